@@ -1,0 +1,403 @@
+using System.Numerics;
+
+namespace Neatnik.Platform;
+
+/// <summary>
+/// The runtime the game stands on: the scene, the frame loop and the services of the platform.
+/// One frame runs in this order, and the game's timings rely on it:
+/// starts → input → every-frame handlers → routines and repeating calls → animations and particles →
+/// late handlers → drawing → end-of-frame routines → destruction of marked objects → scene switch.
+/// </summary>
+public sealed partial class Engine
+{
+    [ThreadStatic] private static Engine? current;
+
+    private readonly List<SceneObject> roots = [];
+    private readonly List<Component> pendingStart = [];
+    private readonly List<Component> awakeQueue = [];
+    private readonly List<IUpdatable> updatables = [];
+    private readonly List<ILateUpdatable> lateUpdatables = [];
+    private readonly List<IFrameStep> frameSteps = [];
+    private readonly List<SceneObject> destroyQueue = [];
+    private readonly List<Component> componentDestroyQueue = [];
+    private readonly Dictionary<Type, object> states = [];
+    private readonly List<Component> scratch = [];
+    private int buildDepth;
+    private long lastObjectId;
+
+    public Engine(EngineOptions? options = null)
+    {
+        options ??= new EngineOptions();
+        current = this;
+        Log = options.Log ?? new PlatformLog();
+        Time = new FrameClock();
+        Seed = options.Seed ?? Random.Shared.Next();
+        Random = new Random(Seed);
+        Screen = new ScreenInfo(options.ScreenWidth, options.ScreenHeight);
+        Routines = new RoutineScheduler(this);
+        RepeatingCalls = new RepeatingCalls(this);
+        Resources = new ResourceLibrary(this, options.ContentRoot);
+        Scenes = new SceneManager(this);
+        SortingLayers = new SortingLayers();
+        Layers = new Layers();
+        Physics = new Physics2D(this);
+        Input = new InputState(this);
+        Audio = options.Audio ?? new SilentAudioBackend(() => Time.Now);
+        Settings = options.Settings ?? SettingsStore.InMemory(Log);
+        Links = new ExternalLinks(Log, options.LinkOpener ?? new SystemLinkOpener(Log));
+        LocalTime = new LocalTime(options.LocalClock ?? (() => DateTime.Now));
+        Dispatcher = new FrameThreadDispatcher();
+        DrawList = new DrawList();
+        drawListBuilder = new DrawListBuilder(this);
+    }
+
+    /// <summary>The engine running on this thread: the one the game's lookups and statics refer to.</summary>
+    public static Engine Current => current ?? throw new InvalidOperationException("No engine is running on this thread.");
+    public static Engine? CurrentOrNull => current;
+
+    public PlatformLog Log { get; }
+    public FrameClock Time { get; }
+    public int Seed { get; }
+    public Random Random { get; }
+    public ScreenInfo Screen { get; }
+    public RoutineScheduler Routines { get; }
+    public RepeatingCalls RepeatingCalls { get; }
+    public ResourceLibrary Resources { get; }
+    public SceneManager Scenes { get; }
+    public SortingLayers SortingLayers { get; }
+    public Layers Layers { get; }
+    public Physics2D Physics { get; }
+    public InputState Input { get; }
+    public IAudioBackend Audio { get; }
+    public SettingsStore Settings { get; }
+    public ExternalLinks Links { get; }
+    public LocalTime LocalTime { get; }
+    public FrameThreadDispatcher Dispatcher { get; }
+
+    /// <summary>What the last frame drew.</summary>
+    public DrawList DrawList { get; }
+
+    /// <summary>True while a frame is being run.</summary>
+    public bool InFrame { get; private set; }
+
+    public IReadOnlyList<SceneObject> Roots => roots;
+
+    /// <summary>The main camera: the active camera marked main, else the first active camera.</summary>
+    public Camera? MainCamera => FindComponent<Camera>(c => c.IsMain) ?? FindComponent<Camera>();
+
+    /// <summary>State that the game keeps process-wide, one instance per engine, so runs never share leftovers.</summary>
+    public T State<T>() where T : class, new()
+    {
+        if (!states.TryGetValue(typeof(T), out var state))
+        {
+            state = new T();
+            states[typeof(T)] = state;
+        }
+        return (T)state;
+    }
+
+    /// <summary>Makes this engine the one that lookups on this thread refer to.</summary>
+    public void MakeCurrent() => current = this;
+
+    /// <summary>Runs one frame. <paramref name="draw"/> receives the frame's draw list before end-of-frame routines run.</summary>
+    public void RunFrame(float deltaSeconds, InputFrame? input = null, Action<DrawList>? draw = null)
+    {
+        MakeCurrent();
+        InFrame = true;
+        try
+        {
+            Time.Advance(deltaSeconds);
+            Dispatcher.RunPending(Log);
+            RunPendingStarts();
+            Input.Process(input ?? InputFrame.Empty);
+            RunPendingStarts();
+            foreach (var u in Snapshot(updatables)) if (IsLive(u)) Guard(u, () => u.Update());
+            Routines.RunFrameStep();
+            RepeatingCalls.RunFrameStep();
+            foreach (var s in Snapshot(frameSteps)) if (IsLive(s)) Guard(s, () => s.Step(Time.DeltaTime));
+            foreach (var l in Snapshot(lateUpdatables)) if (IsLive(l)) Guard(l, () => l.LateUpdate());
+            drawListBuilder.Build(DrawList);
+            draw?.Invoke(DrawList);
+            Routines.RunEndOfFrameStep();
+            ProcessDestroys();
+            Scenes.ApplyPendingLoad();
+            Settings.SaveIfDue(Time.Now);
+        }
+        finally
+        {
+            InFrame = false;
+        }
+    }
+
+    /// <summary>The window lost focus or was minimised (true), or came back (false). Settings are saved on pause.</summary>
+    public void NotifyApplicationPause(bool paused)
+    {
+        MakeCurrent();
+        foreach (var c in AllComponents()) Guard(c, () => c.OnApplicationPause(paused));
+        if (paused) Settings.Save();
+    }
+
+    /// <summary>The program is closing: components hear of it and the settings are written out.</summary>
+    public void NotifyApplicationQuit()
+    {
+        MakeCurrent();
+        foreach (var c in AllComponents()) Guard(c, () => c.OnApplicationQuit());
+        Settings.Save();
+    }
+
+    public void ResizeScreen(int width, int height)
+    {
+        if (width <= 0 || height <= 0) return;
+        Screen.Resize(width, height);
+    }
+
+    // ---- objects and lookups
+
+    internal long NextObjectId() => ++lastObjectId;
+
+    internal void AddRoot(SceneObject obj)
+    {
+        if (!roots.Contains(obj)) roots.Add(obj);
+    }
+
+    internal void RemoveRoot(SceneObject obj) => roots.Remove(obj);
+    internal int RootIndexOf(SceneObject obj) => roots.IndexOf(obj);
+
+    public SceneObject? Find(string nameOrPath)
+    {
+        bool fromRoot = nameOrPath.StartsWith('/');
+        var parts = nameOrPath.Trim('/').Split('/');
+        foreach (var obj in ActiveObjects())
+        {
+            if (obj.Name == parts[^1] && MatchesPath(obj, parts, fromRoot)) return obj;
+        }
+        return null;
+    }
+
+    public IReadOnlyList<SceneObject> FindAllWithTag(string tag) => ActiveObjects().Where(o => o.Tag == tag).ToList();
+
+    public T? FindComponent<T>(Func<T, bool>? match = null) where T : class
+    {
+        foreach (var obj in ActiveObjects())
+        {
+            foreach (var c in obj.Components)
+            {
+                if (c is T t && !c.IsDestroyed && (match is null || match(t))) return t;
+            }
+        }
+        return null;
+    }
+
+    public IEnumerable<T> FindComponents<T>() where T : class =>
+        ActiveObjects().SelectMany(o => o.GetComponents<T>());
+
+    /// <summary>Every active object, depth first from the roots in order.</summary>
+    public IEnumerable<SceneObject> ActiveObjects()
+    {
+        var stack = new Stack<Transform>();
+        for (int i = roots.Count - 1; i >= 0; i--) stack.Push(roots[i].Transform);
+        while (stack.Count > 0)
+        {
+            var t = stack.Pop();
+            if (!t.Object.ActiveSelf || t.Object.IsDestroyed) continue;
+            yield return t.Object;
+            for (int i = t.ChildCount - 1; i >= 0; i--) stack.Push(t.GetChild(i));
+        }
+    }
+
+    private static bool MatchesPath(SceneObject obj, string[] parts, bool fromRoot)
+    {
+        var t = obj.Transform;
+        for (int i = parts.Length - 1; i >= 0; i--)
+        {
+            if (t is null || t.Object.Name != parts[i]) return false;
+            t = t.Parent;
+        }
+        return !fromRoot || t is null;
+    }
+
+    public SceneObject Instantiate(Template template, Transform? parent = null)
+    {
+        BeginBuild();
+        SceneObject obj;
+        try
+        {
+            obj = template.Build(this);
+            if (parent is not null) obj.Transform.SetParent(parent, keepWorldTransform: false);
+        }
+        finally
+        {
+            EndBuild();
+        }
+        return obj;
+    }
+
+    // ---- components and their life
+
+    /// <summary>While a scene or template is being built, components wait to be woken until the whole tree exists.</summary>
+    internal void BeginBuild() => buildDepth++;
+
+    internal void EndBuild()
+    {
+        if (--buildDepth > 0) return;
+        var queued = awakeQueue.ToArray();
+        awakeQueue.Clear();
+        foreach (var c in queued) TryAwake(c);
+    }
+
+    internal void Register(Component c)
+    {
+        if (c is IUpdatable u) updatables.Add(u);
+        if (c is ILateUpdatable l) lateUpdatables.Add(l);
+        if (c is IFrameStep s) frameSteps.Add(s);
+        pendingStart.Add(c);
+        if (buildDepth > 0) awakeQueue.Add(c);
+        else TryAwake(c);
+    }
+
+    internal void AwakeSubtree(SceneObject obj)
+    {
+        if (buildDepth > 0)
+        {
+            // The build's end wakes whatever is active by then.
+            foreach (var c in obj.Components) if (!c.IsAwake && !awakeQueue.Contains(c)) awakeQueue.Add(c);
+        }
+        else
+        {
+            foreach (var c in obj.Components.ToArray()) TryAwake(c);
+        }
+        foreach (var child in obj.Transform.Children.ToArray())
+        {
+            if (child.Object.ActiveSelf) AwakeSubtree(child.Object);
+        }
+    }
+
+    private void TryAwake(Component c)
+    {
+        if (c.IsAwake || c.IsDestroyed || !c.Object.ActiveInHierarchy) return;
+        c.IsAwake = true;
+        Guard(c, c.Awake);
+    }
+
+    private void RunPendingStarts()
+    {
+        if (pendingStart.Count == 0) return;
+        scratch.Clear();
+        scratch.AddRange(pendingStart);
+        foreach (var c in scratch)
+        {
+            if (c.IsDestroyed) { pendingStart.Remove(c); continue; }
+            if (!c.IsAwake || !c.IsActiveAndEnabled) continue;
+            pendingStart.Remove(c);
+            c.IsStarted = true;
+            Guard(c, c.Start);
+        }
+    }
+
+    private static bool IsLive(object handler)
+    {
+        var c = (Component)handler;
+        return c.IsStarted && c.IsActiveAndEnabled;
+    }
+
+    /// <summary>A fault in one component is logged and the frame goes on: a child's game must not crash.</summary>
+    private void Guard(object component, Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception e)
+        {
+            var c = (Component)component;
+            Log.Error($"{c.GetType().Name} on '{c.Object.Name}' failed: {e}");
+        }
+    }
+
+    private IEnumerable<Component> AllComponents() =>
+        roots.ToArray().SelectMany(r => Descendants(r)).SelectMany(o => o.Components.ToArray()).Where(c => c.IsAwake && !c.IsDestroyed);
+
+    internal static IEnumerable<SceneObject> Descendants(SceneObject root)
+    {
+        yield return root;
+        foreach (var child in root.Transform.Children.ToArray())
+        {
+            foreach (var d in Descendants(child.Object)) yield return d;
+        }
+    }
+
+    private static List<T> Snapshot<T>(List<T> list) => [.. list];
+
+    // ---- destruction
+
+    internal void MarkForDestroy(SceneObject obj)
+    {
+        if (obj.IsDestroyed || obj.IsMarkedForDestroy) return;
+        obj.IsMarkedForDestroy = true;
+        destroyQueue.Add(obj);
+    }
+
+    internal void MarkForDestroy(Component c)
+    {
+        if (!c.IsDestroyed && !componentDestroyQueue.Contains(c)) componentDestroyQueue.Add(c);
+    }
+
+    private void ProcessDestroys()
+    {
+        while (componentDestroyQueue.Count > 0 || destroyQueue.Count > 0)
+        {
+            var components = componentDestroyQueue.ToArray();
+            componentDestroyQueue.Clear();
+            foreach (var c in components) DestroyComponentNow(c);
+            var objects = destroyQueue.ToArray();
+            destroyQueue.Clear();
+            foreach (var obj in objects) DestroyNow(obj);
+        }
+    }
+
+    internal void DestroyNow(SceneObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        foreach (var c in obj.Components.ToArray()) DestroyComponentNow(c);
+        foreach (var child in obj.Transform.Children.ToArray()) DestroyNow(child.Object);
+        obj.IsDestroyed = true;
+        Routines.StopAllOf(obj);
+        if (obj.Transform.Parent is null) roots.Remove(obj);
+        obj.Transform.DetachFromParent();
+    }
+
+    private void DestroyComponentNow(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (c.IsAwake) Guard(c, c.OnDestroy);
+        c.IsDestroyed = true;
+        Routines.StopAll(c);
+        if (c is IUpdatable u) updatables.Remove(u);
+        if (c is ILateUpdatable l) lateUpdatables.Remove(l);
+        if (c is IFrameStep s) frameSteps.Remove(s);
+        pendingStart.Remove(c);
+        Physics.Forget(c);
+        c.Object.RemoveComponent(c);
+    }
+
+    /// <summary>Removes every object that does not survive scene loads.</summary>
+    internal void ClearScene()
+    {
+        foreach (var root in roots.ToArray())
+        {
+            if (!root.IsPersistent) DestroyNow(root);
+        }
+    }
+
+    private readonly DrawListBuilder drawListBuilder;
+
+    /// <summary>Converts a screen point (pixels, origin top-left) at a depth in front of the main camera to a world point.</summary>
+    public Vector3 ScreenToWorld(Vector2 screen, float depth = 0) =>
+        MainCamera?.ScreenToWorld(screen, depth) ?? new Vector3(screen, depth);
+}
+
+/// <summary>Engine-driven components that advance with frame time after routines (animations, particles, scrolling).</summary>
+internal interface IFrameStep
+{
+    void Step(float deltaTime);
+}

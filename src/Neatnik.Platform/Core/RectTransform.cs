@@ -1,0 +1,109 @@
+using System.Numerics;
+
+namespace Neatnik.Platform;
+
+/// <summary>
+/// A transform laid out inside its parent's rectangle: anchors (fractions of the parent's rectangle),
+/// a pivot (fraction of its own), an anchored position and a size delta, all in canvas units.
+/// The local position is derived from these, so a parent's resize moves its anchored children.
+/// </summary>
+public sealed class RectTransform : Transform
+{
+    private Vector2 anchorMin = new(0.5f, 0.5f);
+    private Vector2 anchorMax = new(0.5f, 0.5f);
+    private Vector2 pivot = new(0.5f, 0.5f);
+    private Vector2 anchoredPosition;
+    private Vector2 sizeDelta = new(100, 100);
+    private float z;
+
+    internal RectTransform(SceneObject owner) : base(owner) { }
+
+    public Vector2 AnchorMin { get => anchorMin; set { anchorMin = value; MarkDirty(); } }
+    public Vector2 AnchorMax { get => anchorMax; set { anchorMax = value; MarkDirty(); } }
+    public Vector2 Pivot { get => pivot; set { pivot = value; MarkDirty(); } }
+    public Vector2 AnchoredPosition { get => anchoredPosition; set { anchoredPosition = value; MarkDirty(); } }
+    public Vector2 SizeDelta { get => sizeDelta; set { sizeDelta = value; MarkDirty(); } }
+
+    /// <summary>Distance of the lower-left corner from the lower-left anchor.</summary>
+    public Vector2 OffsetMin
+    {
+        get => anchoredPosition - sizeDelta * pivot;
+        set
+        {
+            var change = value - OffsetMin;
+            sizeDelta -= change;
+            anchoredPosition += change * (Vector2.One - pivot);
+            MarkDirty();
+        }
+    }
+
+    /// <summary>Distance of the upper-right corner from the upper-right anchor.</summary>
+    public Vector2 OffsetMax
+    {
+        get => anchoredPosition + sizeDelta * (Vector2.One - pivot);
+        set
+        {
+            var change = value - OffsetMax;
+            sizeDelta += change;
+            anchoredPosition += change * pivot;
+            MarkDirty();
+        }
+    }
+
+    public Vector2 Size => sizeDelta + (anchorMax - anchorMin) * ParentSize;
+
+    /// <summary>The rectangle in this object's own local units, pivot at the origin.</summary>
+    public RectF Rect
+    {
+        get
+        {
+            var size = Size;
+            return new RectF(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
+        }
+    }
+
+    public override Vector3 LocalPosition
+    {
+        get => new(AnchorReference + anchoredPosition, z);
+        set
+        {
+            anchoredPosition = new Vector2(value.X, value.Y) - AnchorReference;
+            z = value.Z;
+            MarkDirty();
+        }
+    }
+
+    /// <summary>Stretches the rectangle over its whole parent.</summary>
+    public void Stretch()
+    {
+        anchorMin = Vector2.Zero;
+        anchorMax = Vector2.One;
+        anchoredPosition = Vector2.Zero;
+        sizeDelta = Vector2.Zero;
+        MarkDirty();
+    }
+
+    /// <summary>Anchors the rectangle at one point of its parent, e.g. (0, 1) for the top-left corner.</summary>
+    public void AnchorAt(Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivotAt = null)
+    {
+        anchorMin = anchorMax = anchor;
+        pivot = pivotAt ?? anchor;
+        anchoredPosition = position;
+        sizeDelta = size;
+        MarkDirty();
+    }
+
+    private Vector2 ParentSize => Parent is RectTransform parentRect ? parentRect.Size : Vector2.Zero;
+
+    // Where the pivot sits in the parent's local space before the anchored position is added.
+    private Vector2 AnchorReference
+    {
+        get
+        {
+            if (Parent is not RectTransform parentRect) return Vector2.Zero;
+            var parentSize = parentRect.Size;
+            var parentMin = -parentRect.pivot * parentSize;
+            return parentMin + parentSize * (anchorMin + (anchorMax - anchorMin) * pivot);
+        }
+    }
+}

@@ -1,0 +1,190 @@
+using System.Numerics;
+
+namespace Neatnik.Platform;
+
+/// <summary>
+/// Position, rotation about the view axis and scale of a scene object, relative to its parent.
+/// World values are derived through the parent chain and cached until something above changes.
+/// </summary>
+public class Transform
+{
+    private readonly List<Transform> children = [];
+    private Vector3 localPosition;
+    private float localRotation;
+    private Vector3 localScale = Vector3.One;
+    private bool worldDirty = true;
+    private Matrix3x2 worldMatrix;
+    private float worldZ;
+
+    internal Transform(SceneObject owner) => Object = owner;
+
+    public SceneObject Object { get; }
+    public Transform? Parent { get; private set; }
+    public int ChildCount => children.Count;
+    public IReadOnlyList<Transform> Children => children;
+    public Transform GetChild(int index) => children[index];
+
+    public virtual Vector3 LocalPosition
+    {
+        get => localPosition;
+        set { localPosition = value; MarkDirty(); }
+    }
+
+    /// <summary>Rotation about the view axis in degrees, counter-clockwise.</summary>
+    public float LocalRotation
+    {
+        get => localRotation;
+        set { localRotation = value; MarkDirty(); }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set { localScale = value; MarkDirty(); }
+    }
+
+    /// <summary>Maps this object's local plane to the world plane.</summary>
+    public Matrix3x2 WorldMatrix
+    {
+        get { Refresh(); return worldMatrix; }
+    }
+
+    public Vector3 Position
+    {
+        get { Refresh(); return new Vector3(worldMatrix.Translation, worldZ); }
+        set
+        {
+            if (Parent is null)
+            {
+                LocalPosition = value;
+                return;
+            }
+            Matrix3x2.Invert(Parent.WorldMatrix, out var inverse);
+            var local = Vector2.Transform(new Vector2(value.X, value.Y), inverse);
+            float zScale = Parent.LossyScale.Z;
+            float z = zScale == 0 ? 0 : (value.Z - Parent.Position.Z) / zScale;
+            LocalPosition = new Vector3(local, z);
+        }
+    }
+
+    /// <summary>World rotation in degrees; exact for hierarchies without mirroring or shear.</summary>
+    public float Rotation
+    {
+        get => (Parent?.Rotation ?? 0) + localRotation;
+        set => LocalRotation = value - (Parent?.Rotation ?? 0);
+    }
+
+    /// <summary>The product of the scales along the parent chain, ignoring the shear rotation can add.</summary>
+    public Vector3 LossyScale => Parent is null ? localScale : Parent.LossyScale * localScale;
+
+    public Vector2 TransformPoint(Vector2 local) => Vector2.Transform(local, WorldMatrix);
+
+    public Vector2 InverseTransformPoint(Vector2 world)
+    {
+        Matrix3x2.Invert(WorldMatrix, out var inverse);
+        return Vector2.Transform(world, inverse);
+    }
+
+    public void Rotate(float degrees) => LocalRotation += degrees;
+
+    /// <summary>Moves this object under a new parent; by default it keeps its place, turn and size in the world.</summary>
+    public void SetParent(Transform? parent, bool keepWorldTransform = true)
+    {
+        if (parent == Parent) return;
+        for (var p = parent; p is not null; p = p.Parent)
+        {
+            if (p == this) throw new InvalidOperationException($"'{Object.Name}' cannot become a child of its own descendant.");
+        }
+        var position = Position;
+        var rotation = Rotation;
+        var scale = LossyScale;
+
+        bool wasRoot = Parent is null;
+        Parent?.children.Remove(this);
+        Parent = parent;
+        parent?.children.Add(this);
+        Object.OnParentChanged(wasRoot);
+
+        if (keepWorldTransform)
+        {
+            var parentScale = parent?.LossyScale ?? Vector3.One;
+            localScale = new Vector3(SafeDivide(scale.X, parentScale.X), SafeDivide(scale.Y, parentScale.Y), SafeDivide(scale.Z, parentScale.Z));
+            Rotation = rotation;
+            Position = position;
+        }
+        MarkDirty();
+    }
+
+    public int GetSiblingIndex() => Parent?.children.IndexOf(this) ?? Object.Engine.RootIndexOf(Object);
+
+    public void SetSiblingIndex(int index)
+    {
+        if (Parent is null) return;
+        Parent.children.Remove(this);
+        Parent.children.Insert(Math.Clamp(index, 0, Parent.children.Count), this);
+    }
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    /// <summary>Finds a descendant by a '/'-separated path of names, active or not.</summary>
+    public Transform? Find(string path)
+    {
+        var current = this;
+        foreach (var part in path.Split('/'))
+        {
+            Transform? next = null;
+            foreach (var child in current.children)
+            {
+                if (child.Object.Name == part && !child.Object.IsDestroyed) { next = child; break; }
+            }
+            if (next is null) return null;
+            current = next;
+        }
+        return current;
+    }
+
+    public bool IsChildOf(Transform ancestor)
+    {
+        for (var p = this; p is not null; p = p.Parent)
+        {
+            if (p == ancestor) return true;
+        }
+        return false;
+    }
+
+    internal void DetachFromParent()
+    {
+        Parent?.children.Remove(this);
+        Parent = null;
+    }
+
+    protected void MarkDirty()
+    {
+        if (worldDirty) return; // a dirty transform's descendants are dirty already
+        worldDirty = true;
+        foreach (var child in children) child.MarkDirty();
+    }
+
+    private void Refresh()
+    {
+        if (!worldDirty) return;
+        var position = LocalPosition;
+        var local = Matrix3x2.CreateScale(localScale.X, localScale.Y)
+                  * Matrix3x2.CreateRotation(localRotation * MathF.PI / 180f)
+                  * Matrix3x2.CreateTranslation(position.X, position.Y);
+        if (Parent is null)
+        {
+            worldMatrix = local;
+            worldZ = position.Z;
+        }
+        else
+        {
+            worldMatrix = local * Parent.WorldMatrix;
+            worldZ = Parent.Position.Z + position.Z * Parent.LossyScale.Z;
+        }
+        worldDirty = false;
+    }
+
+    private static float SafeDivide(float a, float b) => b == 0 ? a : a / b;
+}

@@ -1,0 +1,128 @@
+using System.Numerics;
+
+namespace Neatnik.Platform;
+
+/// <summary>
+/// Runs the engine without a window, at a fixed frame time: tests step frames or seconds, inject pointer and key
+/// input at screen or world points, and read what was drawn, played and logged.
+/// </summary>
+public sealed class HeadlessHost
+{
+    private InputFrame next = new();
+
+    public HeadlessHost(int width = 1920, int height = 1080, int seed = 1, SettingsStore? settings = null,
+        string? contentRoot = null, float frameTime = 1f / 60f, bool logToConsole = false)
+    {
+        FrameTime = frameTime;
+        var log = new PlatformLog(logToConsole);
+        Log.Attach(log);
+        Engine? engine = null;
+        Audio = new SilentAudioBackend(() => engine?.Time.Now ?? 0);
+        Links = new RecordingLinkOpener();
+        engine = new Engine(new EngineOptions
+        {
+            ScreenWidth = width,
+            ScreenHeight = height,
+            Seed = seed,
+            Log = log,
+            Audio = Audio,
+            Settings = settings ?? SettingsStore.InMemory(log),
+            LinkOpener = Links,
+            ContentRoot = contentRoot ?? Path.Combine(AppContext.BaseDirectory, "Content"),
+        });
+        Engine = engine;
+    }
+
+    public Engine Engine { get; }
+    public float FrameTime { get; set; }
+    public SilentAudioBackend Audio { get; }
+    public MemoryLog Log { get; } = new();
+    public RecordingLinkOpener Links { get; }
+    public DrawList Drawn => Engine.DrawList;
+    public IReadOnlyList<PlayedSound> Played => Audio.Played;
+    public double Now => Engine.Time.Now;
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            var input = next;
+            next = new InputFrame();
+            Engine.RunFrame(FrameTime, input);
+        }
+    }
+
+    /// <summary>Runs frames until at least <paramref name="seconds"/> of frame time have passed.</summary>
+    public void StepSeconds(float seconds)
+    {
+        double end = Engine.Time.Now + seconds - 1e-6;
+        while (Engine.Time.Now < end) Step();
+    }
+
+    /// <summary>Runs frames until the condition holds; false if it did not within <paramref name="maxSeconds"/>.</summary>
+    public bool StepUntil(Func<bool> condition, float maxSeconds = 30f)
+    {
+        double end = Engine.Time.Now + maxSeconds;
+        while (!condition())
+        {
+            if (Engine.Time.Now >= end) return false;
+            Step();
+        }
+        return true;
+    }
+
+    // Input for the next frame, in screen pixels (origin top-left).
+
+    public void PointerPress(Vector2 screen, int pointer = 0) => next.Pointer.Add(new(pointer, PointerAction.Press, screen));
+    public void PointerMove(Vector2 screen, int pointer = 0) => next.Pointer.Add(new(pointer, PointerAction.Move, screen));
+    public void PointerRelease(Vector2 screen, int pointer = 0) => next.Pointer.Add(new(pointer, PointerAction.Release, screen));
+    public void PressKey(int keyCode) => next.KeysPressed.Add(keyCode);
+
+    /// <summary>Press and release at a point, a frame apart.</summary>
+    public void Tap(Vector2 screen)
+    {
+        PointerPress(screen);
+        Step();
+        PointerRelease(screen);
+        Step();
+    }
+
+    /// <summary>Press at one point, move to another over <paramref name="moves"/> frames, release there.</summary>
+    public void Drag(Vector2 from, Vector2 to, int moves = 10)
+    {
+        PointerPress(from);
+        Step();
+        for (int i = 1; i <= moves; i++)
+        {
+            PointerMove(Vector2.Lerp(from, to, (float)i / moves));
+            Step();
+        }
+        PointerRelease(to);
+        Step();
+    }
+
+    public Vector2 ToScreen(Vector2 world) =>
+        Engine.MainCamera?.WorldToScreen(new Vector3(world, 0)) ?? world;
+
+    public Vector2 ToScreen(Vector3 world) => ToScreen(new Vector2(world.X, world.Y));
+
+    public void TapWorld(Vector2 world) => Tap(ToScreen(world));
+    public void DragWorld(Vector2 from, Vector2 to, int moves = 10) => Drag(ToScreen(from), ToScreen(to), moves);
+
+    public SceneObject? Find(string nameOrPath)
+    {
+        Engine.MakeCurrent();
+        return Engine.Find(nameOrPath);
+    }
+
+    public SceneObject Get(string nameOrPath) =>
+        Find(nameOrPath) ?? throw new InvalidOperationException($"No active object '{nameOrPath}' in scene '{Engine.Scenes.CurrentSceneName}'.");
+}
+
+/// <summary>Remembers the addresses it was asked to open instead of opening them.</summary>
+public sealed class RecordingLinkOpener : IExternalLinkOpener
+{
+    private readonly List<Uri> opened = [];
+    public IReadOnlyList<Uri> Opened => opened;
+    public void Open(Uri address) => opened.Add(address);
+}

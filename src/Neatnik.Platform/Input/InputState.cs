@@ -1,0 +1,194 @@
+using System.Numerics;
+
+namespace Neatnik.Platform;
+
+/// <summary>
+/// The pointer and keys as the game sees them, and the routing of pointer events to the object drawn topmost
+/// under the pointer: interface graphics (unless a group above them lets input through) and world colliders,
+/// whichever is drawn on top, the interface winning ties. Events go to the nearest handler on the object or above it.
+/// </summary>
+public sealed class InputState
+{
+    /// <summary>Pixels a press must travel before it counts as a drag rather than a tap.</summary>
+    public const float DragThreshold = 10f;
+
+    private readonly Engine engine;
+    private readonly Dictionary<int, Press> presses = [];
+    private readonly HashSet<int> keysDown = [];
+    private SceneObject? hovered;
+    private int? soloPointer;
+
+    internal InputState(Engine engine) => this.engine = engine;
+
+    public Vector2 PointerPosition { get; private set; }
+    public bool IsPointerDown => presses.Count > 0;
+
+    /// <summary>With multi-touch off, only the first finger down counts until it lifts.</summary>
+    public bool MultiTouchEnabled { get; set; } = true;
+
+    /// <summary>True in the frame in which the key was pressed.</summary>
+    public bool GetKeyDown(int keyCode) => keysDown.Contains(keyCode);
+
+    public bool BackPressed => GetKeyDown(InputFrame.BackKey);
+
+    internal void Process(InputFrame frame)
+    {
+        keysDown.Clear();
+        foreach (var key in frame.KeysPressed) keysDown.Add(key);
+        foreach (var sample in frame.Pointer) Handle(sample);
+    }
+
+    /// <summary>The object that would receive a press at this screen point, or null.</summary>
+    public SceneObject? HitTest(Vector2 screen)
+    {
+        var world3 = engine.ScreenToWorld(screen);
+        var world = new Vector2(world3.X, world3.Y);
+        (Graphic Graphic, SortKey Key)? ui = null;
+        var items = engine.DrawList.Items;
+        for (int i = items.Count - 1; i >= 0; i--)
+        {
+            if (items[i].Source is not Graphic g || !g.RaycastTarget || !g.IsActiveAndEnabled) continue;
+            if (items[i].Clip is { } clip && !clip.Contains(world)) continue;
+            if (!g.Contains(world) || !CanvasGroup.AllowsInput(g.Object)) continue;
+            ui = (g, items[i].Key);
+            break;
+        }
+        var collider = engine.Physics.TopmostAt(world);
+        if (collider is not null && (ui is null || collider.Key > ui.Value.Key)) return collider.Object;
+        return ui?.Graphic.Object;
+    }
+
+    private void Handle(PointerSample sample)
+    {
+        if (!MultiTouchEnabled)
+        {
+            if (sample.Action == PointerAction.Press && soloPointer is null) soloPointer = sample.PointerId;
+            if (soloPointer is not null && sample.PointerId != soloPointer) return;
+        }
+        PointerPosition = sample.Position;
+        switch (sample.Action)
+        {
+            case PointerAction.Press:
+                OnPress(sample);
+                break;
+            case PointerAction.Move:
+                OnMove(sample);
+                break;
+            case PointerAction.Release:
+                OnRelease(sample);
+                if (soloPointer == sample.PointerId) soloPointer = null;
+                break;
+        }
+    }
+
+    private void OnPress(PointerSample sample)
+    {
+        var hit = HitTest(sample.Position);
+        UpdateHover(hit, sample);
+        var press = new Press(sample.Position, hit);
+        presses[sample.PointerId] = press;
+        if (hit is null) return;
+        var e = Event(sample, press);
+        press.PressHandler = Deliver<IPointerPressHandler>(hit, h => h.OnPointerPress(e));
+        press.TapTarget = HandlerObject<ITapHandler>(hit);
+        press.DragTarget = HandlerObject<IDragStartHandler>(hit) ?? HandlerObject<IDragHandler>(hit);
+    }
+
+    private void OnMove(PointerSample sample)
+    {
+        if (!presses.TryGetValue(sample.PointerId, out var press))
+        {
+            UpdateHover(HitTest(sample.Position), sample);
+            return;
+        }
+        var e = Event(sample, press) with { Delta = sample.Position - press.Last };
+        press.Last = sample.Position;
+        if (!press.Dragging && press.DragTarget is not null && Vector2.Distance(sample.Position, press.Start) >= DragThreshold)
+        {
+            press.Dragging = true;
+            // The drag begins where the press was, so grab offsets are measured from the touch point.
+            Deliver<IDragStartHandler>(press.DragTarget, h => h.OnDragStart(e), climb: false);
+        }
+        if (press.Dragging) Deliver<IDragHandler>(press.DragTarget!, h => h.OnDrag(e), climb: false);
+        UpdateHover(HitTest(sample.Position), sample);
+    }
+
+    private void OnRelease(PointerSample sample)
+    {
+        if (!presses.Remove(sample.PointerId, out var press)) return;
+        var e = Event(sample, press);
+        if (press.PressHandler is not null) Deliver<IPointerReleaseHandler>(press.PressHandler, h => h.OnPointerRelease(e));
+        else if (press.Hit is not null) Deliver<IPointerReleaseHandler>(press.Hit, h => h.OnPointerRelease(e));
+        if (press.Dragging)
+        {
+            Deliver<IDragEndHandler>(press.DragTarget!, h => h.OnDragEnd(e), climb: false);
+        }
+        else if (press.TapTarget is not null)
+        {
+            var under = HitTest(sample.Position);
+            if (under is not null && HandlerObject<ITapHandler>(under) == press.TapTarget)
+            {
+                Deliver<ITapHandler>(press.TapTarget, h => h.OnTap(e), climb: false);
+            }
+        }
+        // A finger that lifts has left whatever it was over; a mouse stays where it is.
+        if (sample.PointerId != 0) UpdateHover(null, sample);
+    }
+
+    private void UpdateHover(SceneObject? now, PointerSample sample)
+    {
+        var before = hovered;
+        hovered = now;
+        if (before is null || before == now || before.IsDestroyed) return;
+        var exitHandler = HandlerObject<IPointerExitHandler>(before);
+        if (exitHandler is null || (now is not null && HandlerObject<IPointerExitHandler>(now) == exitHandler)) return;
+        var e = new PointerEvent(sample.PointerId, sample.Position, Vector2.Zero, sample.Position);
+        Deliver<IPointerExitHandler>(exitHandler, h => h.OnPointerExit(e), climb: false);
+    }
+
+    private static PointerEvent Event(PointerSample sample, Press press) =>
+        new(sample.PointerId, sample.Position, sample.Position - press.Last, press.Start);
+
+    /// <summary>The object on the path from <paramref name="hit"/> up to the root whose enabled component handles <typeparamref name="T"/>.</summary>
+    private static SceneObject? HandlerObject<T>(SceneObject hit) where T : class
+    {
+        for (var t = hit.Transform; t is not null; t = t.Parent)
+        {
+            foreach (var c in t.Object.Components)
+            {
+                if (c is T && c.IsActiveAndEnabled) return t.Object;
+            }
+        }
+        return null;
+    }
+
+    private SceneObject? Deliver<T>(SceneObject target, Action<T> call, bool climb = true) where T : class
+    {
+        var handlerObject = climb ? HandlerObject<T>(target) : target;
+        if (handlerObject is null || handlerObject.IsDestroyed) return null;
+        foreach (var c in handlerObject.Components.ToArray())
+        {
+            if (c is not T handler || !c.IsActiveAndEnabled) continue;
+            try
+            {
+                call(handler);
+            }
+            catch (Exception ex)
+            {
+                engine.Log.Error($"{c.GetType().Name} on '{handlerObject.Name}' failed handling input: {ex}");
+            }
+        }
+        return handlerObject;
+    }
+
+    private sealed class Press(Vector2 start, SceneObject? hit)
+    {
+        public Vector2 Start { get; } = start;
+        public Vector2 Last { get; set; } = start;
+        public SceneObject? Hit { get; } = hit;
+        public SceneObject? PressHandler { get; set; }
+        public SceneObject? TapTarget { get; set; }
+        public SceneObject? DragTarget { get; set; }
+        public bool Dragging { get; set; }
+    }
+}

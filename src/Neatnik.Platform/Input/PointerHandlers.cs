@@ -1,0 +1,17 @@
+using System.Numerics;
+
+namespace Neatnik.Platform;
+
+/// <summary>A pointer event: where the pointer is (screen pixels, origin top-left) and how far it moved since the last event.</summary>
+public readonly record struct PointerEvent(int PointerId, Vector2 Position, Vector2 Delta, Vector2 PressPosition);
+
+public interface IPointerPressHandler { void OnPointerPress(PointerEvent pointer); }
+public interface IPointerReleaseHandler { void OnPointerRelease(PointerEvent pointer); }
+public interface IPointerExitHandler { void OnPointerExit(PointerEvent pointer); }
+
+/// <summary>A press and release on the same object without a drag in between.</summary>
+public interface ITapHandler { void OnTap(PointerEvent pointer); }
+
+public interface IDragStartHandler { void OnDragStart(PointerEvent pointer); }
+public interface IDragHandler { void OnDrag(PointerEvent pointer); }
+public interface IDragEndHandler { void OnDragEnd(PointerEvent pointer); }

@@ -1,0 +1,49 @@
+using System.Numerics;
+
+namespace Neatnik.Platform;
+
+/// <summary>A 2D shape on its object, in the object's local units; the target of pointer hits and overlap queries.</summary>
+public abstract class Collider : Component
+{
+    public Vector2 Offset { get; set; }
+
+    protected internal override void Awake() => Engine.Physics.Add(this);
+
+    /// <summary>Whether the shape overlaps the circle of <paramref name="radius"/> around the world point.</summary>
+    public abstract bool Overlaps(Vector2 world, float radius);
+
+    public bool ContainsPoint(Vector2 world) => Overlaps(world, 0);
+
+    /// <summary>Drawing order of the object's sprite, so the topmost collider under the pointer wins.</summary>
+    internal SortKey Key =>
+        Object.GetComponent<SpriteRenderer>() is { } sprite ? sprite.Key
+        : new SortKey(Engine.SortingLayers.Rank(SortingLayers.Default), 0, Transform.Position.Z, Object.Id);
+}
+
+public sealed class CircleCollider : Collider
+{
+    public float Radius { get; set; } = 0.5f;
+
+    public override bool Overlaps(Vector2 world, float radius)
+    {
+        var scale = Transform.LossyScale;
+        float worldRadius = Radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+        var center = Transform.TransformPoint(Offset);
+        return Vector2.Distance(center, world) <= worldRadius + radius;
+    }
+}
+
+public sealed class BoxCollider : Collider
+{
+    public Vector2 Size { get; set; } = Vector2.One;
+
+    public override bool Overlaps(Vector2 world, float radius)
+    {
+        // Closest point of the box to the circle's centre, found in the box's own space.
+        var local = Transform.InverseTransformPoint(world);
+        var half = Size / 2;
+        var closest = Vector2.Clamp(local, Offset - half, Offset + half);
+        var closestWorld = Transform.TransformPoint(closest);
+        return Vector2.Distance(closestWorld, world) <= radius + 1e-5f;
+    }
+}

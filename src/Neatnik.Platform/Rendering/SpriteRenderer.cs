@@ -1,0 +1,32 @@
+using System.Numerics;
+
+namespace Neatnik.Platform;
+
+/// <summary>Draws a picture centred on its object, sorted among the world's sprites by layer and order.</summary>
+public sealed class SpriteRenderer : Component, ISorted
+{
+    /// <summary>Reference pixels of the picture per local unit. 108 shows a picture at its own size in world space.</summary>
+    public const float WorldPixelsPerUnit = 108f;
+
+    public Picture? Sprite { get; set; }
+    public Color Color { get; set; } = Color.White;
+    public string SortingLayerName { get; set; } = SortingLayers.Default;
+    public int SortingOrder { get; set; }
+    public bool FlipX { get; set; }
+    public bool FlipY { get; set; }
+    public float PixelsPerUnit { get; set; } = WorldPixelsPerUnit;
+
+    /// <summary>The picture's rectangle in the object's local units, centred on the origin.</summary>
+    public RectF LocalRect
+    {
+        get
+        {
+            var size = (Sprite?.IsUsable == true ? Sprite.Size : Vector2.Zero) / PixelsPerUnit;
+            return new RectF(-size.X / 2, -size.Y / 2, size.X, size.Y);
+        }
+    }
+
+    public RectF WorldBounds => LocalRect.TransformBounds(Transform.WorldMatrix);
+
+    internal SortKey Key => new(Engine.SortingLayers.Rank(SortingLayerName), SortingOrder, Transform.Position.Z, Object.Id);
+}

@@ -1,0 +1,22 @@
+using System.Numerics;
+
+namespace Neatnik.Platform;
+
+/// <summary>A visible part of the interface, drawn over its rectangle; it may catch the pointer.</summary>
+public abstract class Graphic : Component
+{
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>Whether the pointer stops at this graphic (and goes to its object's handlers).</summary>
+    public bool RaycastTarget { get; set; } = true;
+
+    public RectTransform Rect => Object.Rect ?? throw new InvalidOperationException($"'{Object.Name}' needs a rectangle transform for its {GetType().Name}.");
+
+    internal abstract void Emit(DrawListBuilder.Emitter emit, float alpha, RectF? clip, SortKey key);
+
+    internal bool Contains(Vector2 world)
+    {
+        var local = Transform.InverseTransformPoint(world);
+        return Rect.Rect.Contains(local);
+    }
+}

@@ -1,0 +1,66 @@
+using System.Numerics;
+
+namespace Neatnik.Platform;
+
+public enum GridConstraint
+{
+    /// <summary>As many columns as fit the rectangle's width.</summary>
+    Flexible,
+    FixedColumnCount,
+    FixedRowCount,
+}
+
+/// <summary>Lays its active children out in a grid from the upper-left corner, row by row.</summary>
+public sealed class GridLayout : Component
+{
+    public Vector2 CellSize { get; set; } = new(100, 100);
+    public Vector2 Spacing { get; set; }
+    /// <summary>Left, right, top, bottom padding.</summary>
+    public (float Left, float Right, float Top, float Bottom) Padding { get; set; }
+    public GridConstraint Constraint { get; set; }
+    public int ConstraintCount { get; set; } = 1;
+
+    /// <summary>Number of columns the current children are laid out in.</summary>
+    public int Columns { get; private set; }
+
+    /// <summary>Number of rows the current children are laid out in.</summary>
+    public int Rows { get; private set; }
+
+    /// <summary>Size the children need, padding included.</summary>
+    public Vector2 PreferredSize =>
+        new(Padding.Left + Padding.Right + Columns * CellSize.X + Math.Max(0, Columns - 1) * Spacing.X,
+            Padding.Top + Padding.Bottom + Rows * CellSize.Y + Math.Max(0, Rows - 1) * Spacing.Y);
+
+    public void Layout()
+    {
+        var children = Transform.Children.Where(c => c.Object.ActiveSelf && c is RectTransform).Cast<RectTransform>().ToList();
+        int n = children.Count;
+        Columns = Constraint switch
+        {
+            GridConstraint.FixedColumnCount => Math.Max(1, ConstraintCount),
+            GridConstraint.FixedRowCount => Math.Max(1, (n + Math.Max(1, ConstraintCount) - 1) / Math.Max(1, ConstraintCount)),
+            _ => FlexibleColumns(),
+        };
+        Rows = n == 0 ? 0 : (n + Columns - 1) / Columns;
+        for (int i = 0; i < n; i++)
+        {
+            int column = i % Columns, row = i / Columns;
+            var child = children[i];
+            var anchor = new Vector2(0, 1);
+            var position = new Vector2(
+                Padding.Left + column * (CellSize.X + Spacing.X),
+                -(Padding.Top + row * (CellSize.Y + Spacing.Y)));
+            if (child.AnchorMin != anchor || child.AnchorMax != anchor || child.Pivot != anchor
+                || child.AnchoredPosition != position || child.SizeDelta != CellSize)
+            {
+                child.AnchorAt(anchor, position, CellSize);
+            }
+        }
+    }
+
+    private int FlexibleColumns()
+    {
+        float width = (Object.Rect?.Size.X ?? CellSize.X) - Padding.Left - Padding.Right;
+        return Math.Max(1, (int)MathF.Floor((width + Spacing.X) / (CellSize.X + Spacing.X)));
+    }
+}

@@ -1,0 +1,46 @@
+namespace Neatnik.Platform;
+
+/// <summary>A picture (or a flat colour when it has none) stretched over its rectangle, optionally partly filled.</summary>
+public sealed class Image : Graphic
+{
+    public Picture? Sprite { get; set; }
+    public FillMethod Fill { get; set; }
+    public int FillOrigin { get; set; }
+
+    private float fillAmount = 1f;
+
+    /// <summary>How much of the picture shows, 0 to 1, for fill methods other than none.</summary>
+    public float FillAmount
+    {
+        get => fillAmount;
+        set => fillAmount = Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>Keeps the picture's proportions inside the rectangle instead of stretching it.</summary>
+    public bool PreserveAspect { get; set; }
+
+    internal override void Emit(DrawListBuilder.Emitter emit, float alpha, RectF? clip, SortKey key)
+    {
+        var rect = Rect.Rect;
+        if (PreserveAspect && Sprite is { IsUsable: true })
+        {
+            float scale = MathF.Min(rect.Width / Sprite.Size.X, rect.Height / Sprite.Size.Y);
+            float w = Sprite.Size.X * scale, h = Sprite.Size.Y * scale;
+            rect = new RectF(rect.Center.X - w / 2, rect.Center.Y - h / 2, w, h);
+        }
+        emit.Add(new DrawItem
+        {
+            Kind = Sprite is null ? DrawKind.Solid : DrawKind.Picture,
+            Picture = Sprite,
+            World = Transform.WorldMatrix,
+            Rect = rect,
+            Color = Color.WithAlpha(Color.A * alpha),
+            Clip = clip,
+            Fill = Fill,
+            FillAmount = Fill == FillMethod.None ? 1f : FillAmount,
+            FillOrigin = FillOrigin,
+            Key = key,
+            Source = this,
+        });
+    }
+}

@@ -1,0 +1,147 @@
+using System.Collections;
+
+namespace Neatnik.Platform.Tests;
+
+public class RoutineTests
+{
+    [Fact]
+    public void A_routine_runs_at_once_up_to_its_first_wait()
+    {
+        var host = Fixtures.Host();
+        var journal = new List<string>();
+        var r = new SceneObject(host.Engine, "R").AddComponent(new Recorder { Journal = journal });
+        host.Step();
+
+        r.StartRoutine("Sequence", 0.1f);
+
+        Assert.Equal(["1:R.Sequence.begin"], journal.Skip(2));
+    }
+
+    [Fact]
+    public void Stopping_by_name_stops_only_the_routines_started_under_that_name()
+    {
+        var host = Fixtures.Host();
+        var journal = new List<string>();
+        var r = new SceneObject(host.Engine, "R").AddComponent(new Recorder { Journal = journal });
+        host.Step();
+        r.StartRoutine("Sequence", 0.05f);
+        r.StartRoutine(Named(journal), "Other");
+
+        r.StopRoutine("Sequence");
+        host.StepSeconds(0.2f);
+
+        Assert.DoesNotContain(journal, j => j.Contains("after-wait", StringComparison.Ordinal));
+        Assert.Contains(journal, j => j == "other done");
+    }
+
+    [Fact]
+    public void All_routines_of_a_component_stop_together_and_every_routine_ends_with_its_object()
+    {
+        var host = Fixtures.Host();
+        var journal = new List<string>();
+        var a = new SceneObject(host.Engine, "A").AddComponent(new Recorder { Journal = journal });
+        var b = new SceneObject(host.Engine, "B").AddComponent(new Recorder { Journal = journal });
+        host.Step();
+        a.StartRoutine("Sequence", 0.05f);
+        a.StartRoutine("Sequence", 0.06f);
+        b.StartRoutine("Sequence", 0.05f);
+
+        a.StopAllRoutines();
+        b.Object.Destroy();
+        host.StepSeconds(0.3f);
+
+        Assert.DoesNotContain(journal, j => j.Contains("after-wait", StringComparison.Ordinal));
+        Assert.Equal(0, host.Engine.Routines.Count);
+    }
+
+    [Fact]
+    public void A_routine_can_wait_for_another_routine_and_for_a_nested_iterator()
+    {
+        var host = Fixtures.Host();
+        var journal = new List<string>();
+        var r = new SceneObject(host.Engine, "R").AddComponent(new Recorder { Journal = journal });
+        host.Step();
+
+        r.StartRoutine(Outer());
+        host.StepSeconds(0.5f);
+
+        Assert.Equal(["inner", "other done", "outer"], journal.Where(j => !j.Contains(':')));
+
+        IEnumerator Outer()
+        {
+            yield return Inner();
+            var other = r.StartRoutine(Named(journal));
+            yield return other;
+            journal.Add("outer");
+        }
+
+        IEnumerator Inner()
+        {
+            yield return Wait.Seconds(0.05f);
+            journal.Add("inner");
+        }
+    }
+
+    [Fact]
+    public void A_failing_routine_is_logged_and_stopped_and_the_frame_goes_on()
+    {
+        var host = Fixtures.Host();
+        var journal = new List<string>();
+        var r = new SceneObject(host.Engine, "R").AddComponent(new Recorder { Journal = journal, RecordFrames = true });
+        host.Step();
+
+        r.StartRoutine(Failing());
+        host.Step(3);
+
+        Assert.True(host.Log.Contains("failed and was stopped"));
+        Assert.Contains("4:R.LateUpdate", journal);
+
+        static IEnumerator Failing()
+        {
+            yield return null;
+            throw new InvalidOperationException("boom");
+        }
+    }
+
+    [Fact]
+    public void A_repeating_call_keeps_its_schedule_and_stops_when_cancelled()
+    {
+        var host = Fixtures.Host();
+        var journal = new List<string>();
+        var r = new SceneObject(host.Engine, "R").AddComponent(new Recorder { Journal = journal });
+        host.Step();
+
+        r.StartRepeatingCall("Tick", 1f, 1f);
+        host.StepSeconds(3.5f);
+        r.CancelRepeatingCall("Tick");
+        host.StepSeconds(2f);
+
+        var ticks = journal.Where(j => j.EndsWith("Tick", StringComparison.Ordinal)).ToList();
+        Assert.Equal(["61:R.Tick", "121:R.Tick", "181:R.Tick"], ticks);
+        Assert.False(r.IsRepeatingCallActive("Tick"));
+    }
+
+    [Fact]
+    public void Named_messages_reach_every_component_and_nothing_happens_without_a_receiver()
+    {
+        var host = Fixtures.Host();
+        var journal = new List<string>();
+        var obj = new SceneObject(host.Engine, "R");
+        obj.AddComponent(new Recorder { Journal = journal });
+        obj.AddComponent<Camera>();
+        host.Step();
+
+        obj.SendNamedMessage("Ping");
+        obj.SendNamedMessage("PingWith", "hello");
+        obj.SendNamedMessage("NobodyHasThis", 3);
+        obj.SendNamedMessage("PingWith");
+
+        Assert.Equal(["1:R.Ping", "1:R.Ping(hello)", "1:R.Ping()"], journal.Skip(2));
+    }
+
+    private static IEnumerator Named(List<string> journal)
+    {
+        yield return Wait.Seconds(0.1f);
+        journal.Add("other done");
+    }
+}
