@@ -1,0 +1,18 @@
+namespace Neatnik.Desktop;
+
+/// <summary>What the player (or a test) asked for on the command line.</summary>
+internal sealed record LaunchOptions
+{
+    public string? Scene { get; init; }
+    public int? Room { get; init; }
+    public int? Seed { get; init; }
+    public string? DataDir { get; init; }
+    public string? Screenshot { get; init; }
+    /// <summary>Seconds of game time after which the screenshot is written and the program exits.</summary>
+    public float? ScreenshotAt { get; init; }
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public bool Fullscreen { get; init; }
+    /// <summary>Print the time from process start to the first drawn frame, then exit (for the start-up benchmark).</summary>
+    public bool ExitAfterFirstFrame { get; init; }
+}

@@ -1,0 +1,165 @@
+using System.Diagnostics;
+using Microsoft.Xna.Framework;
+using Neatnik.Desktop.Audio;
+using Neatnik.Desktop.Rendering;
+using Neatnik.Game;
+using Neatnik.Platform;
+
+namespace Neatnik.Desktop;
+
+/// <summary>
+/// The game's window: it runs one engine frame per drawn frame, feeds it the mouse, touches and keys,
+/// tells it about focus, resizes and closing, and writes screenshots when asked.
+/// </summary>
+internal sealed class NeatnikWindow : Microsoft.Xna.Framework.Game
+{
+    private readonly LaunchOptions options;
+    private readonly GraphicsDeviceManager graphics;
+    private readonly PlatformLog log = new();
+    private readonly WindowInput input = new();
+    private Engine engine = null!;
+    private DrawListRenderer renderer = null!;
+    private IAudioBackend? audio;
+    private bool screenshotTaken;
+    private bool firstFrameDrawn;
+
+    public NeatnikWindow(LaunchOptions options)
+    {
+        this.options = options;
+        graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = options.Width,
+            PreferredBackBufferHeight = options.Height,
+            IsFullScreen = options.Fullscreen,
+            HardwareModeSwitch = false,
+            SynchronizeWithVerticalRetrace = true,
+        };
+        IsFixedTimeStep = false;
+        IsMouseVisible = true;
+        Window.AllowUserResizing = true;
+        Window.Title = "Neatnik";
+    }
+
+    /// <summary>0 after a normal run; 2 when the asked-for start could not be made.</summary>
+    public int ExitCode { get; private set; }
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        var dataFolder = DataFolder.Resolve(options.DataDir);
+        var settings = SettingsStore.Open(dataFolder, log);
+        log.Info($"Settings live in {settings.FilePath}");
+        Engine? created = null;
+        audio = MonoGameAudio.Create(log, () => created?.Time.Now ?? 0);
+        engine = created = new Engine(new EngineOptions
+        {
+            ScreenWidth = GraphicsDevice.PresentationParameters.BackBufferWidth,
+            ScreenHeight = GraphicsDevice.PresentationParameters.BackBufferHeight,
+            Seed = options.Seed,
+            Log = log,
+            Audio = audio,
+            Settings = settings,
+        });
+        log.Info($"Random seed {engine.Seed}");
+        renderer = new DrawListRenderer(GraphicsDevice, log);
+        Window.ClientSizeChanged += (_, _) => OnResize();
+        Activated += (_, _) => engine.NotifyApplicationPause(false);
+        Deactivated += (_, _) => engine.NotifyApplicationPause(true);
+        Exiting += (_, _) => OnExiting();
+
+        GameScenes.Register(engine);
+        var scene = options.Room is not null ? "Room" : options.Scene ?? GameScenes.FirstScene;
+        if (!engine.Scenes.Load(scene))
+        {
+            Console.Error.WriteLine($"There is no scene named '{scene}'.");
+            ExitCode = 2;
+            Exit();
+        }
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        input.Poll(IsActive);
+        if (input.FullScreenToggled)
+        {
+            graphics.IsFullScreen = !graphics.IsFullScreen;
+            graphics.ApplyChanges();
+            OnResize();
+        }
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        ScreenSaver.Apply(engine.Screen.KeepAwake, log);
+        engine.RunFrame((float)gameTime.ElapsedGameTime.TotalSeconds, input.Take(), renderer.Draw);
+        if (!firstFrameDrawn)
+        {
+            firstFrameDrawn = true;
+            var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+            log.Info($"First frame drawn {sinceStart.TotalMilliseconds:F0} ms after start");
+            if (options.ExitAfterFirstFrame)
+            {
+                Console.WriteLine($"first-frame-ms {sinceStart.TotalMilliseconds:F1}");
+                Exit();
+            }
+        }
+        if (options.Screenshot is not null && options.ScreenshotAt is { } at && !screenshotTaken && engine.Time.Now >= at)
+        {
+            TakeScreenshot();
+            Exit();
+        }
+        base.Draw(gameTime);
+    }
+
+    private void OnResize()
+    {
+        var size = Window.ClientBounds;
+        if (size.Width <= 0 || size.Height <= 0) return;
+        if (graphics.PreferredBackBufferWidth != size.Width || graphics.PreferredBackBufferHeight != size.Height)
+        {
+            graphics.PreferredBackBufferWidth = size.Width;
+            graphics.PreferredBackBufferHeight = size.Height;
+            graphics.ApplyChanges();
+        }
+        engine.ResizeScreen(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
+        // Pictures are rasterised for the new size as they are drawn, so the old sizes can go.
+        renderer.Textures.Clear();
+    }
+
+    private void OnExiting()
+    {
+        if (options.Screenshot is not null && !screenshotTaken && firstFrameDrawn && ExitCode == 0)
+        {
+            // Without --at the picture shows the last frame the player saw.
+            engine.RunFrame(0, null, renderer.Draw);
+            TakeScreenshot();
+        }
+        engine.NotifyApplicationQuit();
+    }
+
+    private void TakeScreenshot()
+    {
+        screenshotTaken = true;
+        try
+        {
+            Screenshot.Save(GraphicsDevice, options.Screenshot!);
+            log.Info($"Screenshot written to {options.Screenshot}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Could not write the screenshot {options.Screenshot}: {e.Message}");
+            ExitCode = 1;
+        }
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            renderer?.Dispose();
+            (audio as IDisposable)?.Dispose();
+        }
+        base.Dispose(disposing);
+    }
+}
