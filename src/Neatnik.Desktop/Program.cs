@@ -53,6 +53,7 @@ internal static class Program
                 Fullscreen = parsed.GetValue(fullscreen),
                 ExitAfterFirstFrame = parsed.GetValue(firstFrame),
             };
+            Rendering.Warmup.Start();
             using var window = new NeatnikWindow(options);
             window.Run();
             return window.ExitCode;

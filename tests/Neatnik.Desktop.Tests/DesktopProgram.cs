@@ -1,0 +1,93 @@
+using System.Diagnostics;
+using SkiaSharp;
+
+namespace Neatnik.Desktop.Tests;
+
+/// <summary>Starts the real program in a window on the test's display, and reads its screenshots.</summary>
+internal static class DesktopProgram
+{
+    public static string? MissingDisplay =>
+        string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            ? "no display: run the tests under xvfb-run (as .ci/run does) to include the window tests"
+            : null;
+
+    public static string? MissingXdotool => File.Exists("/usr/bin/xdotool") ? null : "xdotool is not installed";
+
+    public static string ProgramPath
+    {
+        get
+        {
+            var beside = Path.Combine(AppContext.BaseDirectory, "Neatnik.dll");
+            if (File.Exists(beside)) return beside;
+            throw new FileNotFoundException("The program was not built beside the tests.", beside);
+        }
+    }
+
+    public static Process Start(IEnumerable<string> args, IDictionary<string, string>? environment = null)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        start.ArgumentList.Add(ProgramPath);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        foreach (var (k, v) in environment ?? new Dictionary<string, string>()) start.Environment[k] = v;
+        return Process.Start(start) ?? throw new InvalidOperationException("the program did not start");
+    }
+
+    /// <summary>Runs the program to its end; returns its exit code and everything it wrote.</summary>
+    public static (int ExitCode, string Output) Run(IEnumerable<string> args, IDictionary<string, string>? environment = null, int timeoutSeconds = 90)
+    {
+        using var process = Start(args, environment);
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeoutSeconds * 1000))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"the program did not exit within {timeoutSeconds} s");
+        }
+        return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    public static string TempFolder()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "neatnik-window-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        return folder;
+    }
+
+    public static SKBitmap ReadPng(string path) =>
+        SKBitmap.Decode(path) ?? throw new InvalidDataException($"{path} is not a picture");
+
+    /// <summary>Distance between two colours, 0 to 441.</summary>
+    public static double Distance(SKColor a, SKColor b) =>
+        Math.Sqrt(Math.Pow(a.Red - b.Red, 2) + Math.Pow(a.Green - b.Green, 2) + Math.Pow(a.Blue - b.Blue, 2));
+
+    public static void Xdotool(params string[] args)
+    {
+        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        using var p = Process.Start(start)!;
+        p.WaitForExit(15000);
+    }
+
+    /// <summary>The id of the program's window, waiting until it has been mapped.</summary>
+    public static string WaitForWindow(Process process, int timeoutSeconds = 60)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(timeoutSeconds);
+        while (DateTime.UtcNow < deadline && !process.HasExited)
+        {
+            var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, UseShellExecute = false };
+            foreach (var a in new[] { "search", "--onlyvisible", "--pid", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture) }) start.ArgumentList.Add(a);
+            using var p = Process.Start(start)!;
+            var id = p.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
+            p.WaitForExit();
+            if (!string.IsNullOrEmpty(id)) return id;
+            Thread.Sleep(200);
+        }
+        throw new TimeoutException("the program's window did not appear");
+    }
+}
