@@ -1,0 +1,93 @@
+using Neatnik.Game.Room;
+using Neatnik.Platform;
+
+namespace Neatnik.Game.Core;
+
+/// <summary>
+/// The game's state shared by every scene: the room being played, how far the map is unlocked, the countdown,
+/// the task and hint counters, the video flags and the tutorial flag. Process-wide in meaning; each engine keeps
+/// its own copy, so a test starts from a fresh game.
+/// </summary>
+public static class GameData
+{
+    public const string LastLevelKey = "LastLevel";
+    public const string TutorialKey = "TUTORIAL";
+    public const int RoomCount = 8;
+
+    private static GameState S => Engine.Current.State<GameState>();
+
+    public static int CurrentLevel { get => S.CurrentLevel; set => S.CurrentLevel = value; }
+    public static int LastLevel { get => S.LastLevel; set => S.LastLevel = value; }
+    public static int TimeLeft { get => S.TimeLeft; set => S.TimeLeft = value; }
+    public static bool bOutOfTime { get => S.OutOfTime; set => S.OutOfTime = value; }
+    public static int VideoBonusTime => 60;
+    public static int CompletedTasks { get => S.CompletedTasks; set => S.CompletedTasks = value; }
+    public static int TotalTasks { get => S.TotalTasks; set => S.TotalTasks = value; }
+    public static int HintsLeft { get => S.HintsLeft; set => S.HintsLeft = value; }
+    public static int VideoHints { get => S.VideoHints; set => S.VideoHints = value; }
+    public static bool bWatchVideoReady { get => S.WatchVideoReady; set => S.WatchVideoReady = value; }
+    public static bool bWatchVideoStart { get => S.WatchVideoStart; set => S.WatchVideoStart = value; }
+    public static float AnimationInactiveTime => 3.0f;
+    public static bool TestTutorial { get => S.TestTutorial; set => S.TestTutorial = value; }
+    public static int TutorialShown { get => S.TutorialShown; set => S.TutorialShown = value; }
+
+    /// <summary>
+    /// Reads the progress the player has earned before: the rooms unlocked in earlier runs stay unlocked.
+    /// Called once when the program starts.
+    /// </summary>
+    public static void RestoreProgress()
+    {
+        var settings = Engine.Current.Settings;
+        LastLevel = Math.Clamp(settings.GetInt(LastLevelKey, 1), 1, RoomCount);
+    }
+
+    /// <summary>Loads the tutorial flag; the home and room scenes call it before their first frame.</summary>
+    public static void Init()
+    {
+        bOutOfTime = false;
+        TutorialShown = Engine.Current.Settings.GetInt(TutorialKey, 0);
+        Tutorial.bTutorial = TutorialShown < 1;
+        Tutorial.TutorialPhase = 0;
+    }
+
+    /// <summary>Resets the per-room counters for <see cref="CurrentLevel"/>.</summary>
+    public static void SetNewLevel()
+    {
+        bOutOfTime = false;
+        TimeLeft = 300 - 15 * CurrentLevel;
+        HintsLeft = 3;
+        VideoHints = 200;
+        CompletedTasks = 0;
+    }
+
+    /// <summary>Unlocks the room after the current one; the stored value only ever grows.</summary>
+    public static void UnlockLevel()
+    {
+        if (CurrentLevel == LastLevel && LastLevel < RoomCount) LastLevel++;
+        var settings = Engine.Current.Settings;
+        if (settings.GetInt(LastLevelKey, 1) < LastLevel) settings.SetInt(LastLevelKey, LastLevel);
+    }
+
+    /// <summary>Records for good that the tutorial is done.</summary>
+    public static void TuturialOver()
+    {
+        TutorialShown = 1;
+        Engine.Current.Settings.SetInt(TutorialKey, 1);
+    }
+
+    private sealed class GameState
+    {
+        public int CurrentLevel = 1;
+        public int LastLevel = 1;
+        public int TimeLeft = 285;
+        public bool OutOfTime;
+        public int CompletedTasks;
+        public int TotalTasks = 24;
+        public int HintsLeft = 3;
+        public int VideoHints = 2;
+        public bool WatchVideoReady;
+        public bool WatchVideoStart;
+        public bool TestTutorial;
+        public int TutorialShown;
+    }
+}
