@@ -28,14 +28,14 @@ public sealed class AudioClip
     public static AudioClip FromWav(string name, Stream stream)
     {
         using var reader = new BinaryReader(stream);
-        if (new string(reader.ReadChars(4)) != "RIFF") throw new InvalidDataException("not a RIFF file");
+        if (ChunkId(reader) != "RIFF") throw new InvalidDataException("not a RIFF file");
         reader.ReadInt32();
-        if (new string(reader.ReadChars(4)) != "WAVE") throw new InvalidDataException("not a WAVE file");
+        if (ChunkId(reader) != "WAVE") throw new InvalidDataException("not a WAVE file");
         int channels = 0, rate = 0, bits = 0;
         byte[]? data = null;
         while (reader.BaseStream.Position + 8 <= reader.BaseStream.Length)
         {
-            var id = new string(reader.ReadChars(4));
+            var id = ChunkId(reader);
             int size = reader.ReadInt32();
             if (size < 0) throw new InvalidDataException("chunk size out of range");
             if (id == "fmt ")
@@ -61,6 +61,9 @@ public sealed class AudioClip
         if (data is null || channels is < 1 or > 2 || rate <= 0) throw new InvalidDataException("no sample data or no format chunk");
         return new AudioClip(name, rate, channels, data);
     }
+
+    // Chunk names are four ASCII bytes; reading them as bytes keeps a damaged file from shifting the sizes that follow.
+    private static string ChunkId(BinaryReader reader) => System.Text.Encoding.ASCII.GetString(reader.ReadBytes(4));
 
     public override string ToString() => Name;
 }
