@@ -3,6 +3,8 @@ using Microsoft.Xna.Framework;
 using Neatnik.Desktop.Audio;
 using Neatnik.Desktop.Rendering;
 using Neatnik.Game;
+using Neatnik.Game.Core;
+using Neatnik.Game.Room;
 using Neatnik.Platform;
 
 namespace Neatnik.Desktop;
@@ -68,7 +70,9 @@ internal sealed class NeatnikWindow : Microsoft.Xna.Framework.Game
         Exiting += (_, _) => OnExiting();
 
         GameScenes.Register(engine);
-        var scene = options.Room is not null ? "Room" : options.Scene ?? GameScenes.FirstScene;
+        GameData.RestoreProgress();
+        if (options.Room is { } room) RoomScene.selectedRoom = room;
+        var scene = options.Room is not null ? RoomScene.SceneName : options.Scene ?? GameScenes.FirstScene;
         if (!engine.Scenes.Load(scene))
         {
             Console.Error.WriteLine($"There is no scene named '{scene}'.");

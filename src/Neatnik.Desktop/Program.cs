@@ -15,14 +15,16 @@ internal static class Program
         var at = new Option<float?>("--at") { Description = "Seconds of play after which the screenshot is written and the program exits." };
         var size = new Option<string?>("--size") { Description = "Window size as WIDTHxHEIGHT, e.g. 1024x768 (default 1280x720)." };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in full screen (F11 toggles it)." };
+        var checkContent = new Option<bool>("--check-content") { Description = "Check every room's table and pictures, print the faults, exit 1 if there are any." };
         var firstFrame = new Option<bool>("--exit-after-first-frame") { Description = "Report the time to the first drawn frame and exit.", Hidden = true };
 
         var root = new RootCommand("Neatnik: tidy up the rooms before the time runs out.")
         {
-            scene, room, seed, dataDir, screenshot, at, size, fullscreen, firstFrame,
+            scene, room, seed, dataDir, screenshot, at, size, fullscreen, checkContent, firstFrame,
         };
         root.SetAction(parsed =>
         {
+            if (parsed.GetValue(checkContent)) return CheckContent();
             if (!TryParseSize(parsed.GetValue(size), out int width, out int height))
             {
                 Console.Error.WriteLine("--size must look like 1280x720, with both sides between 320 and 7680.");
@@ -59,6 +61,18 @@ internal static class Program
             return window.ExitCode;
         });
         return root.Parse(args).Invoke();
+    }
+
+    private static int CheckContent()
+    {
+        var contentRoot = Path.Combine(AppContext.BaseDirectory, "Content");
+        var faults = Neatnik.Game.Core.RoomContentCheck.CheckAll(contentRoot);
+        foreach (var fault in faults) Console.WriteLine(fault);
+        int withArt = Enumerable.Range(1, 8).Count(r => Neatnik.Game.Core.RoomContentCheck.HasContent(contentRoot, r));
+        Console.WriteLine(faults.Count == 0
+            ? $"Content check passed: 8 room tables, {withArt} rooms with their pictures."
+            : $"Content check found {faults.Count} fault(s).");
+        return faults.Count == 0 ? 0 : 1;
     }
 
     internal static bool TryParseSize(string? text, out int width, out int height)

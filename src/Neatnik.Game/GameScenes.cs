@@ -1,4 +1,5 @@
 using Neatnik.Platform;
+using Neatnik.Game.Room;
 using Neatnik.Game.Scenes;
 
 namespace Neatnik.Game;
@@ -11,7 +12,13 @@ public static class GameScenes
 
     public static void Register(Engine engine)
     {
-        engine.SortingLayers.Define("Background", SortingLayers.Default, "MOVE", "TOOL", "HINT", "UI");
+        // Back to front: the room picture, items, the item in hand, the hint layer, the HUD, task particles, pop-ups.
+        engine.SortingLayers.Define("Background", SortingLayers.Default, "MOVE", "HINT", "UI", "TOOL", "PopUp");
+        engine.Layers.Define(8, "Trash");
+        for (int slot = 1; slot <= 3; slot++) engine.Layers.Define(8 + slot, $"Tool{slot}Interact");
+        ItemTemplates.Register(engine);
+        ToolTemplates.Register(engine);
         engine.Scenes.Register(new DemoScene());
+        engine.Scenes.Register(new RoomSceneLayout());
     }
 }

@@ -13,6 +13,9 @@ public sealed class Tutorial : Component
     public static bool bTutorial { get => S.Running; set => S.Running = value; }
     public static int TutorialPhase { get => S.Phase; set => S.Phase = value; }
 
+    /// <summary>Removes the tutorial from the room: it is not needed once it has been done.</summary>
+    public void DestroyTut() => DestroyComponent();
+
     private sealed class State
     {
         public bool Running;

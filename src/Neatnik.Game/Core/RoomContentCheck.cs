@@ -1,0 +1,79 @@
+using Neatnik.Game.Room;
+
+namespace Neatnik.Game.Core;
+
+/// <summary>
+/// The whole content check: every room's table, then, for each room whose background exists, every picture
+/// the table names (items, finished looks, alternative looks), every anchor it uses, and the bin where rubbish
+/// must go; plus the pictures every room shares (tools, HUD). One readable line per fault.
+/// </summary>
+public static class RoomContentCheck
+{
+    private static readonly string[] SharedPictures =
+    [
+        "Prefabs/Tools/Duster", "Prefabs/Tools/Brush", "Prefabs/Tools/Sponge", "Props/Bin",
+        "UI/ToolSlot", "UI/ToolInactive", "UI/TaskCounter", "UI/TimerBadge", "UI/HintButton", "UI/HintButtonOff",
+        "UI/HintButtonVideo", "UI/HintBadge1", "UI/HintBadge2", "UI/HintBadge3", "UI/Glow",
+    ];
+
+    /// <summary>Faults of all rooms, each line starting with its room; <paramref name="contentRoot"/> is the Content folder.</summary>
+    public static IReadOnlyList<string> CheckAll(string contentRoot)
+    {
+        var faults = new List<string>();
+        foreach (var picture in SharedPictures)
+        {
+            if (!File.Exists(PictureFile(contentRoot, picture))) faults.Add($"shared: no picture {picture}.svg");
+        }
+        for (int room = ItemsData.FirstRoom; room <= ItemsData.LastRoom; room++)
+        {
+            faults.AddRange(ContentCheck.CheckRoom(room).Select(f => $"room {room}: {f}"));
+            faults.AddRange(CheckResources(contentRoot, room).Select(f => $"room {room}: {f}"));
+        }
+        return faults;
+    }
+
+    /// <summary>True when the room's art has been made (its background exists); rooms without art are only table-checked.</summary>
+    public static bool HasContent(string contentRoot, int room) => File.Exists(PictureFile(contentRoot, $"BGCompressed/Room{room}"));
+
+    public static IReadOnlyList<string> CheckResources(string contentRoot, int room)
+    {
+        var faults = new List<string>();
+        if (!HasContent(contentRoot, room)) return faults;
+        var (layout, problem) = RoomLayout.Read(PictureFile(contentRoot, $"BGCompressed/Room{room}"));
+        if (layout is null)
+        {
+            faults.Add(problem!);
+            return faults;
+        }
+        var rows = ItemsData.Rows(room);
+        void NeedPicture(string name, string why)
+        {
+            var path = $"Items/Room{room}/{name}";
+            if (!File.Exists(PictureFile(contentRoot, path))) faults.Add($"no picture {path}.svg ({why})");
+        }
+        void NeedAnchor(string anchor, string key)
+        {
+            if (!layout.Markers.ContainsKey(anchor)) faults.Add($"'{key}' uses anchor {anchor}, which the background's layout does not have");
+        }
+        foreach (var (key, row) in rows)
+        {
+            var name = ItemsData.ObjectName(key);
+            NeedPicture(name, $"the object of '{key}'");
+            if (name.Contains("_A", StringComparison.Ordinal)) NeedPicture(ItemsData.FinishedLookName(name), $"the finished look of '{key}'");
+            foreach (var alt in row.PREFAB2.Split(';', StringSplitOptions.RemoveEmptyEntries)) NeedPicture(alt, $"an alternative look of '{key}'");
+            foreach (var anchor in row.START_POS_ANCHORS.Split(';')) NeedAnchor(anchor, key);
+            if (row.ACTION is ItemActionType.move or ItemActionType.moveAndChangeSprite or ItemActionType.changeSprite)
+            {
+                NeedAnchor(row.END_POS_ANCHOR, key);
+                foreach (var anchor in row.END_POS_ANCHOR2.Split(';', StringSplitOptions.RemoveEmptyEntries)) NeedAnchor(anchor, key);
+            }
+        }
+        if (rows.Any(r => r.Value.ACTION == ItemActionType.dispose) && !layout.Markers.ContainsKey("Bin"))
+        {
+            faults.Add("the room has rubbish to throw away but its layout has no \"Bin\" marker");
+        }
+        return faults;
+    }
+
+    private static string PictureFile(string contentRoot, string path) => Path.Combine(contentRoot, path + ".svg");
+}

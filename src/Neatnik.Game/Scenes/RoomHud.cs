@@ -1,0 +1,100 @@
+using System.Numerics;
+using Neatnik.Game.Room;
+using Neatnik.Platform;
+
+namespace Neatnik.Game.Scenes;
+
+/// <summary>
+/// The room's heads-up display, kept to the top strip and the left edge so the room stays clear: the tool
+/// slots down the left, the task counter, the time and the hint button along the top, and the input blockers.
+/// </summary>
+internal static class RoomHud
+{
+    private static readonly Color Ink = Color.FromHex("#3D2C5E");
+
+    public static void Build(Engine engine, SceneObject canvas, RoomScene scene, GameTimer timer)
+    {
+        var hud = canvas.Transform;
+        var topLeft = new Vector2(0, 1);
+
+        // Items are never dragged into the top strip or the tool column.
+        var border = new SceneObject(engine, "TopLeftBorder", hud, isRect: true);
+        border.Rect!.AnchorAt(topLeft, new Vector2(215, -150), Vector2.Zero);
+
+        for (int slot = 1; slot <= 3; slot++) AddToolSlot(engine, hud, slot);
+        var activeTool = new SceneObject(engine, "ActiveTool", hud, isRect: true);
+        activeTool.Rect!.Stretch();
+
+        var counter = Picture(engine, "TaskCounter", hud, "UI/TaskCounter", new Vector2(0.5f, 1), new Vector2(-190, -25), new Vector2(300, 110));
+        scene.animTasks = counter.AddComponent(new Animator { Controller = CounterBounce() });
+        scene.txtCompletedTasks = Label(engine, "CompletedTasks", counter.Transform, new Vector2(100, 0), new Vector2(92, 110), TextAlignment.MiddleRight);
+        Label(engine, "Slash", counter.Transform, new Vector2(192, 0), new Vector2(24, 110), TextAlignment.MiddleCenter).Value = "/";
+        scene.txtAllTasks = Label(engine, "AllTasks", counter.Transform, new Vector2(216, 0), new Vector2(80, 110), TextAlignment.MiddleLeft);
+
+        var time = Picture(engine, "TimeLeft", hud, "UI/TimerBadge", new Vector2(0.5f, 1), new Vector2(150, -25), new Vector2(260, 110));
+        timer.txtTimeLeft = Label(engine, "TxtTimeLeft", time.Transform, new Vector2(100, 0), new Vector2(150, 110), TextAlignment.MiddleCenter);
+
+        var hint = Picture(engine, "HintButton", hud, "UI/HintButton", new Vector2(1, 1), new Vector2(-190, -20), new Vector2(140, 140));
+        scene.btnHintsLeft = hint.AddComponent<Button>();
+        var badge = Picture(engine, "HintsLeft", hint.Transform, "UI/HintBadge3", new Vector2(1, 1), new Vector2(14, 14), new Vector2(64, 64));
+        scene.imgHintsLeft = badge.RequireComponent<Image>();
+        scene.imgHintsLeft.RaycastTarget = false;
+        // The badge pictures show the count as pips; the number is kept for the hint logic but not drawn over them.
+        scene.txtHintsLeft = Label(engine, "TxtHintsLeft", badge.Transform, Vector2.Zero, new Vector2(64, 64), TextAlignment.MiddleCenter);
+        scene.txtHintsLeft.Color = Color.Clear;
+        scene.hintsLeft = [engine.Resources.LoadPicture("UI/HintButtonVideo"), engine.Resources.LoadPicture("UI/HintBadge1"),
+                           engine.Resources.LoadPicture("UI/HintBadge2"), engine.Resources.LoadPicture("UI/HintBadge3")];
+        scene.imgHintsLeftOff = engine.Resources.LoadPicture("UI/HintButtonOff");
+        scene.SoundOn = engine.Resources.LoadPicture("UI/BtnSoundOn");
+        scene.SoundOff = engine.Resources.LoadPicture("UI/BtnSoundOff");
+
+        // Over everything: the blocker the room raises while it must not be touched (hints, pop-up animations).
+        var blocker = new SceneObject(engine, "ForegroundBlockAll", hud, isRect: true);
+        blocker.Rect!.Stretch();
+        blocker.AddComponent(new Image { Color = Color.Clear });
+        scene.BlockAll = blocker.AddComponent(new CanvasGroup { BlocksInput = false });
+    }
+
+    private static void AddToolSlot(Engine engine, Transform hud, int slot)
+    {
+        var size = new Vector2(180, 180);
+        var frame = Picture(engine, $"ToolSlot{slot}", hud, "UI/ToolSlot", new Vector2(0, 1), new Vector2(20, -175 - (slot - 1) * 200), size);
+        frame.RequireComponent<Image>().RaycastTarget = false;
+        // The mask clips the tool at rest; its own image is clear, so switching it off while a tool flies home shows nothing.
+        var mask = new SceneObject(engine, $"Tool0{slot}Mask", frame.Transform, isRect: true);
+        mask.Rect!.Stretch();
+        mask.AddComponent(new Image { Color = Color.Clear, RaycastTarget = false });
+        mask.AddComponent<Mask>();
+        var inactive = Picture(engine, "toolInactive", frame.Transform, "UI/ToolInactive", new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        var overlay = inactive.RequireComponent<Image>();
+        overlay.Enabled = false;
+        overlay.RaycastTarget = false;
+    }
+
+    private static SceneObject Picture(Engine engine, string name, Transform parent, string picture, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var obj = new SceneObject(engine, name, parent, isRect: true);
+        obj.Rect!.AnchorAt(anchor, position, size);
+        obj.AddComponent(new Image { Sprite = engine.Resources.LoadPicture(picture) });
+        return obj;
+    }
+
+    private static Text Label(Engine engine, string name, Transform parent, Vector2 leftTop, Vector2 size, TextAlignment alignment)
+    {
+        var obj = new SceneObject(engine, name, parent, isRect: true);
+        obj.Rect!.AnchorAt(new Vector2(0, 1), new Vector2(leftTop.X, -leftTop.Y), size);
+        return obj.AddComponent(new Text { FontSize = 58, Color = Ink, Alignment = alignment });
+    }
+
+    /// <summary>The counter's little bounce when a task is counted.</summary>
+    private static AnimatorController CounterBounce()
+    {
+        var c = new AnimatorController();
+        c.AddState("Idle", 0);
+        c.AddState("Bounce", 0.35f).Track("", AnimatedProperty.Scale,
+            new Keyframe(0, new Vector4(1, 1, 1, 0)), new Keyframe(0.12f, new Vector4(1.18f, 1.18f, 1, 0), Ease.Out),
+            new Keyframe(0.35f, new Vector4(1, 1, 1, 0), Ease.InOut));
+        c.OnTrigger(null, "tTaskCompleted", "Bounce").OnEnd("Bounce", "Idle");
+        return c;
+    }
+}

@@ -1,0 +1,108 @@
+using System.Numerics;
+using Neatnik.Game.Core;
+using Neatnik.Game.Room;
+using Neatnik.Platform;
+
+namespace Neatnik.Game.Scenes;
+
+/// <summary>
+/// The scene "Room": the camera with the room's controller, the room picture with its anchors, the hint
+/// layer, the glow, and the heads-up display. Which room is built comes from <see cref="RoomScene.selectedRoom"/>.
+/// </summary>
+public sealed class RoomSceneLayout : SceneLayout
+{
+    public override string Name => RoomScene.SceneName;
+
+    public override void Build(Engine engine)
+    {
+        int room = RoomScene.selectedRoom;
+        var layout = ReadLayout(engine, room);
+
+        var camera = new SceneObject(engine, "Main Camera") { Tag = "MainCamera" };
+        camera.AddComponent(new Camera { Background = Color.FromHex("#FDE2C8") });
+        camera.Transform.LocalPosition = new Vector3(0, 0, -10);
+        var scene = camera.AddComponent<RoomScene>();
+        var timer = camera.AddComponent<GameTimer>();
+        camera.AddComponent(new Tutorial { Enabled = false });
+
+        // The room picture and its anchors, behind every item.
+        var roomCanvas = Canvas(engine, "RoomCanvas", "Background");
+        var imageBg = Container(engine, "ImageBG", roomCanvas.Transform, RoomLayout.BackgroundSize);
+        scene.LevelBg = Picture(engine, "BG", imageBg.Transform, RoomLayout.BackgroundSize);
+        AddRoomContainers(engine, imageBg.Transform, room, layout, tagAnchors: true);
+        if (layout.Markers.TryGetValue("Bin", out var bin) && ItemsData.Rows(room).Any(r => r.Value.ACTION == ItemActionType.dispose))
+        {
+            AddBin(engine, imageBg.Transform.Find("Room" + room)!, RoomLayout.ToContainer(bin, RoomScene.BackgroundOffsetY(room)));
+        }
+
+        // The hint layer: a copy of the room picture with the finished looks, over the items and under the HUD.
+        var hintCanvas = Canvas(engine, "HintCanvas", RoomScene.HintLayer, order: -10);
+        var hintLayer = Container(engine, "HelpImageBG", hintCanvas.Transform, RoomLayout.BackgroundSize);
+        scene.HintBg = hintLayer.AddComponent(new CanvasGroup { BlocksInput = false });
+        Picture(engine, "BG", hintLayer.Transform, RoomLayout.BackgroundSize).RaycastTarget = false;
+        AddRoomContainers(engine, hintLayer.Transform, room, layout, tagAnchors: false);
+
+        // The glow sits just under the item in hand, which is drawn on "MOVE" with order 10.
+        var glowCanvas = Canvas(engine, "GlowCanvas", "MOVE", order: 5);
+        var glow = new SceneObject(engine, "GLOW", glowCanvas.Transform, isRect: true);
+        glow.Rect!.SizeDelta = new Vector2(300, 300);
+        glow.AddComponent(new Image { Sprite = engine.Resources.LoadPicture("UI/Glow"), RaycastTarget = false, Enabled = false });
+        glow.AddComponent<Glow>();
+
+        RoomHud.Build(engine, Canvas(engine, "Canvas", "UI"), scene, timer);
+    }
+
+    private static RoomLayout ReadLayout(Engine engine, int room)
+    {
+        var file = Path.Combine(engine.Resources.ContentRoot, $"BGCompressed/Room{room}.svg");
+        var (layout, problem) = RoomLayout.Read(file);
+        if (layout is not null) return layout;
+        engine.Log.Error($"Room {room} has no anchor layout: {problem}");
+        return RoomLayout.Empty;
+    }
+
+    private static SceneObject Canvas(Engine engine, string name, string layer, int order = 0)
+    {
+        var canvas = new SceneObject(engine, name, isRect: true);
+        canvas.AddComponent(new Canvas { SortingLayerName = layer, SortingOrder = order });
+        return canvas;
+    }
+
+    private static SceneObject Container(Engine engine, string name, Transform parent, Vector2 size)
+    {
+        var obj = new SceneObject(engine, name, parent, isRect: true);
+        obj.Rect!.SizeDelta = size;
+        return obj;
+    }
+
+    private static Image Picture(Engine engine, string name, Transform parent, Vector2 size)
+    {
+        var obj = Container(engine, name, parent, size);
+        return obj.AddComponent(new Image { RaycastTarget = false });
+    }
+
+    /// <summary>One container per room; only the room being played gets its anchors (the others are removed at start).</summary>
+    private static void AddRoomContainers(Engine engine, Transform parent, int room, RoomLayout layout, bool tagAnchors)
+    {
+        for (int r = 1; r <= GameData.RoomCount; r++)
+        {
+            var container = new SceneObject(engine, "Room" + r, parent);
+            if (r != room) continue;
+            foreach (var (name, marker) in layout.Markers)
+            {
+                if (name == "Bin") continue;
+                var anchor = new SceneObject(engine, name, container.Transform) { Tag = tagAnchors ? "ANCHOR" : "Untagged" };
+                anchor.Transform.LocalPosition = new Vector3(RoomLayout.ToContainer(marker, RoomScene.BackgroundOffsetY(room)), 0);
+            }
+        }
+    }
+
+    private static void AddBin(Engine engine, Transform container, Vector2 at)
+    {
+        var bin = new SceneObject(engine, "Bin", container) { Layer = engine.Layers.NameToLayer("Trash") };
+        var picture = engine.Resources.LoadPicture("Props/Bin");
+        bin.AddComponent(new SpriteRenderer { Sprite = picture, PixelsPerUnit = 1, SortingOrder = -1 });
+        bin.AddComponent(new BoxCollider { Size = picture?.Size ?? new Vector2(180, 220) });
+        bin.Transform.LocalPosition = new Vector3(at, 0);
+    }
+}
