@@ -1,5 +1,6 @@
 // Performance harness. Run in Release:
 //   dotnet run -c Release --project bench/Neatnik.Bench -- frame-loop
+//   dotnet run -c Release --project bench/Neatnik.Bench -- room-build
 //   dotnet run -c Release --project bench/Neatnik.Bench -- first-frame   (needs a display, e.g. under xvfb-run)
 using System.Diagnostics;
 using System.Globalization;
@@ -11,10 +12,13 @@ switch (which)
     case "frame-loop":
         FrameLoop.Run();
         return 0;
+    case "room-build":
+        RoomBuild.Run();
+        return 0;
     case "first-frame":
         return FirstFrame.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 5);
     default:
-        Console.Error.WriteLine("usage: Neatnik.Bench frame-loop | first-frame [runs]");
+        Console.Error.WriteLine("usage: Neatnik.Bench frame-loop | room-build | first-frame [runs]");
         return 2;
 }
 

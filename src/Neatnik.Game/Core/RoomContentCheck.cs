@@ -9,12 +9,7 @@ namespace Neatnik.Game.Core;
 /// </summary>
 public static class RoomContentCheck
 {
-    private static readonly string[] SharedPictures =
-    [
-        "Prefabs/Tools/Duster", "Prefabs/Tools/Brush", "Prefabs/Tools/Sponge", "Props/Bin",
-        "UI/ToolSlot", "UI/ToolInactive", "UI/TaskCounter", "UI/TimerBadge", "UI/HintButton", "UI/HintButtonOff",
-        "UI/HintButtonVideo", "UI/HintBadge1", "UI/HintBadge2", "UI/HintBadge3", "UI/Glow",
-    ];
+    private static readonly string[] SharedPictures = [.. ToolTemplates.Pictures, .. Scenes.RoomHud.Pictures, "Props/Bin"];
 
     /// <summary>Faults of all rooms, each line starting with its room; <paramref name="contentRoot"/> is the Content folder.</summary>
     public static IReadOnlyList<string> CheckAll(string contentRoot)

@@ -12,6 +12,8 @@ public static class ToolTemplates
 {
     public static readonly Vector2 ToolSize = new(150, 150);
 
+    public static readonly string[] Pictures = ["Prefabs/Tools/Duster", "Prefabs/Tools/Brush", "Prefabs/Tools/Sponge"];
+
     public static void Register(Engine engine)
     {
         var controller = CleaningAnimations();

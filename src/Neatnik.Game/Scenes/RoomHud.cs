@@ -12,6 +12,12 @@ internal static class RoomHud
 {
     private static readonly Color Ink = Color.FromHex("#3D2C5E");
 
+    public static readonly string[] Pictures =
+    [
+        "UI/ToolSlot", "UI/ToolInactive", "UI/TaskCounter", "UI/TimerBadge", "UI/HintButton", "UI/HintButtonOff",
+        "UI/HintButtonVideo", "UI/HintBadge1", "UI/HintBadge2", "UI/HintBadge3", "UI/Glow", "UI/BtnSoundOn", "UI/BtnSoundOff",
+    ];
+
     public static void Build(Engine engine, SceneObject canvas, RoomScene scene, GameTimer timer)
     {
         var hud = canvas.Transform;

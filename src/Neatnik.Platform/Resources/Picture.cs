@@ -56,23 +56,41 @@ public sealed class Picture
         }
     }
 
+    /// <summary>Pictures larger than this many pixels are drawn in bands on several threads.</summary>
+    private const int BandedPixels = 1 << 20;
+
     /// <summary>Draws the picture into a new premultiplied RGBA image of the given pixel size.</summary>
     public RasterImage? Rasterize(int width, int height, PlatformLog? log = null)
     {
         if (!Prepare(log)) return null;
         width = Math.Max(1, width);
         height = Math.Max(1, height);
-        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        var pixels = new byte[width * height * 4];
+        int bands = width * height > BandedPixels ? Math.Min(Environment.ProcessorCount, 8) : 1;
+        int bandHeight = (height + bands - 1) / bands;
+        Parallel.For(0, bands, band =>
+        {
+            int top = band * bandHeight;
+            int rows = Math.Min(bandHeight, height - top);
+            if (rows > 0) DrawBand(pixels, width, height, top, rows);
+        });
+        return new RasterImage(width, height, pixels);
+    }
+
+    private void DrawBand(byte[] pixels, int width, int height, int top, int rows)
+    {
+        var info = new SKImageInfo(width, rows, SKColorType.Rgba8888, SKAlphaType.Premul);
         using var bitmap = new SKBitmap(info);
         using (var canvas = new SKCanvas(bitmap))
         {
             canvas.Clear(SKColors.Transparent);
             var bounds = vector!.CullRect;
+            canvas.Translate(0, -top);
             canvas.Scale(width / bounds.Width, height / bounds.Height);
             canvas.Translate(-bounds.Left, -bounds.Top);
             canvas.DrawPicture(vector);
         }
-        return new RasterImage(width, height, bitmap.GetPixelSpan().ToArray());
+        bitmap.GetPixelSpan().CopyTo(pixels.AsSpan(top * width * 4, rows * width * 4));
     }
 
     public override string ToString() => Path;

@@ -68,6 +68,8 @@ public sealed class SceneManager
     {
         engine.ClearScene();
         CurrentSceneName = layout.Name;
+        // Parse the scene's pictures side by side first; building would otherwise read them one by one.
+        engine.Resources.Prepare(layout.PicturesToPrepare);
         engine.BeginBuild();
         try
         {
