@@ -24,6 +24,8 @@ internal sealed class NeatnikWindow : Microsoft.Xna.Framework.Game
     private IAudioBackend? audio;
     private bool screenshotTaken;
     private bool firstFrameDrawn;
+    private Autoplayer? autoplayer;
+    private readonly Stopwatch frameClock = new();
 
     public NeatnikWindow(LaunchOptions options)
     {
@@ -36,7 +38,10 @@ internal sealed class NeatnikWindow : Microsoft.Xna.Framework.Game
             HardwareModeSwitch = false,
             SynchronizeWithVerticalRetrace = true,
         };
-        IsFixedTimeStep = false;
+        // MonoGame paces the loop at 60 frames a second (also where the display has no vertical sync, as under Xvfb);
+        // the engine is given the real time between drawn frames.
+        IsFixedTimeStep = true;
+        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60);
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = "Neatnik";
@@ -73,17 +78,24 @@ internal sealed class NeatnikWindow : Microsoft.Xna.Framework.Game
         GameData.RestoreProgress();
         if (options.Room is { } room) RoomScene.selectedRoom = room;
         var scene = options.Room is not null ? RoomScene.SceneName : options.Scene ?? GameScenes.FirstScene;
+        if (options.Autoplay)
+        {
+            // The tutorial would hold the room's first run; the autoplayer plays the room itself.
+            settings.SetInt(GameData.TutorialKey, 1);
+        }
         if (!engine.Scenes.Load(scene))
         {
             Console.Error.WriteLine($"There is no scene named '{scene}'.");
             ExitCode = 2;
             Exit();
+            return;
         }
+        if (options.Autoplay) autoplayer = new SceneObject(engine, "Autoplayer").AddComponent<Autoplayer>();
     }
 
     protected override void Update(GameTime gameTime)
     {
-        input.Poll(IsActive);
+        input.Poll();
         if (input.FullScreenToggled)
         {
             graphics.IsFullScreen = !graphics.IsFullScreen;
@@ -96,7 +108,9 @@ internal sealed class NeatnikWindow : Microsoft.Xna.Framework.Game
     protected override void Draw(GameTime gameTime)
     {
         ScreenSaver.Apply(engine.Screen.KeepAwake, log);
-        engine.RunFrame((float)gameTime.ElapsedGameTime.TotalSeconds, input.Take(), renderer.Draw);
+        float frameTime = frameClock.IsRunning ? (float)frameClock.Elapsed.TotalSeconds : (float)TargetElapsedTime.TotalSeconds;
+        frameClock.Restart();
+        engine.RunFrame(frameTime, input.Take(), renderer.Draw);
         if (!firstFrameDrawn)
         {
             firstFrameDrawn = true;
@@ -107,6 +121,12 @@ internal sealed class NeatnikWindow : Microsoft.Xna.Framework.Game
                 Console.WriteLine($"first-frame-ms {sinceStart.TotalMilliseconds:F1}");
                 Exit();
             }
+        }
+        if (autoplayer is { Finished: true } or { Failed: true })
+        {
+            ExitCode = autoplayer.Failed ? 1 : 0;
+            autoplayer = null;
+            Exit();
         }
         if (options.Screenshot is not null && options.ScreenshotAt is { } at && !screenshotTaken && engine.Time.Now >= at)
         {
@@ -140,6 +160,7 @@ internal sealed class NeatnikWindow : Microsoft.Xna.Framework.Game
             TakeScreenshot();
         }
         engine.NotifyApplicationQuit();
+        log.Info($"{engine.Time.FrameCount} frames in {engine.Time.Now:F1} s of play");
     }
 
     private void TakeScreenshot()

@@ -15,12 +15,13 @@ internal static class Program
         var at = new Option<float?>("--at") { Description = "Seconds of play after which the screenshot is written and the program exits." };
         var size = new Option<string?>("--size") { Description = "Window size as WIDTHxHEIGHT, e.g. 1024x768 (default 1280x720)." };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in full screen (F11 toggles it)." };
+        var autoplay = new Option<bool>("--autoplay") { Description = "Clear the room through the pointer, at a child's pace, then exit (0 when cleared, 1 if it could not be). Marks the tutorial as done in the profile: use it with --data-dir." };
         var checkContent = new Option<bool>("--check-content") { Description = "Check every room's table and pictures, print the faults, exit 1 if there are any." };
         var firstFrame = new Option<bool>("--exit-after-first-frame") { Description = "Report the time to the first drawn frame and exit.", Hidden = true };
 
         var root = new RootCommand("Neatnik: tidy up the rooms before the time runs out.")
         {
-            scene, room, seed, dataDir, screenshot, at, size, fullscreen, checkContent, firstFrame,
+            scene, room, seed, dataDir, screenshot, at, size, fullscreen, autoplay, checkContent, firstFrame,
         };
         root.SetAction(parsed =>
         {
@@ -54,6 +55,7 @@ internal static class Program
                 Height = height,
                 Fullscreen = parsed.GetValue(fullscreen),
                 ExitAfterFirstFrame = parsed.GetValue(firstFrame),
+                Autoplay = parsed.GetValue(autoplay),
             };
             Rendering.Warmup.Start();
             using var window = new NeatnikWindow(options);

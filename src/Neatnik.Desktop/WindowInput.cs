@@ -17,7 +17,7 @@ internal sealed class WindowInput
 
     public bool FullScreenToggled { get; private set; }
 
-    public void Poll(bool windowActive)
+    public void Poll()
     {
         var keys = Keyboard.GetState();
         if (Pressed(keys, Keys.Escape)) pending.KeysPressed.Add(InputFrame.BackKey);
@@ -37,7 +37,8 @@ internal sealed class WindowInput
         }
 
         var mouse = Mouse.GetState();
-        if (touches.Count == 0 && windowActive)
+        // The mouse is read whether or not the window has the keyboard focus: a press on it is meant for it.
+        if (touches.Count == 0)
         {
             var position = new System.Numerics.Vector2(mouse.X, mouse.Y);
             bool down = mouse.LeftButton == ButtonState.Pressed, wasDown = lastMouse.LeftButton == ButtonState.Pressed;

@@ -23,6 +23,56 @@ internal static class DesktopProgram
         }
     }
 
+    /// <summary>A running program whose output lines are collected as they come.</summary>
+    public sealed class Running(Process process) : IDisposable
+    {
+        private readonly System.Collections.Concurrent.ConcurrentQueue<string> lines = new();
+
+        public Process Process { get; } = process;
+        public string Output => string.Join("\n", lines);
+
+        internal void Capture()
+        {
+            Process.OutputDataReceived += (_, e) => { if (e.Data is not null) lines.Enqueue(e.Data); };
+            Process.ErrorDataReceived += (_, e) => { if (e.Data is not null) lines.Enqueue(e.Data); };
+            Process.BeginOutputReadLine();
+            Process.BeginErrorReadLine();
+        }
+
+        /// <summary>Waits until the program has written a line containing the text.</summary>
+        public void WaitForLine(string text, int timeoutSeconds = 90)
+        {
+            var deadline = DateTime.UtcNow.AddSeconds(timeoutSeconds);
+            while (!lines.Any(l => l.Contains(text, StringComparison.Ordinal)))
+            {
+                if (Process.HasExited || DateTime.UtcNow > deadline) throw new TimeoutException($"the program never wrote \"{text}\":\n{Output}");
+                Thread.Sleep(100);
+            }
+        }
+
+        /// <summary>Waits for the program to exit by itself and returns what it wrote.</summary>
+        public string Finish(int timeoutSeconds = 90)
+        {
+            if (!Process.WaitForExit(timeoutSeconds * 1000))
+            {
+                Process.Kill(entireProcessTree: true);
+                throw new TimeoutException($"the program did not exit within {timeoutSeconds} s");
+            }
+            Process.WaitForExit();
+            if (Process.ExitCode != 0) throw new InvalidOperationException($"the program exited with {Process.ExitCode}: {Output}");
+            return Output;
+        }
+
+        public void Dispose() => Process.Dispose();
+    }
+
+    public static Running StartCapturing(IEnumerable<string> args)
+    {
+        var running = new Running(Start(args));
+        running.Capture();
+        return running;
+    }
+
     public static Process Start(IEnumerable<string> args, IDictionary<string, string>? environment = null)
     {
         var start = new ProcessStartInfo("dotnet")
@@ -57,6 +107,29 @@ internal static class DesktopProgram
         var folder = Path.Combine(Path.GetTempPath(), "neatnik-window-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         return folder;
+    }
+
+    /// <summary>A fresh profile in which the first-room tutorial is already done, so the room can be played freely.</summary>
+    public static string TutorialDoneProfile()
+    {
+        var folder = TempFolder();
+        File.WriteAllText(Path.Combine(folder, "settings.json"), "{\"int\":{\"TUTORIAL\":1}}");
+        return folder;
+    }
+
+    /// <summary>Presses, moves in small steps and releases, as a hand does, through the X server.</summary>
+    public static void DragInWindow(string window, (int X, int Y) from, (int X, int Y) to, int steps = 12)
+    {
+        Xdotool("mousemove", "--window", window, $"{from.X}", $"{from.Y}");
+        Thread.Sleep(250);
+        Xdotool("mousedown", "1");
+        for (int i = 1; i <= steps; i++)
+        {
+            Thread.Sleep(60);
+            Xdotool("mousemove", "--window", window, $"{from.X + (to.X - from.X) * i / steps}", $"{from.Y + (to.Y - from.Y) * i / steps}");
+        }
+        Thread.Sleep(300);
+        Xdotool("mouseup", "1");
     }
 
     public static SKBitmap ReadPng(string path) =>

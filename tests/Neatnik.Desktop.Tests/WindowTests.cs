@@ -44,8 +44,8 @@ public sealed class WindowTests
         int fromX = (int)(width / 2f + -4 * pixelsPerUnit), y = height / 2;
         int toX = (int)(width / 2f + 1 * pixelsPerUnit);
 
-        using var program = DesktopProgram.Start(["--size", $"{width}x{height}", "--screenshot", shot, "--at", "8", "--data-dir", folder]);
-        var window = DesktopProgram.WaitForWindow(program);
+        using var program = DesktopProgram.StartCapturing(["--size", $"{width}x{height}", "--screenshot", shot, "--at", "8", "--data-dir", folder]);
+        var window = DesktopProgram.WaitForWindow(program.Process);
         Thread.Sleep(1500);
         DesktopProgram.Xdotool("mousemove", "--window", window, $"{fromX}", $"{y}");
         Thread.Sleep(300);
@@ -57,8 +57,7 @@ public sealed class WindowTests
         }
         Thread.Sleep(300);
         DesktopProgram.Xdotool("mouseup", "1");
-        Assert.True(program.WaitForExit(60000), "the program did not exit after its screenshot");
-        Assert.Equal(0, program.ExitCode);
+        program.Finish();
 
         using var picture = DesktopProgram.ReadPng(shot);
         int below = y + (int)(0.4f * pixelsPerUnit); // pink part of the ball, under its yellow band
@@ -82,6 +81,43 @@ public sealed class WindowTests
         Assert.True(code == 0, output);
         Assert.Contains("First frame drawn", output, StringComparison.Ordinal);
         Assert.Single(output.Split('\n'), l => l.Contains("No audio device", StringComparison.Ordinal));
+        Assert.True(File.Exists(shot));
+    }
+
+    [SkippableFact]
+    public void A_drag_through_the_window_puts_the_palm_tree_on_its_place()
+    {
+        Skip.If(DesktopProgram.MissingDisplay is not null, DesktopProgram.MissingDisplay);
+        Skip.If(DesktopProgram.MissingXdotool is not null, DesktopProgram.MissingXdotool);
+        var folder = DesktopProgram.TutorialDoneProfile();
+        var shot = Path.Combine(folder, "palm.png");
+        const int width = 1280, height = 720;
+        // Room 1 at 16:9: a background pixel (x, y) shows at the centre plus (x - 1280, y - 800 + 50) reference pixels.
+        (int X, int Y) Screen(float x, float y) => ((int)(width / 2f + (x - 1280) * height / 1080f), (int)(height / 2f + (y - 750) * height / 1080f));
+        var from = Screen(1345, 1130); // the palm's only start, in the middle of the rug
+        var to = Screen(1065, 931);    // its mat between the chest and the toy shelf
+
+        using var program = DesktopProgram.StartCapturing(["--room", "1", "--seed", "1", "--size", $"{width}x{height}", "--screenshot", shot, "--at", "9", "--data-dir", folder]);
+        var window = DesktopProgram.WaitForWindow(program.Process);
+        program.WaitForLine("Room 1 ready to play"); // the room waits two seconds before it can be played
+        DesktopProgram.DragInWindow(window, from, to);
+        var output = program.Finish();
+
+        Assert.Contains("Room 1 left with 1 of 24 tasks done", output, StringComparison.Ordinal);
+        Assert.True(File.Exists(shot));
+    }
+
+    [SkippableFact]
+    public void The_autoplayer_clears_room_one_in_the_window_and_exits_with_zero()
+    {
+        Skip.If(DesktopProgram.MissingDisplay is not null, DesktopProgram.MissingDisplay);
+        var folder = DesktopProgram.TempFolder();
+        var shot = Path.Combine(folder, "end.png");
+
+        var (code, output) = DesktopProgram.Run(["--room", "1", "--autoplay", "--size", "960x540", "--screenshot", shot, "--data-dir", folder], timeoutSeconds: 180);
+
+        Assert.True(code == 0, output);
+        Assert.Contains("Autoplay: room 1 cleared, 24 of 24 tasks", output, StringComparison.Ordinal);
         Assert.True(File.Exists(shot));
     }
 

@@ -25,6 +25,7 @@ public sealed partial class CleaningTool : Component
     /// <summary>The tool is being dragged.</summary>
     public bool bDrag { get; private set; }
 
+
     /// <summary>The slot mask that holds the tool at rest.</summary>
     public Transform? StartParent { get; private set; }
 

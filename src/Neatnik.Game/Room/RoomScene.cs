@@ -256,6 +256,7 @@ public sealed partial class RoomScene : Component
     {
         yield return Wait.Seconds(2.0f);
         bPause = false;
+        Engine.Log.Info($"Room {selectedRoom} ready to play");
     }
 
     private sealed class State

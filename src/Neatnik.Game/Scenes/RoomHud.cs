@@ -15,7 +15,7 @@ internal static class RoomHud
     public static readonly string[] Pictures =
     [
         "UI/ToolSlot", "UI/ToolInactive", "UI/TaskCounter", "UI/TimerBadge", "UI/HintButton", "UI/HintButtonOff",
-        "UI/HintButtonVideo", "UI/HintBadge1", "UI/HintBadge2", "UI/HintBadge3", "UI/Glow", "UI/BtnSoundOn", "UI/BtnSoundOff",
+        "UI/HintButtonVideo", "UI/HintBadge1", "UI/HintBadge2", "UI/HintBadge3", "UI/Glow", "UI/Sparkle", "UI/BtnSoundOn", "UI/BtnSoundOff",
     ];
 
     public static void Build(Engine engine, SceneObject canvas, RoomScene scene, GameTimer timer)
@@ -92,7 +92,7 @@ internal static class RoomHud
         return obj.AddComponent(new Text { FontSize = 58, Color = Ink, Alignment = alignment });
     }
 
-    /// <summary>The counter's little bounce when a task is counted.</summary>
+    /// <summary>The counter's little bounce when a task is counted, and a bigger one when the room is done.</summary>
     private static AnimatorController CounterBounce()
     {
         var c = new AnimatorController();
@@ -100,7 +100,11 @@ internal static class RoomHud
         c.AddState("Bounce", 0.35f).Track("", AnimatedProperty.Scale,
             new Keyframe(0, new Vector4(1, 1, 1, 0)), new Keyframe(0.12f, new Vector4(1.18f, 1.18f, 1, 0), Ease.Out),
             new Keyframe(0.35f, new Vector4(1, 1, 1, 0), Ease.InOut));
+        c.AddState("Cheer", 0.9f).Track("", AnimatedProperty.Scale,
+            new Keyframe(0, new Vector4(1, 1, 1, 0)), new Keyframe(0.2f, new Vector4(1.35f, 1.35f, 1, 0), Ease.Out),
+            new Keyframe(0.45f, new Vector4(0.95f, 0.95f, 1, 0), Ease.InOut), new Keyframe(0.9f, new Vector4(1.1f, 1.1f, 1, 0), Ease.InOut));
         c.OnTrigger(null, "tTaskCompleted", "Bounce").OnEnd("Bounce", "Idle");
+        c.OnTrigger(null, "tAllTasksCompleted", "Cheer");
         return c;
     }
 }

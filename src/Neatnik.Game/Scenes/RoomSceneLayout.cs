@@ -65,6 +65,33 @@ public sealed class RoomSceneLayout : SceneLayout
         glow.AddComponent<Glow>();
 
         RoomHud.Build(engine, Canvas(engine, "Canvas", "UI"), scene, timer);
+        scene.psController = TaskParticles(engine);
+    }
+
+    /// <summary>Three sparkle trails, each with a glitter of tiny stars around it.</summary>
+    private static ParticlesController TaskParticles(Engine engine)
+    {
+        var holder = new SceneObject(engine, "TaskParticles");
+        var controller = holder.AddComponent<ParticlesController>();
+        var sparkle = engine.Resources.LoadPicture("UI/Sparkle");
+        var systems = new ParticleSystem[3];
+        for (int i = 0; i < 3; i++)
+        {
+            var trail = new SceneObject(engine, $"PS{i + 1}", holder.Transform);
+            systems[i] = trail.AddComponent(new ParticleSystem
+            {
+                Sprite = sparkle, EmissionRate = 70, Lifetime = 0.5f, Speed = (0.1f, 0.6f), Size = (0.28f, 0.45f),
+                EndSizeFactor = 0.3f, StartColor = Color.White, EndColor = Color.FromHex("#FFD16600"),
+            });
+            var glitter = new SceneObject(engine, "Glitter", trail.Transform);
+            glitter.AddComponent(new ParticleSystem
+            {
+                Sprite = sparkle, EmissionRate = 40, Lifetime = 0.7f, Speed = (0.6f, 1.4f), Size = (0.1f, 0.18f),
+                EndSizeFactor = 0.1f, StartColor = Color.FromHex("#FFF3C4"), EndColor = Color.FromHex("#FF8FAB00"),
+            });
+        }
+        (controller.PS1, controller.PS2, controller.PS3) = (systems[0], systems[1], systems[2]);
+        return controller;
     }
 
     private static RoomLayout ReadLayout(Engine engine, int room)

@@ -31,11 +31,23 @@ public sealed class InputState
 
     public bool BackPressed => GetKeyDown(InputFrame.BackKey);
 
+    private readonly List<PointerSample> queued = [];
+
+    /// <summary>
+    /// Adds a pointer sample for the next frame, after the host's own: a player-like program (the autoplayer)
+    /// goes through exactly the routing a finger does.
+    /// </summary>
+    public void Queue(PointerSample sample) => queued.Add(sample);
+
     internal void Process(InputFrame frame)
     {
         keysDown.Clear();
         foreach (var key in frame.KeysPressed) keysDown.Add(key);
         foreach (var sample in frame.Pointer) Handle(sample);
+        if (queued.Count == 0) return;
+        var samples = queued.ToArray();
+        queued.Clear();
+        foreach (var sample in samples) Handle(sample);
     }
 
     /// <summary>The object that would receive a press at this screen point, or null.</summary>
@@ -106,8 +118,10 @@ public sealed class InputState
         if (!press.Dragging && press.DragTarget is not null && Vector2.Distance(sample.Position, press.Start) >= DragThreshold)
         {
             press.Dragging = true;
-            // The drag begins where the press was, so grab offsets are measured from the touch point.
-            Deliver<IDragStartHandler>(press.DragTarget, h => h.OnDragStart(e), climb: false);
+            // The drag begins where the press was, so a grab offset is measured from the point touched,
+            // however far the pointer got before the frame saw it move.
+            var begin = e with { Position = press.Start, Delta = Vector2.Zero };
+            Deliver<IDragStartHandler>(press.DragTarget, h => h.OnDragStart(begin), climb: false);
         }
         if (press.Dragging) Deliver<IDragHandler>(press.DragTarget!, h => h.OnDrag(e), climb: false);
         UpdateHover(HitTest(sample.Position), sample);

@@ -1,0 +1,181 @@
+using System.Collections;
+using System.Numerics;
+using Neatnik.Game.Core;
+using Neatnik.Platform;
+
+namespace Neatnik.Game.Room;
+
+/// <summary>
+/// Clears the room the way a child would, through the same pointer input: takes each tool to its dirt, puts
+/// things where they belong (into holders before closing them), throws rubbish in the bin, and taps what must
+/// be straightened, changed or closed. It finds content faults: a room it cannot finish is reported.
+/// </summary>
+public sealed class Autoplayer : Component
+{
+    /// <summary>Seconds a drag takes from press to release.</summary>
+    public float DragSeconds { get; set; } = 0.6f;
+
+    /// <summary>Seconds between two actions.</summary>
+    public float PauseSeconds { get; set; } = 0.35f;
+
+    /// <summary>Gives up when no task has been finished for this long.</summary>
+    public float StuckSeconds { get; set; } = 25f;
+
+    public bool Finished { get; private set; }
+    public bool Failed { get; private set; }
+    public string? Failure { get; private set; }
+
+    protected override void Start() => StartRoutine(Play());
+
+    private IEnumerator Play()
+    {
+        while (RoomScene.bPause && GameData.CompletedTasks == 0) yield return null;
+        double lastProgress = Engine.Time.Now;
+        int lastCount = GameData.CompletedTasks;
+        var tried = new Dictionary<Component, int>();
+        while (GameData.CompletedTasks < GameData.TotalTasks)
+        {
+            if (GameData.CompletedTasks != lastCount)
+            {
+                lastCount = GameData.CompletedTasks;
+                lastProgress = Engine.Time.Now;
+            }
+            if (Engine.Time.Now - lastProgress > StuckSeconds)
+            {
+                Fail($"no task was finished for {StuckSeconds} s with {GameData.CompletedTasks} of {GameData.TotalTasks} done");
+                yield break;
+            }
+            while (!Idle()) yield return null;
+            var action = NextAction(tried);
+            if (action is null)
+            {
+                yield return Wait.Seconds(PauseSeconds);
+                continue;
+            }
+            tried[action.Value.Actor] = tried.GetValueOrDefault(action.Value.Actor) + 1;
+            yield return action.Value.Run;
+            yield return Wait.Seconds(PauseSeconds);
+        }
+        // Let the last flourish play before calling it done.
+        while (!Idle()) yield return null;
+        Finished = true;
+        Engine.Log.Info($"Autoplay: room {RoomScene.selectedRoom} cleared, {GameData.CompletedTasks} of {GameData.TotalTasks} tasks");
+    }
+
+    private void Fail(string why)
+    {
+        Failed = true;
+        Failure = why;
+        Engine.Log.Error($"Autoplay could not clear room {RoomScene.selectedRoom}: {why}");
+    }
+
+    private static bool Idle() => CleaningTool.activeToolNo == 0 && !Engine.Current.FindComponents<Item>().Any(i => i.IsDragged || i.IsMovingBack);
+
+    private (Component Actor, IEnumerator Run)? NextAction(Dictionary<Component, int> tried)
+    {
+        var items = Engine.FindComponents<Item>().Where(i => i.IsActiveAndEnabled && !i.IsTaskCompleted && !i.Object.IsMarkedForDestroy)
+            .OrderBy(i => tried.GetValueOrDefault(i)).ToList();
+        foreach (var tool in Engine.FindComponents<CleaningTool>().Where(t => !t.IsUsedUp).OrderBy(t => t.ToolNo))
+        {
+            int layer = Engine.Layers.NameToLayer($"Tool{tool.ToolNo}Interact");
+            var dirt = items.FirstOrDefault(i => i.itemActionType == ItemActionType.clean && i.Object.Layer == layer
+                && i.Object.GetComponent<Collider>() is { Enabled: true });
+            if (dirt is not null) return (tool, UseTool(tool, dirt));
+        }
+        foreach (var item in items)
+        {
+            switch (item.itemActionType)
+            {
+                case ItemActionType.move or ItemActionType.moveAndChangeSprite when PlaceFor(item) is { } place:
+                    return (item, DragItem(item, place.Position, $"to {place.Object.Name}"));
+                case ItemActionType.dispose when Engine.Find("Bin") is { } bin:
+                    return (item, DragItem(item, bin.Transform.Position, "into the bin"));
+                case ItemActionType.rotate:
+                case ItemActionType.changeSprite when item.DepnedentItemsList.Split(';', StringSplitOptions.RemoveEmptyEntries)
+                        .All(n => item.ContainingItemsList.Contains(n + ";", StringComparison.Ordinal)):
+                case ItemActionType.eraseSprite when item.DepnedentItemsList.Split(';', StringSplitOptions.RemoveEmptyEntries)
+                        .All(n => item.Transform.Find(n) is not null):
+                    return (item, TapItem(item));
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Where a thing can go now: its free end anchor, else a free alternative; nothing while its holder is gone.</summary>
+    private Transform? PlaceFor(Item item)
+    {
+        if (item.itemHolder != "" && Engine.Find(item.itemHolder) is null) return null;
+        if (item.EndPosition is { ChildCount: 0 } end) return end;
+        return item.alternativeEndPositions.FirstOrDefault(a => a.ChildCount == 0);
+    }
+
+    private IEnumerator UseTool(CleaningTool tool, Item dirt)
+    {
+        Engine.Log.Info($"Autoplay: {tool.Object.Name} on {dirt.Object.Name}");
+        yield return DragFromTo(tool.Object, tool.Transform.Position, dirt.Transform.Position);
+        while (CleaningTool.activeToolNo != 0) yield return null;
+    }
+
+    private IEnumerator DragItem(Item item, Vector3 target, string where)
+    {
+        Engine.Log.Info($"Autoplay: {item.Object.Name} {where}");
+        yield return DragFromTo(item.Object, item.Transform.Position, target);
+    }
+
+    private IEnumerator TapItem(Item item)
+    {
+        if (GrabPoint(item.Object, item.Transform.Position) is not { } at) yield break;
+        Engine.Log.Info($"Autoplay: tap {item.Object.Name}");
+        Engine.Input.Queue(new PointerSample(0, PointerAction.Press, at));
+        yield return Wait.Seconds(0.1f);
+        Engine.Input.Queue(new PointerSample(0, PointerAction.Release, at));
+        yield return null;
+    }
+
+    /// <summary>Presses on the object where nothing covers it, moves like a hand does, and lets go over the target.</summary>
+    private IEnumerator DragFromTo(SceneObject obj, Vector3 from, Vector3 to)
+    {
+        var camera = Engine.MainCamera!;
+        if (GrabPoint(obj, from) is not { } start) yield break;
+        // The drag begins once the finger has travelled a little; aim so the grabbed point lands on the target.
+        var grabOffset = start - camera.WorldToScreen(from);
+        var end = camera.WorldToScreen(to) + grabOffset;
+        Engine.Input.Queue(new PointerSample(0, PointerAction.Press, start));
+        yield return null;
+        var firstStep = start + Vector2.Normalize(end - start + new Vector2(0.001f, 0)) * (InputState.DragThreshold + 1);
+        Engine.Input.Queue(new PointerSample(0, PointerAction.Move, firstStep));
+        yield return null;
+        end += start - firstStep;
+        int steps = Math.Max(4, (int)(DragSeconds / Math.Max(Engine.Time.DeltaTime, 1e-3f)));
+        for (int i = 1; i <= steps; i++)
+        {
+            float t = (float)i / steps;
+            float eased = t * t * (3 - 2 * t);
+            Engine.Input.Queue(new PointerSample(0, PointerAction.Move, Vector2.Lerp(firstStep, end, eased)));
+            yield return null;
+        }
+        Engine.Input.Queue(new PointerSample(0, PointerAction.Release, end));
+        yield return null;
+    }
+
+    /// <summary>A screen point on which a press reaches the object (its own handlers), or null if it is fully covered.</summary>
+    private Vector2? GrabPoint(SceneObject obj, Vector3 center)
+    {
+        var camera = Engine.MainCamera!;
+        var c = camera.WorldToScreen(center);
+        float[] offsets = [0, 12, -12, 24, -24];
+        foreach (var dy in offsets)
+        {
+            foreach (var dx in offsets)
+            {
+                var p = c + new Vector2(dx, dy);
+                var hit = Engine.Input.HitTest(p);
+                for (var t = hit?.Transform; t is not null; t = t.Parent)
+                {
+                    if (t.Object == obj) return p;
+                }
+            }
+        }
+        return null;
+    }
+}

@@ -1,0 +1,157 @@
+using System.Collections;
+using System.Numerics;
+using Neatnik.Game.Audio;
+using Neatnik.Game.Core;
+using Neatnik.Platform;
+
+namespace Neatnik.Game.Room;
+
+/// <summary>Taking a tool out of its slot, wiping the dirt under it when let go, and flying home.</summary>
+public sealed partial class CleaningTool : IUpdatable, IDragStartHandler, IDragHandler, IDragEndHandler
+{
+    /// <summary>A stroke glides onto the dirt in steps of the single-precision value just below 0.2.</summary>
+    public const float StrokeStep = 0.19999999f;
+
+    private readonly List<Collider> found = [];
+    private bool bIskoriscen;
+    private bool bMovingBack;
+    private float x;
+    private float y;
+    private Vector3 diffPos;
+
+    /// <summary>No dirt of this tool's kind is left: the tool cannot be picked up any more.</summary>
+    public bool IsUsedUp => bIskoriscen;
+
+    public void Update()
+    {
+        if (GameData.bOutOfTime && bDrag)
+        {
+            StartMoveBack();
+            bDrag = false;
+        }
+    }
+
+    public void StartMoveBack() => StartRoutine(nameof(MoveBack));
+
+    public void OnDragStart(PointerEvent pointer)
+    {
+        if (GameData.bOutOfTime) return;
+        bCleaning = false;
+        if (Tutorial.IsGuiding && !(Tutorial.TutorialPhase == 2 && ToolNo == 1)) return;
+        if (bIskoriscen || bDrag || activeToolNo != 0) return;
+        SoundManager.Instance?.Play_ToolClick();
+        bDrag = true;
+        diffPos = Transform.Position - Engine.ScreenToWorld(pointer.Position, 0);
+        diffPos.Z = 0;
+        if (ActiveToolParent is not null) Transform.SetParent(ActiveToolParent);
+        activeToolNo = ToolNo;
+    }
+
+    public void OnDrag(PointerEvent pointer)
+    {
+        if (bIskoriscen || !bDrag || activeToolNo != ToolNo) return;
+        Follow(pointer);
+    }
+
+    public void OnDragEnd(PointerEvent pointer)
+    {
+        if (GameData.bOutOfTime)
+        {
+            StartMoveBack();
+            return;
+        }
+        if (bIskoriscen || !bDrag || activeToolNo != ToolNo) return;
+        Follow(pointer);
+        Transform.LocalScale = Vector3.One;
+        bDrag = false;
+        var at = new Vector2(Transform.Position.X, Transform.Position.Y);
+        if (Engine.Physics.OverlapCircleAll(at, 0.5f, Engine.Layers.GetMask($"Tool{ToolNo}Interact"), found) == 0)
+        {
+            SoundManager.Instance?.Play_Error();
+            StartMoveBack();
+            return;
+        }
+        Transform? target = null;
+        foreach (var dirt in found)
+        {
+            dirt.Object.SendNamedMessage("FadeOut_CleaningTool");
+            RoomScene.ToolActionsLeft[ToolNo - 1]--;
+            if (RoomScene.ToolActionsLeft[ToolNo - 1] <= 0) bIskoriscen = true;
+            target = dirt.Transform;
+        }
+        var trigger = toolType switch
+        {
+            ToolType.sponge => "tUpDownClean",
+            ToolType.brush => "tLeftRightClean",
+            ToolType.duster => "tDusterClean",
+            _ => null,
+        };
+        if (trigger is not null) Animation?.SetTrigger(trigger);
+        var offset = toolType switch
+        {
+            ToolType.brush => new Vector3(0, 0.3f, 0),
+            ToolType.duster => new Vector3(-0.2f, 0, 0),
+            _ => Vector3.Zero,
+        };
+        StartRoutine(nameof(CleanAndMoveBack), target!.Position + offset);
+        if (Tutorial.IsGuiding && Tutorial.TutorialPhase == 2) Tutorial.TutorialPhase = 3;
+    }
+
+    private Animator? Animation => Transform.ChildCount > 0 ? Transform.GetChild(0).Object.GetComponent<Animator>() : null;
+
+    private void Follow(PointerEvent pointer)
+    {
+        x = pointer.Position.X;
+        y = pointer.Position.Y;
+        Transform.Position = Engine.ScreenToWorld(new Vector2(x, y), 100) + diffPos;
+    }
+
+    private IEnumerator CleanAndMoveBack(Vector3 poz2)
+    {
+        float pom = 0;
+        RoomScene.bTaskAnim = true;
+        bCleaning = true;
+        while (pom < 1)
+        {
+            pom += StrokeStep;
+            Transform.Position = Vector3.Lerp(Transform.Position, poz2, Math.Clamp(pom, 0f, 1f));
+            yield return Wait.Seconds(Item.GlideWait);
+        }
+        yield return Wait.Seconds(0.1f);
+        yield return Wait.EndOfFrame;
+        yield return Wait.Seconds(Animation?.CurrentStateLength ?? 0);
+        if (StartParent is not null) Transform.SetParent(StartParent);
+        SetSlotMask(false);
+        yield return Wait.EndOfFrame;
+        yield return Item.Glide(Transform, () => StartPosition);
+        Transform.Position = StartPosition;
+        SetSlotMask(true);
+        activeToolNo = 0;
+        if (bIskoriscen && StartParent?.Parent?.Find("toolInactive")?.Object.GetComponent<Image>() is { } overlay) overlay.Enabled = true;
+        yield return Wait.Seconds(0.5f);
+        bCleaning = false;
+    }
+
+    private IEnumerator MoveBack()
+    {
+        yield return Wait.EndOfFrame;
+        if (bMovingBack) yield break;
+        bMovingBack = true;
+        if (StartParent is not null) Transform.SetParent(StartParent);
+        SetSlotMask(false);
+        yield return Wait.EndOfFrame;
+        yield return Item.Glide(Transform, () => StartPosition);
+        Transform.Position = StartPosition;
+        SetSlotMask(true);
+        activeToolNo = 0;
+        bMovingBack = false;
+    }
+
+    /// <summary>The slot's mask clips the tool at rest; it is off while the tool flies home so the tool is not cut.</summary>
+    private void SetSlotMask(bool on)
+    {
+        if (StartParent is null) return;
+        if (StartParent.Object.GetComponent<Mask>() is { } mask) mask.Enabled = on;
+        if (StartParent.Object.GetComponent<Image>() is { } image) image.Enabled = on;
+    }
+}

@@ -1,0 +1,158 @@
+using System.Collections;
+using System.Numerics;
+using Neatnik.Game.Audio;
+using Neatnik.Game.Core;
+using Neatnik.Game.FrontEnd;
+using Neatnik.Platform;
+
+namespace Neatnik.Game.Room;
+
+/// <summary>What a tapped item does (straighten, take its finished look, vanish) and the fades of bin and dirt.</summary>
+public sealed partial class Item : ITapHandler
+{
+    public void OnTap(PointerEvent pointer)
+    {
+        if (bTaskCompleted || bFading || RoomScene.bPause || CleaningTool.activeToolNo > 0 || MenuManager.activeMenu != "") return;
+        if (Tutorial.IsGuiding)
+        {
+            var holder = Tutorial.Instance?.F2Start;
+            if (Tutorial.TutorialPhase == 4 && itemActionType == ItemActionType.changeSprite
+                && holder is { Transform.ChildCount: > 0 } && holder.Transform.GetChild(0).Object.Name == Object.Name)
+            {
+                Tutorial.TutorialPhase = 5;
+                ChangeSprite();
+                SoundManager.Instance?.Play_ToolClick();
+            }
+            return;
+        }
+        if (GameData.bOutOfTime) return;
+        switch (itemActionType)
+        {
+            case ItemActionType.rotate:
+                Rotate();
+                SoundManager.Instance?.Play_ToolClick();
+                break;
+            case ItemActionType.changeSprite:
+                ChangeSprite();
+                break;
+            case ItemActionType.eraseSprite:
+                EraseSprite();
+                break;
+        }
+    }
+
+    public void Rotate()
+    {
+        if (bRotated) return;
+        bRotated = true;
+        StartRoutine(nameof(RotateSprite), (0.05f, 0.2f));
+    }
+
+    /// <summary>Called by a cleaning tool on each dirt item it wipes.</summary>
+    public void FadeOut_CleaningTool()
+    {
+        if (Object.GetComponent<Collider>() is { } collider) collider.Enabled = false;
+        StartRoutine(nameof(FadeOutSprite), (0.3f, 1.0f));
+    }
+
+    private void ChangeSprite()
+    {
+        foreach (var name in DepnedentItemsList.Split(';', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (!ContainingItemsList.Contains(name + ";", StringComparison.Ordinal))
+            {
+                SoundManager.Instance?.Play_Error();
+                return;
+            }
+        }
+        if (GameData.CompletedTasks + 1 == GameData.TotalTasks) RoomScene.bPause = true;
+        var finished = Engine.Resources.LoadTemplate($"Items/Room{RoomScene.selectedRoom}/{Object.Name.Replace("_A", "_B", StringComparison.Ordinal)}");
+        if (finished is not null && EndPosition is not null)
+        {
+            var look = Engine.Instantiate(finished);
+            EndPosition.LocalScale = Vector3.One;
+            look.Transform.SetParent(EndPosition);
+            look.Transform.LocalPosition = Vector3.Zero;
+            look.Transform.LocalScale = ScaledFlat(Transform.LocalScale, endScaleFactor);
+            look.Transform.Rotate(endRotation);
+            Disable(look);
+        }
+        bTaskCompleted = true;
+        RoomScene.bTaskAnim = true;
+        ReportTask();
+        SoundManager.Instance?.Play_ToolClick();
+        StartRoutine(nameof(CiscenjeJeUToku));
+        if (sprite is not null) sprite.Enabled = false;
+    }
+
+    private IEnumerator CiscenjeJeUToku()
+    {
+        bCleaning = true;
+        yield return Wait.Seconds(0.5f);
+        bCleaning = false;
+        if (sprite is { Enabled: false }) Object.Destroy();
+    }
+
+    public void EraseSprite()
+    {
+        foreach (var name in DepnedentItemsList.Split(';', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (Transform.Find(name) is null)
+            {
+                SoundManager.Instance?.Play_Error();
+                return;
+            }
+        }
+        SoundManager.Instance?.Play_ToolClick();
+        bTaskCompleted = true;
+        RoomScene.bTaskAnim = true;
+        SetGlow();
+        if (Object.GetComponent<Collider>() is { } collider) collider.Enabled = false;
+        StartRoutine(nameof(FadeOutSprite), (0f, 1.0f));
+    }
+
+    private IEnumerator RotateSprite((float Wait, float Turn) times)
+    {
+        bTaskCompleted = true;
+        RoomScene.bTaskAnim = true;
+        bCleaning = true;
+        SetGlow();
+        if (GameData.CompletedTasks + 1 == GameData.TotalTasks) RoomScene.bPause = true;
+        yield return Wait.Seconds(times.Wait);
+        float startR = startRotation, endR = endRotation, elapsed = 0;
+        for (int i = 0; i < 1000 && elapsed <= 1; i++)
+        {
+            elapsed += Engine.Time.DeltaTime / times.Turn;
+            yield return Wait.EndOfFrame;
+            Transform.Rotation = startR + (endR - startR) * Math.Clamp(elapsed, 0f, 1f);
+        }
+        ReportTask();
+        Disable(Object);
+        ReleaseGlow();
+        yield return Wait.Seconds(0.5f);
+        bCleaning = false;
+    }
+
+    private IEnumerator FadeOutSprite((float Wait, float Fade) times)
+    {
+        bCleaning = true;
+        if (GameData.CompletedTasks + 1 == GameData.TotalTasks) RoomScene.bPause = true;
+        yield return Wait.Seconds(times.Wait);
+        var children = Transform.Children.Select(c => c.Object.GetComponent<SpriteRenderer>()).OfType<SpriteRenderer>().ToList();
+        float fadeStep = 0.05f / times.Fade;
+        float alpha = sprite?.Color.A ?? 0;
+        while (alpha > 0)
+        {
+            yield return Wait.Seconds(0.05f);
+            alpha -= fadeStep;
+            var color = new Color(1, 1, 1, alpha);
+            if (sprite is not null) sprite.Color = color;
+            foreach (var child in children) child.Color = color;
+        }
+        ReportTask();
+        ReleaseGlow();
+        yield return Wait.Seconds(0.5f);
+        bCleaning = false;
+        Object.Destroy();
+    }
+}

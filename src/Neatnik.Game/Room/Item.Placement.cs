@@ -1,0 +1,250 @@
+using System.Collections;
+using System.Numerics;
+using Neatnik.Game.Audio;
+using Neatnik.Game.Core;
+using Neatnik.Game.FrontEnd;
+using Neatnik.Platform;
+
+namespace Neatnik.Game.Room;
+
+/// <summary>Picking an item up, moving it inside the room's borders and dropping it: home, into the bin, or back.</summary>
+public sealed partial class Item : IUpdatable, IDragStartHandler, IDragHandler, IDragEndHandler
+{
+    /// <summary>One step of a glide: the single-precision value just below 0.1, so that ten steps add up to exactly 1.</summary>
+    public const float GlideStep = 0.099999994f;
+    public const float GlideWait = 0.02f;
+
+    private readonly List<Collider> found = [];
+    private bool bTaskCompleted;
+    private bool bDrag;
+    private bool bMovingBack;
+    private bool bRotated;
+    // A thrown-away item fades for a moment; it must not be thrown away (and counted) twice.
+    private bool bFading;
+    private float x;
+    private float y;
+    private Vector3 diffPos;
+    private int sortingOrder;
+    private SpriteRenderer? sprite;
+
+    public bool IsTaskCompleted => bTaskCompleted;
+    public bool IsDragged => bDrag;
+    public bool IsMovingBack => bMovingBack;
+
+    protected override void Start()
+    {
+        bCleaning = false;
+        sprite = Object.GetComponent<SpriteRenderer>();
+        sortingOrder = sprite?.SortingOrder ?? 0;
+    }
+
+    public void Update()
+    {
+        if (GameData.bOutOfTime && bDrag)
+        {
+            StartRoutine(nameof(MoveBack));
+            bDrag = false;
+        }
+    }
+
+    public void OnDragStart(PointerEvent pointer)
+    {
+        if (bTaskCompleted || bMovingBack || bFading) return;
+        if (GameData.bOutOfTime || RoomScene.bPause || CleaningTool.activeToolNo >= 1 || MenuManager.activeMenu != "") return;
+        if (Tutorial.IsGuiding && !IsTutorialDragTarget()) return;
+        SoundManager.Instance?.Play_ToolClick();
+        if (itemActionType is not (ItemActionType.move or ItemActionType.moveAndChangeSprite or ItemActionType.dispose)) return;
+        bCleaning = false;
+        bDrag = true;
+        diffPos = Transform.Position - Engine.ScreenToWorld(pointer.Position, 0);
+        diffPos.Z = 0;
+        if (sprite is not null)
+        {
+            sprite.SortingOrder = 10;
+            sprite.SortingLayerName = "MOVE";
+        }
+        SetGlow();
+    }
+
+    public void OnDrag(PointerEvent pointer)
+    {
+        if (bTaskCompleted || GameData.bOutOfTime || !bDrag) return;
+        x = pointer.Position.X;
+        y = pointer.Position.Y;
+        var p = Engine.ScreenToWorld(new Vector2(x, y), 100) + diffPos;
+        if (p.X <= LeftBorder) p.X = LeftBorder;
+        if (p.Y >= TopBorder) p.Y = TopBorder;
+        Transform.Position = new Vector3(p.X, p.Y, 0);
+    }
+
+    public void OnDragEnd(PointerEvent pointer)
+    {
+        if (bTaskCompleted || GameData.bOutOfTime || !bDrag) return;
+        bDrag = false;
+        if (itemActionType == ItemActionType.dispose)
+        {
+            var at = new Vector2(Transform.Position.X, Transform.Position.Y);
+            if (Engine.Physics.OverlapCircleAll(at, 0.5f, Engine.Layers.GetMask("Trash"), found) > 0)
+            {
+                bFading = true;
+                StartRoutine(nameof(FadeOutSprite), (0f, 0.2f));
+            }
+            else
+            {
+                Refuse();
+            }
+            return;
+        }
+        if (itemActionType is not (ItemActionType.move or ItemActionType.moveAndChangeSprite)) return;
+        if (EndPosition is not null && EndPosition.ChildCount == 0 && IsWithinSnap(EndPosition))
+        {
+            if (itemHolder != "" && Engine.Find(itemHolder) is null)
+            {
+                Refuse();
+                return;
+            }
+            StartRoutine(nameof(SnapToPosition));
+            if (Tutorial.TutorialPhase == 7) Tutorial.TutorialPhase = 8;
+            return;
+        }
+        var prefabs = alternativePrefabsName.Split(';');
+        for (int i = 0; i < alternativeEndPositions.Length; i++)
+        {
+            var alternative = alternativeEndPositions[i];
+            if (alternative.ChildCount != 0 || !IsWithinSnap(alternative)) continue;
+            EndPosition = alternative;
+            selectedAltPrefabName = i < prefabs.Length ? prefabs[i] : "";
+            StartRoutine(nameof(SnapToPosition));
+            return;
+        }
+        Refuse();
+    }
+
+    private bool IsWithinSnap(Transform anchor) => Vector3.Distance(Transform.Position, anchor.Position) < SnapItemOffset;
+
+    private bool IsTutorialDragTarget()
+    {
+        var holder = Tutorial.Instance?.F3Start;
+        return Tutorial.TutorialPhase == 7 && holder is not null && holder.Transform.ChildCount == 1
+            && holder.Transform.GetChild(0).Object.Name == Object.Name;
+    }
+
+    private void Refuse()
+    {
+        SoundManager.Instance?.Play_Error();
+        StartRoutine(nameof(MoveBack));
+    }
+
+    public void SetGlow()
+    {
+        if (Engine.Find("GLOW")?.GetComponent<Glow>() is { } glow) glow.ActiveItem = Transform;
+    }
+
+    public void ReleaseGlow()
+    {
+        if (Engine.Find("GLOW")?.GetComponent<Glow>() is { } glow) glow.ActiveItem = null;
+    }
+
+    /// <summary>The glide every item and tool moves with: ten steps a fiftieth of a second apart.</summary>
+    internal static IEnumerator Glide(Transform moving, Func<Vector3> target, float step = GlideStep)
+    {
+        float t = 0;
+        do
+        {
+            t += step;
+            moving.Position = Vector3.Lerp(moving.Position, target(), Math.Clamp(t, 0f, 1f));
+            yield return Wait.Seconds(GlideWait);
+        }
+        while (t < 1f);
+    }
+
+    private IEnumerator SnapToPosition()
+    {
+        bCleaning = true;
+        bTaskCompleted = true;
+        RoomScene.bTaskAnim = true;
+        if (GameData.CompletedTasks + 1 == GameData.TotalTasks) RoomScene.bPause = true;
+        yield return Wait.EndOfFrame;
+        var end = EndPosition!;
+        yield return Glide(Transform, () => end.Position);
+        Transform.Position = end.Position;
+        ReportTask();
+
+        if (itemActionType == ItemActionType.moveAndChangeSprite)
+        {
+            var name = selectedAltPrefabName != "" ? selectedAltPrefabName : Object.Name.Replace("_A", "_B", StringComparison.Ordinal);
+            var finished = Engine.Resources.LoadTemplate($"Items/Room{RoomScene.selectedRoom}/{name}");
+            if (finished is not null)
+            {
+                var look = Engine.Instantiate(finished);
+                end.LocalScale = Vector3.One;
+                look.Transform.SetParent(end);
+                look.Transform.LocalPosition = Vector3.Zero;
+                look.Transform.LocalScale = ScaledFlat(Transform.LocalScale, endScaleFactor);
+                look.Transform.Rotate(endRotation);
+                Disable(look);
+                PutIntoHolder(look);
+            }
+            if (sprite is not null) sprite.Enabled = false;
+            bCleaning = false;
+            ReleaseGlow();
+            Object.Destroy();
+            yield break;
+        }
+
+        end.LocalScale = Vector3.One;
+        Transform.SetParent(end);
+        Transform.LocalPosition = Vector3.Zero;
+        if (sprite is not null)
+        {
+            sprite.SortingOrder = sortingOrder;
+            sprite.SortingLayerName = SortingLayers.Default;
+        }
+        Transform.Rotation = endRotation;
+        Transform.LocalScale = ScaledFlat(Transform.LocalScale, endScaleFactor);
+        Disable(Object);
+        PutIntoHolder(Object);
+        ReleaseGlow();
+        yield return Wait.Seconds(0.5f);
+        bCleaning = false;
+    }
+
+    /// <summary>Records the placed item in its holder, and makes it part of the holder when it goes with it.</summary>
+    private void PutIntoHolder(SceneObject placed)
+    {
+        if (itemHolder == "" || Engine.Find(itemHolder) is not { } holder) return;
+        if (destroyWithItemHolder) placed.Transform.SetParent(holder.Transform);
+        if (holder.GetComponent<Item>() is { } holderItem)
+        {
+            holderItem.ContainingItemsList += Object.Name.Replace("_A", "_B", StringComparison.Ordinal) + ";";
+        }
+    }
+
+    /// <summary>A scale grown or shrunk in the picture's plane only.</summary>
+    private static Vector3 ScaledFlat(Vector3 scale, float factor) => new(scale.X * factor, scale.Y * factor, scale.Z);
+
+    private static void Disable(SceneObject obj)
+    {
+        if (obj.GetComponent<Collider>() is { } collider) collider.Enabled = false;
+        if (obj.GetComponent<Item>() is { } item) item.Enabled = false;
+    }
+
+    private IEnumerator MoveBack()
+    {
+        if (bMovingBack) yield break;
+        bMovingBack = true;
+        yield return Wait.EndOfFrame;
+        ReleaseGlow();
+        yield return Glide(Transform, () => StartPosition);
+        Transform.Position = StartPosition;
+        if (sprite is not null)
+        {
+            sprite.SortingOrder = sortingOrder;
+            sprite.SortingLayerName = SortingLayers.Default;
+        }
+        bMovingBack = false;
+    }
+
+    private void ReportTask() =>
+        Engine.MainCamera?.Object.SendNamedMessage("TaskCompleted", Transform.Position);
+}

@@ -1,0 +1,44 @@
+using System.Numerics;
+using Neatnik.Game.Core;
+using Neatnik.Game.Room;
+using Neatnik.Platform;
+
+namespace Neatnik.Game.Tests;
+
+/// <summary>Counts every "TaskCompleted" the room receives, by sitting beside the room's controller.</summary>
+internal sealed class TaskLedger : Component
+{
+    public List<Vector3> Reports { get; } = [];
+    public void TaskCompleted(Vector3 itemPos) => Reports.Add(itemPos);
+}
+
+public class AutoplayTests
+{
+    internal static (HeadlessHost Host, Autoplayer Player, TaskLedger Ledger) Clear(int seed, int room = 1)
+    {
+        var host = RoomHost.Start(room, seed, settings: RoomHost.TutorialDone());
+        host.FrameTime = 1f / 30f;
+        var ledger = host.Engine.MainCamera!.Object.AddComponent<TaskLedger>();
+        var player = new SceneObject(host.Engine, "Autoplayer").AddComponent(new Autoplayer { DragSeconds = 0.3f, PauseSeconds = 0.1f });
+        host.StepUntil(() => player.Finished || player.Failed, 400);
+        return (host, player, ledger);
+    }
+
+    public static TheoryData<int> FiftySeeds() => [.. Enumerable.Range(1, 50)];
+
+    [Theory]
+    [MemberData(nameof(FiftySeeds))]
+    public void The_autoplayer_clears_room_one_with_every_task_reported_once(int seed)
+    {
+        var (host, player, ledger) = Clear(seed);
+        Assert.True(player.Finished, player.Failure + "\n" + string.Join("\n", host.Log.Lines.TakeLast(30)));
+        Assert.Equal(24, GameData.CompletedTasks);
+        Assert.Equal(24, ledger.Reports.Count);
+        Assert.Equal("24", host.Get("CompletedTasks").RequireComponent<Text>().Value);
+        Assert.True(RoomScene.bPause);
+        // Everything that was out of place is gone or home: no item is left to do.
+        host.StepSeconds(1);
+        Assert.DoesNotContain(RoomHost.Items(host), i => !i.IsTaskCompleted);
+        Assert.Null(host.Find("Drawer"));
+    }
+}
