@@ -14,6 +14,8 @@ namespace Neatnik.Game.Audio;
 /// again in time when sound comes back on. The music switch mutes nothing: it only makes the music
 /// operations do nothing while it is off. The two volumes scale music and effects apart from both switches.
 /// </remarks>
+[SuppressMessage("Naming", "CA1707:Identifiers should not contain underscores",
+    Justification = "Play_ and Stop_ name the sound operations that buttons and other objects call by name.")]
 public sealed class SoundManager : Component
 {
     public const string SoundOnKey = "SoundOn";
@@ -245,7 +247,7 @@ public sealed class SoundManager : Component
 
     // ---- routines
 
-    private IEnumerator PlayClip(AudioSource Clip, float time)
+    private static IEnumerator PlayClip(AudioSource Clip, float time)
     {
         yield return Wait.Seconds(time);
         Clip.Play();

@@ -1,0 +1,85 @@
+using System.Numerics;
+using Neatnik.Platform;
+
+namespace Neatnik.Game.Tests;
+
+/// <summary>Headless games for tests that build their own scenes.</summary>
+internal static class TestGame
+{
+    public static SettingsStore Settings() => SettingsStore.InMemory(new PlatformLog(false));
+
+    public static HeadlessHost Host(SettingsStore? settings = null)
+    {
+        var host = new HeadlessHost(settings: settings);
+        host.Engine.MakeCurrent();
+        return host;
+    }
+
+    /// <summary>The object that carries the scene's main camera, where scene controllers sit.</summary>
+    public static SceneObject Camera(Engine engine)
+    {
+        var camera = new SceneObject(engine, "Main Camera");
+        camera.AddComponent<Camera>();
+        camera.Transform.LocalPosition = new Vector3(0, 0, -10);
+        return camera;
+    }
+
+    public static SceneObject Canvas(Engine engine)
+    {
+        var canvas = new SceneObject(engine, "Canvas", isRect: true);
+        canvas.AddComponent<Canvas>();
+        return canvas;
+    }
+
+    /// <summary>Registers scenes that a test builds itself, by name.</summary>
+    public static void Scenes(Engine engine, params (string Name, Action<Engine> Build)[] scenes)
+    {
+        foreach (var (name, build) in scenes) engine.Scenes.Register(new Scene(name, build));
+    }
+
+    /// <summary>Runs frames until the condition holds, giving worker threads real time to answer.</summary>
+    public static bool StepUntilReal(HeadlessHost host, Func<bool> condition, double seconds = 10)
+    {
+        var end = DateTime.UtcNow.AddSeconds(seconds);
+        while (!condition())
+        {
+            if (DateTime.UtcNow > end) return false;
+            host.Step();
+            Thread.Sleep(2);
+        }
+        return true;
+    }
+
+    /// <summary>Where an interface object's centre is on the screen, for taps.</summary>
+    public static Vector2 ScreenCentre(HeadlessHost host, SceneObject obj)
+    {
+        var world = obj.Transform.TransformPoint(obj.Rect!.Rect.Center);
+        return host.ToScreen(world);
+    }
+
+    private sealed class Scene(string name, Action<Engine> build) : SceneLayout
+    {
+        public override string Name => name;
+        public override void Build(Engine engine) => build(engine);
+    }
+}
+
+/// <summary>Notes the named messages a scene controller would receive, with the thread they arrived on.</summary>
+internal sealed class MessageReceiver : Component
+{
+    public List<string> Received { get; } = [];
+    public List<int> Threads { get; } = [];
+
+    private void Note(string what)
+    {
+        Received.Add(what);
+        Threads.Add(Environment.CurrentManagedThreadId);
+    }
+
+    public void FinishWatchingVideo(bool watched) => Note($"FinishWatchingVideo({watched})");
+    public void ExitGame() => Note("ExitGame");
+    public void btnBackClick() => Note("btnBackClick");
+    public void btnPauseClick() => Note("btnPauseClick");
+    public void btnCloseMoreAppsClick(string parameter) => Note($"btnCloseMoreAppsClick({parameter})");
+    public void ClosePopUpMenuEsc(string name) => Note($"ClosePopUpMenuEsc({name})");
+}
