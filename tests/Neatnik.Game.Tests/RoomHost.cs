@@ -6,15 +6,29 @@ namespace Neatnik.Game.Tests;
 /// <summary>Starts the real room scene headless, built from the real content.</summary>
 internal static class RoomHost
 {
-    public static HeadlessHost Start(int room = 1, int seed = 1, int width = 1920, int height = 1080, SettingsStore? settings = null)
+    public static HeadlessHost Start(int room = 1, int seed = 1, int width = 1920, int height = 1080, SettingsStore? settings = null, bool withSound = false)
     {
         var host = new HeadlessHost(width, height, seed, settings);
         GameScenes.Register(host.Engine);
         RoomScene.selectedRoom = room;
         Assert.True(host.Engine.Scenes.Load(RoomScene.SceneName));
+        if (withSound) Neatnik.Game.Audio.SoundManager.CreateObject(host.Engine);
         host.Step();
         return host;
     }
+
+    /// <summary>Room 1, tutorial done, sound on, played from the moment its start pause is over.</summary>
+    public static HeadlessHost Playing(int seed = 1, SettingsStore? settings = null)
+    {
+        var host = Start(seed: seed, settings: settings ?? TutorialDone(), withSound: true);
+        host.StepSeconds(2.1f);
+        Assert.False(RoomScene.bPause);
+        return host;
+    }
+
+    public static Item Item(HeadlessHost host, string name) => Items(host).First(i => i.Object.Name == name);
+
+    public static int Plays(HeadlessHost host, string clip) => host.Played.Count(p => p.Clip == clip);
 
     public static SettingsStore TutorialDone()
     {

@@ -1,0 +1,199 @@
+using System.Numerics;
+using Neatnik.Game.Core;
+using Neatnik.Game.Room;
+using Neatnik.Platform;
+
+namespace Neatnik.Game.Tests;
+
+public class ItemPlacementTests
+{
+    private static readonly PointerEvent AtNowhere = new(0, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+
+    /// <summary>Picks the item up, puts it exactly at a point and lets go, through its own handlers.</summary>
+    private static void DropAt(HeadlessHost host, Item item, Vector3 at)
+    {
+        var grab = host.ToScreen(item.Transform.Position);
+        item.OnDragStart(AtNowhere with { Position = grab });
+        item.Transform.Position = at;
+        item.OnDragEnd(AtNowhere with { Position = grab });
+        host.StepSeconds(1);
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+
+    /// <summary>The position at which the item measures exactly (or, where floats cannot, just over) the distance from the anchor.</summary>
+    private static Vector3 AtDistance(Item item, Transform anchor, float distance)
+    {
+        float dx = distance;
+        while (true)
+        {
+            item.Transform.Position = anchor.Position + new Vector3(dx, 0, 0);
+            if (Vector3.Distance(item.Transform.Position, anchor.Position) >= distance) return item.Transform.Position;
+            dx = MathF.BitIncrement(dx);
+        }
+    }
+
+    private static Transform Anchor(HeadlessHost host, string name) => host.Get("ImageBG/Room1/" + name).Transform;
+
+    [Theory]
+    [InlineData(1.12f, true)]
+    [InlineData(1.13f, false)]  // the snap distance itself is already too far
+    [InlineData(2.00f, false)]
+    public void A_drop_snaps_only_closer_than_the_snap_distance(float distance, bool snaps)
+    {
+        var host = RoomHost.Playing();
+        var palm = RoomHost.Item(host, "PalmTree");
+        var home = Anchor(host, "E6");
+
+        DropAt(host, palm, distance < 1.13f ? home.Position + new Vector3(distance, 0, 0) : AtDistance(palm, home, distance));
+
+        Assert.Equal(snaps, palm.Transform.Parent == home);
+        Assert.Equal(snaps ? 1 : 0, GameData.CompletedTasks);
+        Assert.Equal(snaps ? 0 : 1, RoomHost.Plays(host, "Error"));
+        if (!snaps) AssertNear(palm.StartPosition, palm.Transform.Position);
+    }
+
+    [Fact]
+    public void An_occupied_end_anchor_passes_the_drop_on_to_a_free_alternative_and_refuses_without_one()
+    {
+        var host = RoomHost.Playing();
+        var palm = RoomHost.Item(host, "PalmTree");
+        var home = Anchor(host, "E6");
+        var spare = Anchor(host, "E13");
+        _ = new SceneObject(host.Engine, "SomethingElse", home);
+
+        DropAt(host, palm, home.Position + new Vector3(0.2f, 0, 0));
+        Assert.Equal(1, RoomHost.Plays(host, "Error"));
+
+        palm.alternativeEndPositions = [spare];
+        palm.alternativePrefabsName = "PalmTreeTidy";
+        DropAt(host, palm, spare.Position);
+        Assert.Equal(spare, palm.Transform.Parent);
+        Assert.Equal("PalmTreeTidy", palm.selectedAltPrefabName);
+        Assert.Equal(1, GameData.CompletedTasks);
+    }
+
+    [Fact]
+    public void Things_for_the_drawer_are_refused_once_the_drawer_has_gone()
+    {
+        var host = RoomHost.Playing();
+        host.Get("Drawer").Destroy();
+        host.Step();
+
+        DropAt(host, RoomHost.Item(host, "Sweater"), Anchor(host, "E1").Position);
+
+        Assert.Equal(0, GameData.CompletedTasks);
+        Assert.Equal(1, RoomHost.Plays(host, "Error"));
+    }
+
+    [Fact]
+    public void The_drawer_closes_only_with_all_five_things_in_it_and_takes_them_along_as_one_task()
+    {
+        var host = RoomHost.Playing();
+        var ledger = host.Engine.MainCamera!.Object.AddComponent<TaskLedger>();
+        var drawer = RoomHost.Item(host, "Drawer");
+        (string Item, string Anchor)[] clothes = [("Benkica", "E4"), ("Sweater", "E1"), ("Sock2", "E10"), ("Sock1", "E11"), ("Shorts", "E3")];
+
+        foreach (var (name, anchor) in clothes[..4]) DropAt(host, RoomHost.Item(host, name), Anchor(host, anchor).Position);
+        host.TapWorld(new Vector2(drawer.Transform.Position.X, drawer.Transform.Position.Y));
+        host.StepSeconds(1.6f);
+        Assert.NotNull(host.Find("Drawer"));
+        Assert.Equal(1, RoomHost.Plays(host, "Error"));
+
+        DropAt(host, RoomHost.Item(host, "Shorts"), Anchor(host, "E3").Position);
+        int before = ledger.Reports.Count;
+        host.TapWorld(new Vector2(drawer.Transform.Position.X, drawer.Transform.Position.Y));
+        host.StepSeconds(0.9f);
+        Assert.NotNull(host.Find("Drawer")); // it fades for a second
+        host.StepSeconds(1f);
+
+        Assert.Null(host.Find("Drawer"));
+        Assert.All(clothes, c => Assert.Null(host.Find(c.Item)));
+        Assert.Equal(before + 1, ledger.Reports.Count);
+        Assert.Equal(6, GameData.CompletedTasks);
+    }
+
+    [Fact]
+    public void A_tilted_picture_turns_straight_once_however_often_it_is_tapped_and_dragging_it_moves_nothing()
+    {
+        var host = RoomHost.Playing();
+        var picture = RoomHost.Item(host, "Picture1");
+        var at = new Vector2(picture.Transform.Position.X, picture.Transform.Position.Y);
+
+        host.DragWorld(at, at + new Vector2(2, -1));
+        Assert.Equal(at, new Vector2(picture.Transform.Position.X, picture.Transform.Position.Y));
+        Assert.Equal(1, RoomHost.Plays(host, "ToolClick"));
+
+        host.TapWorld(at);
+        host.TapWorld(at);
+        host.StepSeconds(1.5f);
+        Assert.Equal(0.01f, picture.Transform.Rotation, 3);
+        Assert.Equal(1, GameData.CompletedTasks);
+    }
+
+    [Fact]
+    public void A_dragged_item_stops_at_the_top_and_left_borders_and_not_at_the_others()
+    {
+        var host = RoomHost.Playing();
+        var palm = RoomHost.Item(host, "PalmTree");
+        var at = host.ToScreen(palm.Transform.Position);
+
+        host.PointerPress(at);
+        host.Step();
+        host.PointerMove(new Vector2(-500, -500));
+        host.Step();
+        Assert.Equal(Item.LeftBorder, palm.Transform.Position.X, 3);
+        Assert.Equal(Item.TopBorder, palm.Transform.Position.Y, 3);
+        host.PointerMove(new Vector2(2500, 1500));
+        host.Step();
+        Assert.True(palm.Transform.Position.X > 8.5f && palm.Transform.Position.Y < -5.5f);
+        host.PointerRelease(new Vector2(2500, 1500));
+        host.StepSeconds(1);
+        AssertNear(palm.StartPosition, palm.Transform.Position);
+    }
+
+    [Fact]
+    public void When_time_runs_out_an_item_in_hand_goes_back_on_the_next_frame()
+    {
+        var host = RoomHost.Playing();
+        var palm = RoomHost.Item(host, "PalmTree");
+        var at = host.ToScreen(palm.Transform.Position);
+        host.PointerPress(at);
+        host.Step();
+        host.PointerMove(at + new Vector2(200, 0));
+        host.Step();
+        Assert.True(palm.IsDragged);
+
+        GameData.bOutOfTime = true;
+        host.Step();
+        Assert.False(palm.IsDragged);
+        host.PointerRelease(host.ToScreen(Anchor(host, "E6").Position));
+        host.StepSeconds(1);
+
+        AssertNear(palm.StartPosition, palm.Transform.Position);
+        Assert.Equal(0, GameData.CompletedTasks);
+    }
+
+    [Fact]
+    public void Rubbish_thrown_in_the_bin_is_counted_once_even_if_dropped_there_again_while_it_fades()
+    {
+        var host = RoomHost.Playing();
+        var ledger = host.Engine.MainCamera!.Object.AddComponent<TaskLedger>();
+        var candle = RoomHost.Item(host, "Candle");
+        candle.itemActionType = ItemActionType.dispose;
+        var bin = new SceneObject(host.Engine, "Bin") { Layer = host.Engine.Layers.NameToLayer("Trash") };
+        bin.AddComponent(new CircleCollider { Radius = 0.4f });
+        bin.Transform.Position = new Vector3(2, -3, 0);
+
+        DropAt(host, candle, new Vector3(2.3f, -3, 0));
+        Assert.Equal(0, RoomHost.Plays(host, "Error"));
+        var grab = host.ToScreen(candle.Transform.Position);
+        candle.OnDragStart(AtNowhere with { Position = grab }); // the fading candle must not be picked up again
+        candle.OnDragEnd(AtNowhere with { Position = grab });
+        host.StepSeconds(1.5f);
+
+        Assert.Single(ledger.Reports);
+        Assert.Null(host.Find("Candle"));
+    }
+}
