@@ -22,6 +22,8 @@ internal sealed class DrawListRenderer : IDisposable
     private readonly BasicEffect fanEffect;
     private readonly RasterizerState scissored = new() { ScissorTestEnable = true, CullMode = CullMode.None };
     private readonly List<(Picture, int)> wanted = [];
+    // The texture size step of each item of the frame, worked out once.
+    private int[] buckets = [];
     private readonly List<VertexPositionColorTexture> fan = [];
     private RectF? currentClip;
 
@@ -49,8 +51,9 @@ internal sealed class DrawListRenderer : IDisposable
         PrepareTextures(list, toScreen);
         currentClip = null;
         Begin(list, null);
-        foreach (var item in list.Items)
+        for (int index = 0; index < list.Items.Count; index++)
         {
+            var item = list.Items[index];
             if (item.Clip != currentClip)
             {
                 batch.End();
@@ -68,7 +71,7 @@ internal sealed class DrawListRenderer : IDisposable
                     Begin(list, item.Clip);
                     break;
                 default:
-                    DrawQuad(item, t);
+                    DrawQuad(item, t, buckets[index]);
                     break;
             }
         }
@@ -97,27 +100,29 @@ internal sealed class DrawListRenderer : IDisposable
     private void PrepareTextures(DrawList list, Matrix3x2 toScreen)
     {
         wanted.Clear();
-        foreach (var item in list.Items)
+        if (buckets.Length < list.Items.Count) buckets = new int[list.Items.Count * 2];
+        for (int i = 0; i < list.Items.Count; i++)
         {
+            var item = list.Items[i];
             if (item.Kind != DrawKind.Picture || item.Picture is null) continue;
             var (w, h) = ScreenSize(item, item.World * toScreen);
-            wanted.Add((item.Picture, TextureCache.Bucket(MathF.Max(w, h))));
+            buckets[i] = TextureCache.Bucket(MathF.Max(w, h));
+            if (!textures.Has((item.Picture, buckets[i]))) wanted.Add((item.Picture, buckets[i]));
         }
-        textures.Prepare(wanted);
+        if (wanted.Count > 0) textures.Prepare(wanted);
     }
 
     private static (float Width, float Height) ScreenSize(in DrawItem item, Matrix3x2 t) =>
         (Vector2.TransformNormal(Vector2.UnitX, t).Length() * item.Rect.Width,
          Vector2.TransformNormal(Vector2.UnitY, t).Length() * item.Rect.Height);
 
-    private void DrawQuad(in DrawItem item, Matrix3x2 t)
+    private void DrawQuad(in DrawItem item, Matrix3x2 t, int bucket)
     {
         Texture2D? texture = white;
         if (item.Kind == DrawKind.Picture)
         {
             if (item.Picture is null) return;
-            var (w, h) = ScreenSize(item, t);
-            texture = textures.Get(item.Picture, w, h);
+            texture = textures.Get(item.Picture, bucket);
             if (texture is null) return;
         }
         var r = item.Rect;

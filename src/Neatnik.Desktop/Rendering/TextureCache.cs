@@ -21,18 +21,23 @@ internal sealed class TextureCache(GraphicsDevice device, PlatformLog log) : IDi
     public static int Bucket(float pixels) =>
         (int)MathF.Ceiling(4 * MathF.Log2(Math.Clamp(pixels, MinSize, MaxSize)) - 1e-3f);
 
-    public Texture2D? Get(Picture picture, float screenWidth, float screenHeight)
+    public Texture2D? Get(Picture picture, float screenWidth, float screenHeight) => Get(picture, Bucket(MathF.Max(screenWidth, screenHeight)));
+
+    public Texture2D? Get(Picture picture, int bucket)
     {
-        var key = (picture, Bucket(MathF.Max(screenWidth, screenHeight)));
+        var key = (picture, bucket);
         if (textures.TryGetValue(key, out var texture)) return texture;
         Prepare([key]);
         return textures.GetValueOrDefault(key);
     }
 
+    /// <summary>True when every size asked for is ready (or known to fail), so nothing needs rasterising.</summary>
+    public bool Has((Picture Picture, int Bucket) key) => textures.ContainsKey(key) || failed.Contains(key);
+
     /// <summary>Rasterises all missing sizes of one frame at once, on worker threads, then uploads them.</summary>
     public void Prepare(IEnumerable<(Picture Picture, int Bucket)> wanted)
     {
-        var missing = wanted.Distinct().Where(k => !textures.ContainsKey(k) && !failed.Contains(k)).ToArray();
+        var missing = wanted.Distinct().Where(k => !Has(k)).ToArray();
         if (missing.Length == 0) return;
         var rasters = new RasterImage?[missing.Length];
         Parallel.For(0, missing.Length, i =>

@@ -116,6 +116,20 @@ internal sealed class DrawListBuilder(Engine engine)
     internal sealed class Emitter
     {
         public DrawList List { get; set; } = null!;
-        public void Add(in DrawItem item) => List.Add(item);
+
+        /// <summary>Adds an item unless it cannot be seen; a clip that does not cut it is dropped, so it batches with its neighbours.</summary>
+        public void Add(in DrawItem item)
+        {
+            if (item.Color.A <= 0 && item.OutlineColor.A <= 0) return;
+            if (item.Clip is { } clip && item.Kind != DrawKind.Text && Inside(item.Rect.TransformBounds(item.World), clip))
+            {
+                List.Add(item with { Clip = null });
+                return;
+            }
+            List.Add(item);
+        }
+
+        private static bool Inside(RectF inner, RectF outer) =>
+            inner.X >= outer.X && inner.Y >= outer.Y && inner.Right <= outer.Right && inner.Top <= outer.Top;
     }
 }
