@@ -75,6 +75,8 @@ public sealed class EscapeButtonManager : Component, IUpdatable
     public void Update()
     {
         if (bDisableEsc || !Engine.Input.BackPressed) return;
+        // While an advert covers the game, the back key is the advert's.
+        if (Ads.AdvertOverlay.IsShowing(Engine)) return;
 
         var stack = Engine.State<State>().Stack;
         if (stack.Count == 0)
