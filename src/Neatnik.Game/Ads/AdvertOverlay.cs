@@ -23,6 +23,9 @@ public sealed class AdvertOverlay : Component, IUpdatable
     private static readonly Vector2 CloseSize = new(300, 120);
     private const float BarHeight = 150;
     private const int Sparkles = 7;
+    private const string SpongePicture = "Prefabs/Tools/Sponge";
+    private const string SparklePicture = "UI/Sparkle";
+    private const string DirtPicture = "UI/Glow";
 
     private static readonly Color Backdrop = Color.FromHex("#0E1A2B").WithAlpha(0.94f);
     private static readonly Color Card = Color.FromHex("#F6F1E7");
@@ -56,6 +59,10 @@ public sealed class AdvertOverlay : Component, IUpdatable
     private RectTransform? sponge;
     private readonly List<(float At, Image Sparkle, Image Dirt)> stage = [];
 
+    /// <summary>Every picture an advert may show.</summary>
+    public static IEnumerable<string> Pictures => Tips.Select(t => t.Picture).Concat([SpongePicture, SparklePicture, DirtPicture]).Distinct();
+
+    /// <summary>True while an advert covers the game.</summary>
     public static bool IsShowing(Engine engine) => engine.State<State>().Showing is not null;
 
     /// <summary>The tidying card; its close button appears after <paramref name="closeAfter"/> seconds.</summary>
@@ -88,13 +95,13 @@ public sealed class AdvertOverlay : Component, IUpdatable
         {
             float x = 90 + i * (860f / (Sparkles - 1));
             var dirtObject = Rect(strip, "Dirt" + i, new(0, 0.5f), new(x, (i % 2 == 0 ? 30 : -35)), new(170, 150), new(0.5f, 0.5f));
-            var dirt = dirtObject.AddComponent(new Image { Sprite = engine.Resources.LoadPicture("UI/Glow"), Color = Dirt });
+            var dirt = dirtObject.AddComponent(new Image { Sprite = engine.Resources.LoadPicture(DirtPicture), Color = Dirt });
             var sparkleObject = Rect(strip, "Sparkle" + i, new(0, 0.5f), new(x, (i % 2 == 0 ? 30 : -35)), new(110, 110), new(0.5f, 0.5f));
-            var sparkle = sparkleObject.AddComponent(new Image { Sprite = engine.Resources.LoadPicture("UI/Sparkle"), Color = Color.White.WithAlpha(0) });
+            var sparkle = sparkleObject.AddComponent(new Image { Sprite = engine.Resources.LoadPicture(SparklePicture), Color = Color.White.WithAlpha(0) });
             overlay.stage.Add(((float)i / (Sparkles - 1), sparkle, dirt));
         }
         var spongeObject = Rect(strip, "Sponge", new(0, 0.5f), new(40, 0), new(200, 200), new(0.5f, 0.5f));
-        spongeObject.AddComponent(new Image { Sprite = engine.Resources.LoadPicture("Prefabs/Tools/Sponge"), PreserveAspect = true });
+        spongeObject.AddComponent(new Image { Sprite = engine.Resources.LoadPicture(SpongePicture), PreserveAspect = true });
         overlay.sponge = spongeObject.Rect;
 
         overlay.countdown = AddText(card, CountdownName, new(0.5f, 0), new(0, 160), new(1040, 70), "", 50, Ink);

@@ -156,6 +156,14 @@ public class LocalAdvertisingServiceTests
     }
 
     [Fact]
+    public void Every_picture_an_advert_may_show_is_found_and_readable()
+    {
+        var host = TestGame.Host();
+        Assert.NotEmpty(AdvertOverlay.Pictures);
+        Assert.All(AdvertOverlay.Pictures, path => Assert.True(host.Engine.Resources.LoadPicture(path) is { IsUsable: true }, path));
+    }
+
+    [Fact]
     public void Switching_adverts_off_after_they_loaded_hides_them_from_the_room()
     {
         var game = Start();
