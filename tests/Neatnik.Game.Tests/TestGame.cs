@@ -1,4 +1,5 @@
 using System.Numerics;
+using Neatnik.Game.Audio;
 using Neatnik.Platform;
 
 namespace Neatnik.Game.Tests;
@@ -31,6 +32,18 @@ internal static class TestGame
         return canvas;
     }
 
+    /// <summary>A sound manager whose ten sources have silent clips: effects 0.5 s, music 60 s and looping.</summary>
+    public static SoundManager Sound(Engine engine)
+    {
+        var sound = SoundManager.CreateObject(engine);
+        foreach (var child in sound.Transform.Children)
+        {
+            var source = child.Object.GetComponent<AudioSource>()!;
+            source.Clip = AudioClip.Silence(child.Object.Name, source.Loop ? 60f : 0.5f);
+        }
+        return sound;
+    }
+
     /// <summary>Registers scenes that a test builds itself, by name.</summary>
     public static void Scenes(Engine engine, params (string Name, Action<Engine> Build)[] scenes)
     {
@@ -48,6 +61,16 @@ internal static class TestGame
             Thread.Sleep(2);
         }
         return true;
+    }
+
+    /// <summary>An object and everything below it, switched on or not.</summary>
+    public static IEnumerable<SceneObject> Tree(SceneObject root)
+    {
+        yield return root;
+        foreach (var child in root.Transform.Children)
+        {
+            foreach (var below in Tree(child.Object)) yield return below;
+        }
     }
 
     /// <summary>Where an interface object's centre is on the screen, for taps.</summary>

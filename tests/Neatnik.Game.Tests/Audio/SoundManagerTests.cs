@@ -5,20 +5,13 @@ namespace Neatnik.Game.Tests.Audio;
 
 public class SoundManagerTests
 {
-    /// <summary>A manager whose ten sources have silent clips: effects 0.5 s, music 60 s and looping.</summary>
-    private static (HeadlessHost Host, SoundManager Sound) Start(Action<SettingsStore>? stored = null, bool step = true)
+    private static (HeadlessHost Host, SoundManager Sound) Start(Action<SettingsStore>? stored = null)
     {
         var settings = TestGame.Settings();
         stored?.Invoke(settings);
         var host = TestGame.Host(settings);
-        var sound = SoundManager.CreateObject(host.Engine);
-        foreach (var child in sound.Transform.Children)
-        {
-            var source = child.Object.GetComponent<AudioSource>()!;
-            bool music = source.Loop;
-            source.Clip = AudioClip.Silence(child.Object.Name, music ? 60f : 0.5f);
-        }
-        if (step) host.Step();
+        var sound = TestGame.Sound(host.Engine);
+        host.Step();
         return (host, sound);
     }
 

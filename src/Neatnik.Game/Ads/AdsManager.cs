@@ -1,0 +1,261 @@
+using System.Globalization;
+using Neatnik.Game.Core;
+using Neatnik.Platform;
+
+namespace Neatnik.Game.Ads;
+
+/// <summary>
+/// The one long-lived object through which the game uses its advertising service: it keeps an interstitial
+/// and a rewarded video loaded, shows an interstitial on every second request, shows a rewarded video when the
+/// room asks for one and tells the room when the reward is earned ("FinishWatchingVideo" to the main camera's
+/// object). Every event of the service is logged. The service may report events from any thread; each is
+/// handed to the frame thread before its handler runs.
+/// </summary>
+public sealed class AdsManager : Component
+{
+    /// <summary>The build's advertising identifiers.</summary>
+    public const string ApplicationId = "org.neatnik.game";
+    public const string InterstitialUnitId = "neatnik-interstitial";
+    public const string RewardedVideoUnitId = "neatnik-rewarded-video";
+
+    public const string RewardMessage = "FinishWatchingVideo";
+
+    private readonly List<Action> unsubscribe = [];
+    private FrameThreadDispatcher? dispatcher;
+    private bool ownsService;
+    private bool duplicate;
+
+    private static State S => Engine.Current.State<State>();
+
+    /// <summary>The live ads manager, found in the scene and cached; null when there is none. Never creates one.</summary>
+    public static AdsManager? Instance
+    {
+        get
+        {
+            var engine = Engine.Current;
+            var state = engine.State<State>();
+            if (state.Instance is null || state.Instance.IsDestroyed || state.Instance.Object.IsDestroyed)
+            {
+                state.Instance = engine.FindComponent<AdsManager>(m => !m.duplicate);
+            }
+            return state.Instance;
+        }
+    }
+
+    public string adMobAppID { get; set; } = ApplicationId;
+    public string interstitalAdMobId { get; set; } = InterstitialUnitId;
+    public string videoAdMobId { get; set; } = RewardedVideoUnitId;
+
+    /// <summary>The service, once the interstitial has been created on it.</summary>
+    public IAdvertisingService? interstitialAdMob { get; private set; }
+
+    /// <summary>The service's one rewarded-video client, for the whole run.</summary>
+    public IAdvertisingService? rewardBasedAdMobVideo { get; private set; }
+
+    /// <summary>The advertising service to use; set before the component is added.</summary>
+    public IAdvertisingService? Service { get; init; }
+
+    /// <summary>Builds the manager over the game's own local adverts.</summary>
+    public static AdsManager CreateObject(Engine engine)
+    {
+        var manager = CreateObject(engine, new LocalAdvertisingService(engine));
+        manager.ownsService = true;
+        return manager;
+    }
+
+    /// <summary>Builds the manager's object over <paramref name="service"/>; it initialises the service at once.</summary>
+    public static AdsManager CreateObject(Engine engine, IAdvertisingService service)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(service);
+        return new SceneObject(engine, nameof(AdsManager)).AddComponent(new AdsManager { Service = service });
+    }
+
+    protected override void Awake()
+    {
+        if (Engine.FindComponent<AdsManager>(m => m != this && !m.duplicate) is not null)
+        {
+            // A second manager would initialise the service again and double every reward.
+            duplicate = true;
+            Engine.Log.Warning($"A second {nameof(AdsManager)} was created on '{Object.Name}'; it is removed and the first one kept.");
+            Object.Destroy();
+            return;
+        }
+        Object.Name = nameof(AdsManager);
+        if (Transform.Parent is null) Object.MarkPersistent();
+        else Engine.Log.Error($"{nameof(AdsManager)} is not a root object, so it will not survive scene loads.");
+        dispatcher = Engine.Dispatcher;
+        InitializeAds();
+    }
+
+    protected override void OnDestroy()
+    {
+        foreach (var remove in unsubscribe) remove();
+        unsubscribe.Clear();
+        if (ownsService && Service is IDisposable disposable) disposable.Dispose();
+    }
+
+    // ---- what the scenes call
+
+    /// <summary>Shows an interstitial on every second call of the run: the 1st, 3rd, 5th... show nothing.</summary>
+    public void ShowInterstitial()
+    {
+        var state = Engine.State<State>();
+        if (state.MaxAds <= 0)
+        {
+            state.MaxAds++;
+            return;
+        }
+        state.MaxAds = 0;
+        ShowAdMob();
+    }
+
+    /// <summary>Leaves in <see cref="GameData.bWatchVideoReady"/> whether a video is ready, and shows it if the room has asked for one.</summary>
+    public void IsVideoRewardAvailable()
+    {
+        if (isVideoAvaiable())
+        {
+            GameData.bWatchVideoReady = true;
+            if (GameData.bWatchVideoStart) ShowVideoReward();
+        }
+        else
+        {
+            GameData.bWatchVideoReady = false;
+        }
+    }
+
+    public void ShowVideoReward()
+    {
+        if (rewardBasedAdMobVideo is { IsRewardedVideoLoaded: true }) AdMobShowVideo();
+    }
+
+    // ---- the service
+
+    private void InitializeAds()
+    {
+        if (Service is null)
+        {
+            Engine.Log.Error($"{nameof(AdsManager)} has no advertising service; no adverts will load or show.");
+            return;
+        }
+        Service.Initialize(adMobAppID);
+        rewardBasedAdMobVideo = Service;
+        RequestRewardedVideo();
+        RequestInterstitial();
+    }
+
+    private void RequestRewardedVideo()
+    {
+        var video = rewardBasedAdMobVideo!;
+        Subscribe(h => video.RewardedVideoLoaded += h, h => video.RewardedVideoLoaded -= h, HandleRewardBasedVideoLoadedAdMob);
+        SubscribeWith<AdFailedEventArgs>(h => video.RewardedVideoFailedToLoad += h, h => video.RewardedVideoFailedToLoad -= h, HandleRewardBasedVideoFailedToLoadAdMob);
+        Subscribe(h => video.RewardedVideoOpened += h, h => video.RewardedVideoOpened -= h, HandleRewardBasedVideoOpenedAdMob);
+        Subscribe(h => video.RewardedVideoStarted += h, h => video.RewardedVideoStarted -= h, HandleRewardBasedVideoStartedAdMob);
+        SubscribeWith<AdRewardEventArgs>(h => video.RewardedVideoRewarded += h, h => video.RewardedVideoRewarded -= h, HandleRewardBasedVideoRewardedAdMob);
+        Subscribe(h => video.RewardedVideoClosed += h, h => video.RewardedVideoClosed -= h, HandleRewardBasedVideoClosedAdMob);
+        Subscribe(h => video.RewardedVideoLeftApplication += h, h => video.RewardedVideoLeftApplication -= h, HandleRewardBasedVideoLeftApplicationAdMob);
+        video.LoadRewardedVideo(videoAdMobId);
+    }
+
+    private void RequestInterstitial()
+    {
+        var service = Service!;
+        service.CreateInterstitial(interstitalAdMobId);
+        interstitialAdMob = service;
+        Subscribe(h => service.InterstitialLoaded += h, h => service.InterstitialLoaded -= h, HandleOnAdLoaded);
+        SubscribeWith<AdFailedEventArgs>(h => service.InterstitialFailedToLoad += h, h => service.InterstitialFailedToLoad -= h, HandleOnAdFailedToLoad);
+        Subscribe(h => service.InterstitialOpened += h, h => service.InterstitialOpened -= h, HandleOnAdOpened);
+        Subscribe(h => service.InterstitialClosed += h, h => service.InterstitialClosed -= h, HandleOnAdClosed);
+        Subscribe(h => service.InterstitialLeftApplication += h, h => service.InterstitialLeftApplication -= h, HandleOnAdLeavingApplication);
+        service.LoadInterstitial();
+    }
+
+    private void ShowAdMob()
+    {
+        if (interstitialAdMob is null) return;
+        if (interstitialAdMob.IsInterstitialLoaded) interstitialAdMob.ShowInterstitial();
+        else interstitialAdMob.LoadInterstitial();
+    }
+
+    private void AdMobShowVideo() => rewardBasedAdMobVideo?.ShowRewardedVideo();
+
+    private bool isVideoAvaiable() => rewardBasedAdMobVideo?.IsRewardedVideoLoaded == true;
+
+    // ---- event handlers, on the frame thread
+
+    private void HandleOnAdLoaded() => Log("HandleAdLoaded event received");
+
+    private void HandleOnAdFailedToLoad(AdFailedEventArgs args) =>
+        Log("HandleFailedToReceiveAd event received with message: " + args.Message);
+
+    private void HandleOnAdOpened() => Log("HandleAdOpened event received");
+
+    private void HandleOnAdClosed()
+    {
+        Log("HandleAdClosed event received");
+        interstitialAdMob?.LoadInterstitial();
+    }
+
+    private void HandleOnAdLeavingApplication() => Log("HandleAdLeftApplication event received");
+
+    private void HandleRewardBasedVideoLoadedAdMob() => Log("HandleRewardBasedVideoLoaded event received");
+
+    private void HandleRewardBasedVideoFailedToLoadAdMob(AdFailedEventArgs args) =>
+        Log("HandleRewardBasedVideoFailedToLoad event received with message: " + args.Message);
+
+    private void HandleRewardBasedVideoOpenedAdMob() => Log("HandleRewardBasedVideoOpened event received");
+
+    private void HandleRewardBasedVideoStartedAdMob() => Log("HandleRewardBasedVideoStarted event received");
+
+    private void HandleRewardBasedVideoRewardedAdMob(AdRewardEventArgs args)
+    {
+        try
+        {
+            // No receiver (no room loaded) is fine: the message is simply ignored.
+            Engine.MainCamera?.Object.SendNamedMessage(RewardMessage, true);
+        }
+        finally
+        {
+            Log($"HandleRewardBasedVideoRewarded event received for {args.Amount.ToString(CultureInfo.CurrentCulture)} {args.Type}");
+        }
+    }
+
+    private void HandleRewardBasedVideoClosedAdMob()
+    {
+        Log("HandleRewardBasedVideoClosed event received");
+        rewardBasedAdMobVideo?.LoadRewardedVideo(videoAdMobId);
+    }
+
+    private void HandleRewardBasedVideoLeftApplicationAdMob() => Log("HandleRewardBasedVideoLeftApplication event received");
+
+    // ---- helpers
+
+    private void Log(string line) => Engine.Log.Info(line);
+
+    private void Subscribe(Action<EventHandler> add, Action<EventHandler> remove, Action handler)
+    {
+        EventHandler relay = (_, _) => ToFrameThread(handler);
+        add(relay);
+        unsubscribe.Add(() => remove(relay));
+    }
+
+    private void SubscribeWith<T>(Action<EventHandler<T>> add, Action<EventHandler<T>> remove, Action<T> handler) where T : EventArgs
+    {
+        EventHandler<T> relay = (_, args) => ToFrameThread(() => handler(args));
+        add(relay);
+        unsubscribe.Add(() => remove(relay));
+    }
+
+    /// <summary>Safe from any thread: the handler runs at the start of the next frame, unless the manager is gone by then.</summary>
+    private void ToFrameThread(Action handler) =>
+        dispatcher?.Post(() =>
+        {
+            if (!IsDestroyed) handler();
+        });
+
+    private sealed class State
+    {
+        public AdsManager? Instance;
+        public int MaxAds;
+    }
+}

@@ -1,0 +1,149 @@
+using System.Collections;
+using Neatnik.Platform;
+
+namespace Neatnik.Game.FrontEnd;
+
+/// <summary>
+/// The back key (escape, 27): runs the most recently registered back action, which is a named message to the
+/// scene's main-camera object, or to "Canvas" for closing a pop-up. Every scene load refills the bottom entry
+/// of the stack; a handled press makes the key rest for two seconds. One instance lives for the whole run.
+/// </summary>
+public sealed class EscapeButtonManager : Component, IUpdatable
+{
+    /// <summary>Joins a function name and its one parameter in a stack entry.</summary>
+    public const char Separator = '*';
+
+    public const string ClosePopUpFunction = "ClosePopUpMenuEsc";
+    public const string RoomBaseEntry = "btnPauseClick";
+
+    /// <summary>Seconds after a handled press during which the back key is ignored.</summary>
+    public const float CoolDown = 2f;
+
+    private bool duplicate;
+
+    private static State S => Engine.Current.State<State>();
+
+    /// <summary>Pending back actions, the newest on top. Rebuilt at every scene load.</summary>
+    public static Stack<string> EscapeButonFunctionStack => S.Stack;
+
+    /// <summary>True while the back key rests after a handled press.</summary>
+    public bool bDisableEsc { get; private set; }
+
+    /// <summary>Builds the handler's object; it marks itself to survive scene loads when it starts.</summary>
+    public static EscapeButtonManager CreateObject(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        return new SceneObject(engine, nameof(EscapeButtonManager)).AddComponent(new EscapeButtonManager());
+    }
+
+    /// <summary>Pushes <paramref name="functionName"/>, with "*" and <paramref name="functionParam"/> when that is not "".</summary>
+    public static void AddEscapeButonFunction(string functionName, string functionParam)
+    {
+        var engine = Engine.Current;
+        if (functionParam.Contains(Separator, StringComparison.Ordinal))
+        {
+            // Pushed all the same: every pop-up close removes one entry, so refusing it would remove another's.
+            engine.Log.Warning($"Back action '{functionName}' has a parameter with '{Separator}' in it ('{functionParam}'); only the part before it will be passed.");
+        }
+        engine.State<State>().Stack.Push(functionParam.Length > 0 ? functionName + Separator + functionParam : functionName);
+    }
+
+    protected override void Awake()
+    {
+        if (Engine.FindComponent<EscapeButtonManager>(m => m != this && !m.duplicate) is not null)
+        {
+            duplicate = true;
+            Enabled = false;
+            Engine.Log.Warning($"A second {nameof(EscapeButtonManager)} was created on '{Object.Name}'; it is removed and the first one kept.");
+            Object.Destroy();
+            return;
+        }
+        Engine.Scenes.SceneLoaded += OnSceneLoaded;
+    }
+
+    protected override void Start()
+    {
+        if (Transform.Parent is null) Object.MarkPersistent();
+        else Engine.Log.Error($"{nameof(EscapeButtonManager)} on '{Object.Name}' is not a root object, so it will not survive scene loads.");
+    }
+
+    protected override void OnDestroy()
+    {
+        if (!duplicate) Engine.Scenes.SceneLoaded -= OnSceneLoaded;
+    }
+
+    public void Update()
+    {
+        if (bDisableEsc || !Engine.Input.BackPressed) return;
+        // While an advert covers the game, the back key is the advert's.
+        if (Ads.AdvertOverlay.IsShowing(Engine)) return;
+
+        var stack = Engine.State<State>().Stack;
+        if (stack.Count == 0)
+        {
+            StartRoutine(nameof(DisableEsc));
+            return;
+        }
+        string top = stack.Peek();
+        Engine.Log.Info($"{stack.Count}    {top}");
+        bDisableEsc = true;
+
+        var receiver = Engine.MainCamera?.Object;
+        int separator = top.IndexOf(Separator, StringComparison.Ordinal);
+        if (separator >= 0)
+        {
+            string name = top[..separator];
+            string parameter = top.Split(Separator)[1];
+            Engine.Log.Info(name);
+            if (name == ClosePopUpFunction)
+            {
+                // The entry stays: the menu manager removes it when the pop-up really closes.
+                Engine.Find("Canvas")?.SendNamedMessage(name, parameter);
+            }
+            else
+            {
+                receiver?.SendNamedMessage(name, parameter);
+                stack.Pop();
+            }
+        }
+        else if (stack.Count == 1 && top == RoomBaseEntry)
+        {
+            // The room's bottom entry is never used up: every back press pauses again.
+            receiver?.SendNamedMessage(top);
+        }
+        else
+        {
+            stack.Pop();
+            receiver?.SendNamedMessage(top);
+        }
+        StartRoutine(nameof(DisableEsc));
+    }
+
+    private IEnumerator DisableEsc()
+    {
+        yield return Wait.Seconds(CoolDown);
+        bDisableEsc = false;
+    }
+
+    private void OnSceneLoaded(string sceneName)
+    {
+        var stack = Engine.State<State>().Stack;
+        stack.Clear();
+        bDisableEsc = false;
+        // A cool-down from the last scene must not cut the next one short.
+        StopRoutine(nameof(DisableEsc));
+        string? entry = sceneName switch
+        {
+            SceneNames.Home => "ExitGame",
+            SceneNames.Map => "btnBackClick",
+            SceneNames.Room => RoomBaseEntry,
+            _ => null,
+        };
+        if (entry is not null) stack.Push(entry);
+    }
+
+    private sealed class State
+    {
+        public readonly Stack<string> Stack = new();
+    }
+}

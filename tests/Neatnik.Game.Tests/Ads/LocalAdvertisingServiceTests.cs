@@ -1,0 +1,197 @@
+using Neatnik.Game.Ads;
+using Neatnik.Game.Core;
+using Neatnik.Game.FrontEnd;
+using Neatnik.Game.Tests.FrontEnd;
+using Neatnik.Platform;
+
+namespace Neatnik.Game.Tests.Ads;
+
+public class LocalAdvertisingServiceTests
+{
+    private static readonly TimeSpan Delay = TimeSpan.FromMilliseconds(30);
+
+    private sealed record Game(HeadlessHost Host, AdsManager Ads, LocalAdvertisingService Service, MessageReceiver Camera, List<(string Event, int Thread)> Events);
+
+    /// <summary>The map scene with the back-key handler, over the game's own adverts, with every event noted with its thread.</summary>
+    private static Game Start(string? mode = null, bool waitForLoads = true)
+    {
+        var settings = TestGame.Settings();
+        if (mode is not null) settings.SetString(LocalAdvertisingService.ModeKey, mode);
+        var host = MenuScenes.Host(settings, sound: false);
+        MenuScenes.Load(host, SceneNames.Map);
+        var service = new LocalAdvertisingService(host.Engine, Delay);
+        var events = new List<(string, int)>();
+        void Note(string name)
+        {
+            lock (events) events.Add((name, Environment.CurrentManagedThreadId));
+        }
+        service.InterstitialLoaded += (_, _) => Note("InterstitialLoaded");
+        service.InterstitialFailedToLoad += (_, _) => Note("InterstitialFailedToLoad");
+        service.InterstitialOpened += (_, _) => Note("InterstitialOpened");
+        service.InterstitialClosed += (_, _) => Note("InterstitialClosed");
+        service.RewardedVideoLoaded += (_, _) => Note("RewardedVideoLoaded");
+        service.RewardedVideoFailedToLoad += (_, _) => Note("RewardedVideoFailedToLoad");
+        service.RewardedVideoOpened += (_, _) => Note("RewardedVideoOpened");
+        service.RewardedVideoStarted += (_, _) => Note("RewardedVideoStarted");
+        service.RewardedVideoRewarded += (_, _) => Note("RewardedVideoRewarded");
+        service.RewardedVideoClosed += (_, _) => Note("RewardedVideoClosed");
+        var ads = AdsManager.CreateObject(host.Engine, service);
+        host.Step();
+        var game = new Game(host, ads, service, MenuScenes.Camera(host), events);
+        if (waitForLoads) Assert.True(TestGame.StepUntilReal(host, () => service.IsRewardedVideoLoaded && service.IsInterstitialLoaded));
+        return game;
+    }
+
+    private static string[] Names(Game game)
+    {
+        lock (game.Events) return [.. game.Events.Select(e => e.Event)];
+    }
+
+    private static bool Showing(Game game) => game.Host.Find(AdvertOverlay.CanvasName) is not null;
+
+    private static void TapClose(Game game) =>
+        game.Host.Tap(TestGame.ScreenCentre(game.Host, game.Host.Get(AdvertOverlay.CanvasName + "/Card/Bar/" + AdvertOverlay.CloseButtonName)));
+
+    private static void WatchFor(Game game)
+    {
+        GameData.bWatchVideoStart = true;
+        game.Ads.IsVideoRewardAvailable();
+        Assert.True(GameData.bWatchVideoReady);
+        Assert.True(Showing(game));
+    }
+
+    [Fact]
+    public void Adverts_load_on_a_worker_after_a_short_delay_and_nothing_is_shown_at_launch()
+    {
+        var game = Start(waitForLoads: false);
+        Assert.False(game.Service.IsRewardedVideoLoaded);
+
+        Assert.True(TestGame.StepUntilReal(game.Host, () => game.Host.Log.Contains("HandleAdLoaded event received")
+            && game.Host.Log.Contains("HandleRewardBasedVideoLoaded event received")));
+        game.Host.StepSeconds(5);
+
+        Assert.False(Showing(game));
+        lock (game.Events) Assert.All(game.Events, e => Assert.NotEqual(Environment.CurrentManagedThreadId, e.Thread));
+    }
+
+    [Fact]
+    public void A_rewarded_video_watched_to_the_end_rewards_the_room_once_and_the_next_video_loads_after_it_closes()
+    {
+        var game = Start();
+        WatchFor(game);
+
+        game.Host.StepSeconds(LocalAdvertisingService.RewardedLength - 0.5f);
+        Assert.Empty(game.Camera.Received);
+        Assert.True(TestGame.StepUntilReal(game.Host, () => game.Camera.Received.Count > 0));
+        game.Host.StepSeconds(1);
+        Assert.Equal(["FinishWatchingVideo(True)"], game.Camera.Received);
+        Assert.Equal([Environment.CurrentManagedThreadId], game.Camera.Threads);
+
+        TapClose(game);
+        Assert.False(Showing(game));
+        Assert.True(TestGame.StepUntilReal(game.Host, () => game.Service.IsRewardedVideoLoaded));
+        Assert.Equal(["RewardedVideoOpened", "RewardedVideoStarted", "RewardedVideoRewarded", "RewardedVideoClosed", "RewardedVideoLoaded"],
+            Names(game).Where(n => n.StartsWith("Rewarded", StringComparison.Ordinal)).Skip(1));
+        Assert.Single(game.Camera.Received);
+    }
+
+    [Fact]
+    public void Closing_a_rewarded_video_early_gives_no_reward()
+    {
+        var game = Start();
+        WatchFor(game);
+        game.Host.StepSeconds(2.2f);
+        Assert.Contains("Reward in 3", game.Host.Get(AdvertOverlay.CanvasName + "/Card/" + AdvertOverlay.CountdownName).GetComponent<Text>()!.Value, StringComparison.Ordinal);
+
+        TapClose(game);
+        Assert.True(TestGame.StepUntilReal(game.Host, () => game.Host.Log.Contains("HandleRewardBasedVideoClosed event received")));
+        game.Host.StepSeconds(6);
+
+        Assert.Empty(game.Camera.Received);
+        Assert.DoesNotContain("RewardedVideoRewarded", Names(game));
+    }
+
+    [Fact]
+    public void The_second_request_shows_a_tidy_tip_that_can_be_closed_after_a_few_seconds_and_keeps_the_back_key()
+    {
+        var game = Start();
+        game.Ads.ShowInterstitial();
+        Assert.False(Showing(game));
+        game.Ads.ShowInterstitial();
+        Assert.True(Showing(game));
+        var close = game.Host.Get(AdvertOverlay.CanvasName).Transform.Find("Card/Bar/" + AdvertOverlay.CloseButtonName)!.Object;
+        Assert.False(close.ActiveSelf);
+
+        // Taps and the back key do not reach the game under the advert.
+        MenuScenes.Back(game.Host);
+        game.Host.Tap(new System.Numerics.Vector2(960, 540));
+        Assert.Equal(["btnBackClick"], MenuScenes.Stack());
+        Assert.Empty(game.Camera.Received);
+
+        game.Host.StepSeconds(LocalAdvertisingService.InterstitialCloseDelay);
+        Assert.True(close.ActiveSelf);
+        MenuScenes.Back(game.Host);
+        Assert.False(Showing(game));
+        Assert.Empty(game.Camera.Received);
+        Assert.True(TestGame.StepUntilReal(game.Host, () => game.Host.Log.Contains("HandleAdClosed event received") && game.Service.IsInterstitialLoaded));
+    }
+
+    [Fact]
+    public void In_fail_mode_every_load_fails_and_the_room_hears_that_no_video_is_ready()
+    {
+        var game = Start(LocalAdvertisingService.FailMode, waitForLoads: false);
+        Assert.True(TestGame.StepUntilReal(game.Host, () => game.Host.Log.Contains("HandleFailedToReceiveAd event received")));
+        Assert.True(TestGame.StepUntilReal(game.Host, () => game.Host.Log.Lines.Contains(
+            "HandleRewardBasedVideoFailedToLoad event received with message: No rewarded video to show (\"Ads\" is \"fail\").")));
+
+        GameData.bWatchVideoStart = true;
+        game.Ads.IsVideoRewardAvailable();
+        game.Ads.ShowInterstitial();
+        game.Ads.ShowInterstitial(); // asks for a load, which fails again
+        Assert.True(TestGame.StepUntilReal(game.Host, () => Names(game).Length == 3));
+
+        Assert.False(GameData.bWatchVideoReady);
+        Assert.False(Showing(game));
+        Assert.Equal(["InterstitialFailedToLoad", "InterstitialFailedToLoad"], Names(game).Where(n => n.StartsWith("Interstitial", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void Every_picture_an_advert_may_show_is_found_and_readable()
+    {
+        var host = TestGame.Host();
+        Assert.NotEmpty(AdvertOverlay.Pictures);
+        Assert.All(AdvertOverlay.Pictures, path => Assert.True(host.Engine.Resources.LoadPicture(path) is { IsUsable: true }, path));
+    }
+
+    [Fact]
+    public void Switching_adverts_off_after_they_loaded_hides_them_from_the_room()
+    {
+        var game = Start();
+        game.Host.Engine.Settings.SetString(LocalAdvertisingService.ModeKey, LocalAdvertisingService.OffMode);
+
+        GameData.bWatchVideoStart = true;
+        game.Ads.IsVideoRewardAvailable();
+
+        Assert.False(GameData.bWatchVideoReady);
+        Assert.False(Showing(game));
+    }
+
+    [Theory]
+    [InlineData("off", false)]
+    [InlineData("OFF ", false)]
+    [InlineData("sometimes", true)]  // not a mode: logged, and adverts load as usual
+    public void Off_mode_loads_and_shows_nothing(string mode, bool loads)
+    {
+        var game = Start(mode, waitForLoads: false);
+        Assert.Equal(loads, TestGame.StepUntilReal(game.Host, () => game.Service.IsRewardedVideoLoaded, 0.5));
+
+        GameData.bWatchVideoStart = true;
+        game.Ads.IsVideoRewardAvailable();
+        for (int i = 0; i < 4; i++) game.Ads.ShowInterstitial();
+
+        Assert.Equal(loads, GameData.bWatchVideoReady);
+        Assert.Equal(loads, Showing(game));
+        if (!loads) Assert.Empty(Names(game));
+        else Assert.Contains(game.Host.Log.Lines, l => l.Contains("'sometimes', which is none of load, fail, off", StringComparison.Ordinal));
+    }
+}
