@@ -90,6 +90,25 @@ public class InputRoutingTests
         Assert.Equal(1, clicks);
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0f)] // a group faded out still blocks while it says so
+    public void A_clear_blocker_catches_taps_whatever_its_alpha(float groupAlpha)
+    {
+        var host = Fixtures.Host();
+        var canvas = Fixtures.Canvas(host.Engine);
+        int clicks = 0;
+        Fixtures.Panel(host.Engine, canvas.Transform, "Button").AddComponent<Button>().AddClick(() => clicks++);
+        var blocker = Fixtures.Panel(host.Engine, canvas.Transform, "BlockAll");
+        blocker.GetComponent<Image>()!.Color = Color.Clear;
+        blocker.AddComponent(new CanvasGroup { Alpha = groupAlpha });
+        host.Step();
+
+        host.Tap(new(960, 540));
+
+        Assert.Equal(0, clicks);
+    }
+
     [Fact]
     public void A_button_that_is_not_interactable_swallows_the_tap_without_clicking()
     {

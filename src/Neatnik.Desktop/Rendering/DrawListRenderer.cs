@@ -54,6 +54,7 @@ internal sealed class DrawListRenderer : IDisposable
         for (int index = 0; index < list.Items.Count; index++)
         {
             var item = list.Items[index];
+            if (item.Color.A <= 0 && item.OutlineColor.A <= 0) continue; // there for the pointer, not for the eye
             if (item.Clip != currentClip)
             {
                 batch.End();

@@ -75,7 +75,6 @@ internal sealed class DrawListBuilder(Engine engine)
 
     private void EmitSprite(SpriteRenderer sprite, SortKey key)
     {
-        if (sprite.Color.A <= 0) return;
         emitter.Add(new DrawItem
         {
             Kind = DrawKind.Picture,
@@ -101,7 +100,6 @@ internal sealed class DrawListBuilder(Engine engine)
             if (c is CanvasGroup { Enabled: true } group) alpha *= group.Alpha;
             else if (c is Mask { Enabled: true } m) mask = m;
         }
-        if (alpha <= 0) return;
         foreach (var c in obj.Components)
         {
             if (c is Graphic { Enabled: true, IsDestroyed: false } graphic && obj.Rect is not null && (mask is null || mask.ShowMaskGraphic))
@@ -117,10 +115,12 @@ internal sealed class DrawListBuilder(Engine engine)
     {
         public DrawList List { get; set; } = null!;
 
-        /// <summary>Adds an item unless it cannot be seen; a clip that does not cut it is dropped, so it batches with its neighbours.</summary>
+        /// <summary>
+        /// Adds an item; a clip that does not cut it is dropped, so it batches with its neighbours. Invisible items stay
+        /// in the list: a clear graphic still catches the pointer (input blockers are made of them).
+        /// </summary>
         public void Add(in DrawItem item)
         {
-            if (item.Color.A <= 0 && item.OutlineColor.A <= 0) return;
             if (item.Clip is { } clip && item.Kind != DrawKind.Text && Inside(item.Rect.TransformBounds(item.World), clip))
             {
                 List.Add(item with { Clip = null });
