@@ -5,6 +5,7 @@ using Neatnik.Desktop.Rendering;
 using Neatnik.Game;
 using Neatnik.Game.Core;
 using Neatnik.Game.Room;
+using Neatnik.Game.Scenes;
 using Neatnik.Platform;
 
 namespace Neatnik.Desktop;
@@ -75,22 +76,27 @@ internal sealed class NeatnikWindow : Microsoft.Xna.Framework.Game
         Exiting += (_, _) => OnExiting();
 
         GameScenes.Register(engine);
-        GameData.RestoreProgress();
-        if (options.Room is { } room) RoomScene.selectedRoom = room;
-        var scene = options.Room is not null ? RoomScene.SceneName : options.Scene ?? GameScenes.FirstScene;
-        if (options.Autoplay)
-        {
-            // The tutorial would hold the room's first run; the autoplayer plays the room itself.
-            settings.SetInt(GameData.TutorialKey, 1);
-        }
-        if (!engine.Scenes.Load(scene))
+        var scene = options.Room is not null ? RoomScene.SceneName : options.Scene ?? GameScenes.DefaultScene;
+        if (!engine.Scenes.IsKnown(scene))
         {
             Console.Error.WriteLine($"There is no scene named '{scene}'.");
             ExitCode = 2;
             Exit();
             return;
         }
-        if (options.Autoplay) autoplayer = new SceneObject(engine, "Autoplayer").AddComponent<Autoplayer>();
+        if (options.Autoplay)
+        {
+            // The tutorial would hold the room's first run; the autoplayer plays the room itself.
+            settings.SetInt(GameData.TutorialKey, 1);
+        }
+        StartRequest.Current.Scene = scene;
+        StartRequest.Current.Room = options.Room;
+        engine.Scenes.Load(GameScenes.FirstScene);
+        if (options.Autoplay)
+        {
+            autoplayer = new SceneObject(engine, "Autoplayer").AddComponent<Autoplayer>();
+            autoplayer.Object.MarkPersistent();
+        }
     }
 
     protected override void Update(GameTime gameTime)
@@ -122,7 +128,8 @@ internal sealed class NeatnikWindow : Microsoft.Xna.Framework.Game
                 Exit();
             }
         }
-        if (autoplayer is { Finished: true } or { Failed: true })
+        // With --at the run goes on after the autoplayer is done (a test may still click), else it ends there.
+        if (autoplayer is { Finished: true } or { Failed: true } && (options.ScreenshotAt is null || autoplayer.Failed))
         {
             ExitCode = autoplayer.Failed ? 1 : 0;
             autoplayer = null;

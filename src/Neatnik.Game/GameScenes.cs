@@ -7,8 +7,11 @@ namespace Neatnik.Game;
 /// <summary>Everything the game tells the engine before the first scene: its scenes and drawing layers.</summary>
 public static class GameScenes
 {
-    /// <summary>The scene a plain start shows.</summary>
-    public const string FirstScene = DemoScene.SceneName;
+    /// <summary>The scene every run starts with; it makes the run-long objects, then loads the scene asked for.</summary>
+    public const string FirstScene = BootScene.SceneName;
+
+    /// <summary>Where a plain start goes after the first scene.</summary>
+    public const string DefaultScene = DemoScene.SceneName;
 
     public static void Register(Engine engine)
     {
@@ -18,6 +21,7 @@ public static class GameScenes
         for (int slot = 1; slot <= 3; slot++) engine.Layers.Define(8 + slot, $"Tool{slot}Interact");
         ItemTemplates.Register(engine);
         ToolTemplates.Register(engine);
+        engine.Scenes.Register(new BootScene());
         engine.Scenes.Register(new DemoScene());
         engine.Scenes.Register(new RoomSceneLayout());
     }

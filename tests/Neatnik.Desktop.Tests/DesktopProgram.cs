@@ -39,11 +39,11 @@ internal static class DesktopProgram
             Process.BeginErrorReadLine();
         }
 
-        /// <summary>Waits until the program has written a line containing the text.</summary>
-        public void WaitForLine(string text, int timeoutSeconds = 90)
+        /// <summary>Waits until the program has written <paramref name="times"/> lines containing the text.</summary>
+        public void WaitForLine(string text, int timeoutSeconds = 90, int times = 1)
         {
             var deadline = DateTime.UtcNow.AddSeconds(timeoutSeconds);
-            while (!lines.Any(l => l.Contains(text, StringComparison.Ordinal)))
+            while (lines.Count(l => l.Contains(text, StringComparison.Ordinal)) < times)
             {
                 if (Process.HasExited || DateTime.UtcNow > deadline) throw new TimeoutException($"the program never wrote \"{text}\":\n{Output}");
                 Thread.Sleep(100);

@@ -121,6 +121,31 @@ public sealed class WindowTests
         Assert.True(File.Exists(shot));
     }
 
+    [SkippableFact]
+    public void The_replay_button_of_the_cleared_pop_up_clicked_in_the_window_builds_the_room_again()
+    {
+        Skip.If(DesktopProgram.MissingDisplay is not null, DesktopProgram.MissingDisplay);
+        Skip.If(DesktopProgram.MissingXdotool is not null, DesktopProgram.MissingXdotool);
+        var folder = DesktopProgram.TempFolder();
+        using var program = DesktopProgram.StartCapturing(["--room", "1", "--autoplay", "--size", "1280x720", "--screenshot", Path.Combine(folder, "replay.png"), "--at", "70", "--data-dir", folder]);
+        var window = DesktopProgram.WaitForWindow(program.Process);
+        program.WaitForLine("Autoplay: room 1 cleared", timeoutSeconds: 120);
+
+        // The replay button sits right of centre in the pop-up's button row: (130, -201) from the centre on the 1920 x 1080 stage.
+        DesktopProgram.Xdotool("mousemove", "--window", window, $"{640 + 130 * 2 / 3}", $"{360 + 201 * 2 / 3}");
+        Thread.Sleep(200);
+        // A press held for a few frames, as a finger does (a click of no length falls between two frames).
+        DesktopProgram.Xdotool("mousedown", "1");
+        Thread.Sleep(150);
+        DesktopProgram.Xdotool("mouseup", "1");
+        program.WaitForLine("Room 1 ready to play", timeoutSeconds: 60, times: 2);
+        program.Process.Kill(entireProcessTree: true);
+
+        var output = program.Output;
+        Assert.Equal(2, output.Split('\n').Count(l => l.Contains("Scene 'Room' loaded", StringComparison.Ordinal)));
+        Assert.Equal(2, output.Split('\n').Count(l => l.Contains("Room 1 ready to play", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void Bad_window_sizes_are_refused()
     {

@@ -56,8 +56,10 @@ public sealed class Autoplayer : Component
             yield return action.Value.Run;
             yield return Wait.Seconds(PauseSeconds);
         }
-        // Let the last flourish play before calling it done.
+        // Let the last flourish play, and the room-cleared pop-up open, before calling it done.
         while (!Idle()) yield return null;
+        double waitedFrom = Engine.Time.Now;
+        while (!PopUpIsOpen() && Engine.Time.Now - waitedFrom < 5) yield return null;
         Finished = true;
         Engine.Log.Info($"Autoplay: room {RoomScene.selectedRoom} cleared, {GameData.CompletedTasks} of {GameData.TotalTasks} tasks");
     }
@@ -68,6 +70,9 @@ public sealed class Autoplayer : Component
         Failure = why;
         Engine.Log.Error($"Autoplay could not clear room {RoomScene.selectedRoom}: {why}");
     }
+
+    private static bool PopUpIsOpen() =>
+        FrontEnd.MenuManager.activeMenu != "" && Engine.Current.Find("Canvas/BlockAll")?.GetComponent<CanvasGroup>() is { BlocksInput: false };
 
     private static bool Idle() => CleaningTool.activeToolNo == 0 && !Engine.Current.FindComponents<Item>().Any(i => i.IsDragged || i.IsMovingBack);
 

@@ -29,6 +29,7 @@ public sealed partial class RoomScene
             GameData.CompletedTasks = GameData.TotalTasks;
             bPause = true;
             animTasks?.SetTrigger("tAllTasksCompleted");
+            StartRoutine(nameof(End));
         }
         txtCompletedTasks.Value = GameData.CompletedTasks.ToString(CultureInfo.InvariantCulture);
     }

@@ -16,6 +16,7 @@ internal static class RoomHud
     [
         "UI/ToolSlot", "UI/ToolInactive", "UI/TaskCounter", "UI/TimerBadge", "UI/HintButton", "UI/HintButtonOff",
         "UI/HintButtonVideo", "UI/HintBadge1", "UI/HintBadge2", "UI/HintBadge3", "UI/Glow", "UI/Sparkle", "UI/BtnSoundOn", "UI/BtnSoundOff",
+        "UI/Panel", "UI/PanelHeader", "UI/Dim", "UI/Star", "UI/Trophy", "UI/BtnHome", "UI/BtnReplay", "UI/BtnNext", "UI/BtnWideGreen",
     ];
 
     public static void Build(Engine engine, SceneObject canvas, RoomScene scene, GameTimer timer)

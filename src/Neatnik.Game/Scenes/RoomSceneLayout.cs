@@ -1,5 +1,6 @@
 using System.Numerics;
 using Neatnik.Game.Core;
+using Neatnik.Game.FrontEnd;
 using Neatnik.Game.Room;
 using Neatnik.Platform;
 
@@ -64,7 +65,12 @@ public sealed class RoomSceneLayout : SceneLayout
         glow.AddComponent(new Image { Sprite = engine.Resources.LoadPicture("UI/Glow"), RaycastTarget = false, Enabled = false });
         glow.AddComponent<Glow>();
 
-        RoomHud.Build(engine, Canvas(engine, "Canvas", "UI"), scene, timer);
+        var hud = Canvas(engine, "Canvas", "UI");
+        RoomHud.Build(engine, hud, scene, timer);
+        RoomPopUps.Build(engine, hud, scene);
+        // The room's blocker covers its pop-ups too, and the pop-ups' own blocker covers everything.
+        hud.Transform.Find("ForegroundBlockAll")!.SetAsLastSibling();
+        PopUpBuilder.KeepBlockerOnTop(hud.Transform);
         scene.psController = TaskParticles(engine);
     }
 

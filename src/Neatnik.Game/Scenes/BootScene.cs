@@ -1,0 +1,50 @@
+using Neatnik.Game.Ads;
+using Neatnik.Game.Audio;
+using Neatnik.Game.Core;
+using Neatnik.Game.FrontEnd;
+using Neatnik.Game.Room;
+using Neatnik.Platform;
+
+namespace Neatnik.Game.Scenes;
+
+/// <summary>What the program was asked to start with: a scene by name, or a room.</summary>
+public sealed class StartRequest
+{
+    public string Scene { get; set; } = DemoScene.SceneName;
+    public int? Room { get; set; }
+
+    public static StartRequest Current => Engine.Current.State<StartRequest>();
+}
+
+/// <summary>
+/// The first scene: it makes the objects that live for the whole run, once (the sound manager, the ads manager,
+/// the back-key manager and the app-wide values), restores the player's progress, then goes where it was asked.
+/// </summary>
+public sealed class BootScene : SceneLayout
+{
+    public const string SceneName = "Boot";
+
+    public override string Name => SceneName;
+
+    public override void Build(Engine engine)
+    {
+        if (engine.FindComponent<SoundManager>() is null) SoundManager.CreateObject(engine);
+        if (engine.FindComponent<AdsManager>() is null) AdsManager.CreateObject(engine);
+        if (engine.FindComponent<EscapeButtonManager>() is null) EscapeButtonManager.CreateObject(engine);
+        if (engine.FindComponent<GlobalVariables>() is null) new SceneObject(engine, "GlobalVariables").AddComponent<GlobalVariables>();
+        GameData.RestoreProgress();
+        new SceneObject(engine, "Boot").AddComponent<BootLoader>();
+    }
+}
+
+/// <summary>Hands over to the scene asked for, once the run-long objects have woken.</summary>
+internal sealed class BootLoader : Component
+{
+    protected override void Start()
+    {
+        var request = StartRequest.Current;
+        if (request.Room is { } room) RoomScene.selectedRoom = room;
+        var scene = request.Room is not null ? RoomScene.SceneName : request.Scene;
+        if (!Engine.Scenes.Load(scene)) Engine.Scenes.Load(DemoScene.SceneName);
+    }
+}

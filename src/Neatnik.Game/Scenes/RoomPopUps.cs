@@ -1,0 +1,61 @@
+using System.Numerics;
+using Neatnik.Game.Core;
+using Neatnik.Game.FrontEnd;
+using Neatnik.Game.Room;
+using Neatnik.Platform;
+
+namespace Neatnik.Game.Scenes;
+
+/// <summary>The room's pop-ups: the room-cleared panel with its stars, the last-room panel with its trophy, the message.</summary>
+internal static class RoomPopUps
+{
+    public static void Build(Engine engine, SceneObject canvas, RoomScene scene)
+    {
+        var menus = canvas.AddComponent<MenuManager>();
+        scene.menuManager = menus;
+        int room = RoomScene.selectedRoom;
+
+        var cleared = PopUpBuilder.CreatePopUp(canvas.Transform, "PopUpLevelCompleted", "Well done!", closeButton: false);
+        Stars(engine, cleared.Content.Transform);
+        // The next room is offered only where there is one, and only once its pictures are in.
+        bool nextReady = room < GameData.RoomCount && RoomContentCheck.HasContent(engine.Resources.ContentRoot, room + 1);
+        Buttons(cleared.Buttons.Transform, scene, next: nextReady);
+        scene.PopUpLevelCompleted = cleared.Root;
+
+        var win = PopUpBuilder.CreatePopUp(canvas.Transform, "PopUpWIN", "All tidy!", closeButton: false);
+        var trophy = new SceneObject(engine, "Trophy", win.Content.Transform, isRect: true);
+        trophy.Rect!.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(300, 300), new Vector2(0.5f, 0.5f));
+        trophy.AddComponent(new Image { Sprite = engine.Resources.LoadPicture("UI/Trophy"), PreserveAspect = true, RaycastTarget = false });
+        Buttons(win.Buttons.Transform, scene, next: false);
+        scene.PopUpWIN = win.Root;
+
+        scene.PopUpVideoNotAvailable = PopUpBuilder.CreatePopUpMessage(canvas.Transform).Root;
+        PopUpBuilder.CreateInputBlocker(canvas.Transform);
+    }
+
+    private static void Stars(Engine engine, Transform content)
+    {
+        for (int i = 0; i < 3; i++)
+        {
+            var star = new SceneObject(engine, $"Star{i + 1}", content, isRect: true);
+            float lift = i == 1 ? 40 : 0;
+            star.Rect!.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 210, lift), new Vector2(190, 190), new Vector2(0.5f, 0.5f));
+            star.AddComponent(new Image { Sprite = engine.Resources.LoadPicture("UI/Star"), PreserveAspect = true, RaycastTarget = false });
+        }
+    }
+
+    private static void Buttons(Transform holder, RoomScene scene, bool next)
+    {
+        var size = PopUpBuilder.RoundButtonSize;
+        var spots = next ? new[] { -220f, 0f, 220f } : [-130f, 130f];
+        Place(PopUpBuilder.CreateButton(holder, "BtnHome", "UI/BtnHome", size), spots[0]).AddClick(scene.btnHomeClick);
+        Place(PopUpBuilder.CreateButton(holder, "BtnReplay", "UI/BtnReplay", size), spots[1]).AddClick(scene.btnReplayClick);
+        if (next) Place(PopUpBuilder.CreateButton(holder, "BtnNext", "UI/BtnNext", size), spots[2]).AddClick(scene.btnNextLevelClick);
+
+        Button Place(SceneObject button, float x)
+        {
+            button.Rect!.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(x, 0), size, new Vector2(0.5f, 0.5f));
+            return button.RequireComponent<Button>();
+        }
+    }
+}

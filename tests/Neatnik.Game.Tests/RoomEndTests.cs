@@ -1,0 +1,115 @@
+using Neatnik.Game.Ads;
+using Neatnik.Game.Audio;
+using Neatnik.Game.Core;
+using Neatnik.Game.FrontEnd;
+using Neatnik.Game.Room;
+using Neatnik.Game.Scenes;
+using Neatnik.Platform;
+
+namespace Neatnik.Game.Tests;
+
+public class RoomEndTests
+{
+    /// <summary>Room 1 played to its last task by the autoplayer; returns the time the last task was counted.</summary>
+    private static (HeadlessHost Host, double LastTask) ClearRoomOne(int lastLevel = 1)
+    {
+        var host = RoomHost.Start(seed: 5, settings: RoomHost.TutorialDone(), withSound: true);
+        GameData.LastLevel = lastLevel;
+        host.FrameTime = 1f / 30f;
+        _ = new SceneObject(host.Engine, "Autoplayer").AddComponent(new Autoplayer { DragSeconds = 0.3f, PauseSeconds = 0.1f });
+        Assert.True(host.StepUntil(() => GameData.CompletedTasks == GameData.TotalTasks, 300));
+        return (host, host.Now);
+    }
+
+    [Fact]
+    public void Clearing_room_one_opens_the_cleared_pop_up_a_second_later_and_unlocks_room_two()
+    {
+        var (host, lastTask) = ClearRoomOne();
+        var panel = host.Engine.FindComponent<RoomScene>()!.PopUpLevelCompleted!;
+        Assert.True(RoomScene.bPause);
+
+        host.StepSeconds(0.9f);
+        Assert.False(panel.ActiveSelf);
+        Assert.Equal(1, GameData.LastLevel);
+        host.StepSeconds(0.2f);
+
+        Assert.True(panel.ActiveSelf);
+        Assert.Equal("PopUpLevelCompleted", MenuManager.activeMenu);
+        Assert.Equal(2, GameData.LastLevel);
+        Assert.Equal(2, host.Engine.Settings.GetInt(GameData.LastLevelKey));
+        Assert.InRange(host.Now - lastTask, 1.0, 1.1 + host.FrameTime);
+    }
+
+    [Fact]
+    public void Clearing_a_room_cleared_before_unlocks_nothing()
+    {
+        var (host, _) = ClearRoomOne(lastLevel: 4);
+        host.StepSeconds(1.2f);
+        Assert.True(host.Engine.FindComponent<RoomScene>()!.PopUpLevelCompleted!.ActiveSelf);
+        Assert.Equal(4, GameData.LastLevel);
+    }
+
+    [Fact]
+    public void Replay_builds_room_one_again_with_a_fresh_placement()
+    {
+        var (host, _) = ClearRoomOne();
+        host.StepSeconds(1.5f);
+        var before = string.Join(",", RoomHost.Items(host).Select(i => i.Transform.Parent!.Object.Name));
+
+        host.Engine.FindComponent<RoomScene>()!.btnReplayClick();
+        host.Step(2);
+
+        Assert.Equal(0, GameData.CompletedTasks);
+        Assert.Equal(24, RoomHost.Items(host).Count());
+        Assert.NotEqual(before, string.Join(",", RoomHost.Items(host).Select(i => i.Transform.Parent!.Object.Name)));
+        Assert.Equal("", MenuManager.activeMenu);
+    }
+
+    [Fact]
+    public void Home_asks_for_the_map_and_while_there_is_none_the_room_stays_and_can_be_touched()
+    {
+        var (host, _) = ClearRoomOne();
+        host.StepSeconds(1.5f);
+        var scene = host.Engine.FindComponent<RoomScene>()!;
+
+        scene.btnHomeClick();
+        host.Step(2);
+
+        Assert.True(host.Log.Contains("Cannot load scene 'Map'"));
+        Assert.Same(scene, host.Engine.FindComponent<RoomScene>());
+        Assert.False(scene.BlockAll!.BlocksInput);
+    }
+
+    [Fact]
+    public void There_is_no_room_after_the_last_one()
+    {
+        var host = RoomHost.Start(settings: RoomHost.TutorialDone());
+        GameData.CurrentLevel = GameData.RoomCount;
+        host.Engine.FindComponent<RoomScene>()!.btnNextLevelClick();
+        host.Step();
+        Assert.Equal(GameData.RoomCount, GameData.CurrentLevel);
+        Assert.True(host.Log.Contains("There is no room after room 8"));
+    }
+
+    [Fact]
+    public void Starting_straight_in_a_room_goes_through_the_first_scene_and_makes_each_run_long_object_once()
+    {
+        var host = new HeadlessHost(settings: RoomHost.TutorialDone());
+        GameScenes.Register(host.Engine);
+        StartRequest.Current.Room = 1;
+        host.Engine.Scenes.Load(GameScenes.FirstScene);
+        host.Step(3);
+        Assert.Equal(RoomScene.SceneName, host.Engine.Scenes.CurrentSceneName);
+
+        host.Engine.FindComponent<RoomScene>()!.btnReplayClick();
+        host.Step(3);
+        host.Engine.Scenes.Load(GameScenes.FirstScene); // even a second boot makes no second copy
+        host.Step(3);
+
+        Assert.Single(host.Engine.FindComponents<SoundManager>());
+        Assert.Single(host.Engine.FindComponents<AdsManager>());
+        Assert.Single(host.Engine.FindComponents<EscapeButtonManager>());
+        Assert.Single(host.Engine.FindComponents<GlobalVariables>());
+        Assert.True(host.Engine.FindComponent<SoundManager>()!.gameplayMusic!.IsPlaying);
+    }
+}
