@@ -41,11 +41,15 @@ public static class ItemsData
             return;
         }
 
-        if (table.Count == 0)
+        // Several games may run side by side in one process (tests do); the first one fills the table.
+        lock (table)
         {
-            foreach (KeyValuePair<string, ItemData> row in Rows(room))
+            if (table.Count == 0)
             {
-                table.Add(row.Key, row.Value);
+                foreach (KeyValuePair<string, ItemData> row in Rows(room))
+                {
+                    table.Add(row.Key, row.Value);
+                }
             }
         }
 
