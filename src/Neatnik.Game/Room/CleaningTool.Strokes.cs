@@ -108,25 +108,14 @@ public sealed partial class CleaningTool : IUpdatable, IDragStartHandler, IDragH
 
     private IEnumerator CleanAndMoveBack(Vector3 poz2)
     {
-        float pom = 0;
         RoomScene.bTaskAnim = true;
         bCleaning = true;
-        while (pom < 1)
-        {
-            pom += StrokeStep;
-            Transform.Position = Vector3.Lerp(Transform.Position, poz2, Math.Clamp(pom, 0f, 1f));
-            yield return Wait.Seconds(Item.GlideWait);
-        }
+        // Five steps reach 0.99999994 in single precision, so a sixth lands the tool exactly on the dirt.
+        yield return Item.Glide(Transform, () => poz2, StrokeStep);
         yield return Wait.Seconds(0.1f);
         yield return Wait.EndOfFrame;
         yield return Wait.Seconds(Animation?.CurrentStateLength ?? 0);
-        if (StartParent is not null) Transform.SetParent(StartParent);
-        SetSlotMask(false);
-        yield return Wait.EndOfFrame;
-        yield return Item.Glide(Transform, () => StartPosition);
-        Transform.Position = StartPosition;
-        SetSlotMask(true);
-        activeToolNo = 0;
+        yield return FlyHome();
         if (bIskoriscen && StartParent?.Parent?.Find("toolInactive")?.Object.GetComponent<Image>() is { } overlay) overlay.Enabled = true;
         yield return Wait.Seconds(0.5f);
         bCleaning = false;
@@ -137,6 +126,13 @@ public sealed partial class CleaningTool : IUpdatable, IDragStartHandler, IDragH
         yield return Wait.EndOfFrame;
         if (bMovingBack) yield break;
         bMovingBack = true;
+        yield return FlyHome();
+        bMovingBack = false;
+    }
+
+    /// <summary>Back into the slot: out of the hand, unclipped while it flies, then clipped and free for the next pick-up.</summary>
+    private IEnumerator FlyHome()
+    {
         if (StartParent is not null) Transform.SetParent(StartParent);
         SetSlotMask(false);
         yield return Wait.EndOfFrame;
@@ -144,7 +140,6 @@ public sealed partial class CleaningTool : IUpdatable, IDragStartHandler, IDragH
         Transform.Position = StartPosition;
         SetSlotMask(true);
         activeToolNo = 0;
-        bMovingBack = false;
     }
 
     /// <summary>The slot's mask clips the tool at rest; it is off while the tool flies home so the tool is not cut.</summary>

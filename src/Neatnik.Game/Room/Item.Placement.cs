@@ -195,11 +195,7 @@ public sealed partial class Item : IUpdatable, IDragStartHandler, IDragHandler, 
         end.LocalScale = Vector3.One;
         Transform.SetParent(end);
         Transform.LocalPosition = Vector3.Zero;
-        if (sprite is not null)
-        {
-            sprite.SortingOrder = sortingOrder;
-            sprite.SortingLayerName = SortingLayers.Default;
-        }
+        RestoreSorting();
         Transform.Rotation = endRotation;
         Transform.LocalScale = ScaledFlat(Transform.LocalScale, endScaleFactor);
         Disable(Object);
@@ -237,12 +233,16 @@ public sealed partial class Item : IUpdatable, IDragStartHandler, IDragHandler, 
         ReleaseGlow();
         yield return Glide(Transform, () => StartPosition);
         Transform.Position = StartPosition;
-        if (sprite is not null)
-        {
-            sprite.SortingOrder = sortingOrder;
-            sprite.SortingLayerName = SortingLayers.Default;
-        }
+        RestoreSorting();
         bMovingBack = false;
+    }
+
+    /// <summary>Back among the other items, from the layer of the item in hand.</summary>
+    private void RestoreSorting()
+    {
+        if (sprite is null) return;
+        sprite.SortingOrder = sortingOrder;
+        sprite.SortingLayerName = SortingLayers.Default;
     }
 
     private void ReportTask() =>
