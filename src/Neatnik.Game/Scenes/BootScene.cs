@@ -33,7 +33,10 @@ public sealed class BootScene : SceneLayout
         if (engine.FindComponent<EscapeButtonManager>() is null) EscapeButtonManager.CreateObject(engine);
         if (engine.FindComponent<GlobalVariables>() is null) new SceneObject(engine, "GlobalVariables").AddComponent<GlobalVariables>();
         GameData.RestoreProgress();
-        new SceneObject(engine, "Boot").AddComponent<BootLoader>();
+        // The boot lasts one frame; it shows the game's own warm background, not a black window.
+        var camera = new SceneObject(engine, "Main Camera");
+        camera.AddComponent(new Camera { Background = Color.FromHex("#FDE2C8") });
+        camera.AddComponent<BootLoader>();
     }
 }
 
