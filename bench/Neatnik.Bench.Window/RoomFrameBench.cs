@@ -50,7 +50,7 @@ internal sealed class RoomFrameBench : Microsoft.Xna.Framework.Game
         engine.MakeCurrent();
         engine.Scenes.Load(RoomScene.SceneName);
         _ = new SceneObject(engine, "Autoplayer").AddComponent(new Autoplayer { DragSeconds = 0.4f, PauseSeconds = 0.05f });
-        renderer = new DrawListRenderer(GraphicsDevice, log);
+        renderer = new DrawListRenderer(GraphicsDevice, log, new FontLibrary(log));
         batch = new SpriteBatch(GraphicsDevice);
     }
 

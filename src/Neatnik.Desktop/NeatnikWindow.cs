@@ -27,10 +27,13 @@ internal sealed class NeatnikWindow : Microsoft.Xna.Framework.Game
     private bool firstFrameDrawn;
     private Autoplayer? autoplayer;
     private readonly Stopwatch frameClock = new();
+    // The typeface is found and read while the window and its graphics device are being made.
+    private readonly Task<FontLibrary> fonts;
 
     public NeatnikWindow(LaunchOptions options)
     {
         this.options = options;
+        fonts = Task.Run(() => new FontLibrary(log));
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.Width,
@@ -69,7 +72,7 @@ internal sealed class NeatnikWindow : Microsoft.Xna.Framework.Game
             Settings = settings,
         });
         log.Info($"Random seed {engine.Seed}");
-        renderer = new DrawListRenderer(GraphicsDevice, log);
+        renderer = new DrawListRenderer(GraphicsDevice, log, fonts.Result);
         Window.ClientSizeChanged += (_, _) => OnResize();
         Activated += (_, _) => engine.NotifyApplicationPause(false);
         Deactivated += (_, _) => engine.NotifyApplicationPause(true);

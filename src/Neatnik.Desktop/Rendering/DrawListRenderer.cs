@@ -27,12 +27,12 @@ internal sealed class DrawListRenderer : IDisposable
     private readonly List<VertexPositionColorTexture> fan = [];
     private RectF? currentClip;
 
-    public DrawListRenderer(GraphicsDevice device, PlatformLog log)
+    public DrawListRenderer(GraphicsDevice device, PlatformLog log, FontLibrary fonts)
     {
         this.device = device;
         batch = new SpriteBatch(device);
         textures = new TextureCache(device, log);
-        fonts = new FontLibrary(log);
+        this.fonts = fonts;
         white = new Texture2D(device, 1, 1);
         white.SetData([XnaColor.White]);
         fanEffect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true };
