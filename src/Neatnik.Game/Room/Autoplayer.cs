@@ -74,11 +74,14 @@ public sealed class Autoplayer : Component
     private static bool PopUpIsOpen() =>
         FrontEnd.MenuManager.activeMenu != "" && Engine.Current.Find("Canvas/BlockAll")?.GetComponent<CanvasGroup>() is { BlocksInput: false };
 
-    private static bool Idle() => CleaningTool.activeToolNo == 0 && !Engine.Current.FindComponents<Item>().Any(i => i.IsDragged || i.IsMovingBack);
+    // The items of the room as last looked at; checked every frame while waiting, so not searched for every frame.
+    private List<Item> items = [];
+
+    private bool Idle() => CleaningTool.activeToolNo == 0 && !items.Any(i => !i.IsDestroyed && (i.IsDragged || i.IsMovingBack));
 
     private (Component Actor, IEnumerator Run)? NextAction(Dictionary<Component, int> tried)
     {
-        var items = Engine.FindComponents<Item>().Where(i => i.IsActiveAndEnabled && !i.IsTaskCompleted && !i.Object.IsMarkedForDestroy)
+        items = Engine.FindComponents<Item>().Where(i => i.IsActiveAndEnabled && !i.IsTaskCompleted && !i.Object.IsMarkedForDestroy)
             .OrderBy(i => tried.GetValueOrDefault(i)).ToList();
         foreach (var tool in Engine.FindComponents<CleaningTool>().Where(t => !t.IsUsedUp).OrderBy(t => t.ToolNo))
         {

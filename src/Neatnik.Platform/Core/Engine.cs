@@ -82,8 +82,18 @@ public sealed partial class Engine
 
     public IReadOnlyList<SceneObject> Roots => roots;
 
-    /// <summary>The main camera: the active camera marked main, else the first active camera.</summary>
-    public Camera? MainCamera => FindComponent<Camera>(c => c.IsMain) ?? FindComponent<Camera>();
+    private Camera? mainCamera;
+
+    /// <summary>The main camera: the active camera marked main, else the first active camera. Kept until it goes.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            if (mainCamera is { IsActiveAndEnabled: true, IsMain: true }) return mainCamera;
+            mainCamera = FindComponent<Camera>(c => c.IsMain && c.Enabled) ?? FindComponent<Camera>(c => c.Enabled);
+            return mainCamera;
+        }
+    }
 
     /// <summary>State that the game keeps process-wide, one instance per engine, so runs never share leftovers.</summary>
     public T State<T>() where T : class, new()
