@@ -26,6 +26,23 @@ public class AutoplayTests
 
     public static TheoryData<int> FiftySeeds() => [.. Enumerable.Range(1, 50)];
 
+    /// <summary>The rooms whose pictures are in; each must be clearable by a player's input alone.</summary>
+    public static TheoryData<int> RoomsWithPictures() =>
+        [.. Enumerable.Range(1, GameData.RoomCount).Where(r => RoomContentCheck.HasContent(Path.Combine(AppContext.BaseDirectory, "Content"), r))];
+
+    [Theory]
+    [MemberData(nameof(RoomsWithPictures))]
+    public void Every_room_with_its_pictures_can_be_cleared_by_a_player(int room)
+    {
+        for (int seed = 1; seed <= 10; seed++)
+        {
+            var (host, player, ledger) = Clear(seed, room);
+            Assert.True(player.Finished, $"room {room}, seed {seed}: {player.Failure}\n" + string.Join("\n", host.Log.Lines.TakeLast(20)));
+            Assert.Equal(GameData.TotalTasks, ledger.Reports.Count);
+            Assert.DoesNotContain(host.Log.Lines, l => l.Contains("No picture", StringComparison.Ordinal) || l.Contains(" failed", StringComparison.Ordinal));
+        }
+    }
+
     [Theory]
     [MemberData(nameof(FiftySeeds))]
     public void The_autoplayer_clears_room_one_with_every_task_reported_once(int seed)
