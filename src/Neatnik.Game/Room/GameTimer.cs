@@ -1,14 +1,65 @@
+using Neatnik.Game.Ads;
+using Neatnik.Game.Audio;
 using Neatnik.Game.Core;
 using Neatnik.Platform;
 
 namespace Neatnik.Game.Room;
 
-/// <summary>The room's countdown display. It shows the room's full time from the start.</summary>
-public sealed partial class GameTimer : Component
+/// <summary>
+/// The room's countdown: one second a tick, shown as minutes and seconds, blinking with a warning sound in the
+/// last ten seconds; at zero it tells the room, once no stroke or item animation is still running.
+/// </summary>
+public sealed class GameTimer : Component
 {
-    public Text? txtTimeLeft { get; set; }
+    public const string BlinkParameter = "bTimerBlink";
 
-    protected override void Start() => ShowTime();
+    public Text? txtTimeLeft { get; set; }
+    public Animator? animTimeLeft { get; set; }
+    public bool bTestWatchVideo3Sec { get; private set; }
+
+    protected override void Start()
+    {
+        animTimeLeft ??= txtTimeLeft?.Object.GetComponentInParent<Animator>();
+        ShowTime();
+        StartRepeatingCall(nameof(TimerTick), 0f, 1.0f);
+    }
+
+    public void TimerTick()
+    {
+        if (!RoomScene.bPause)
+        {
+            if (!Tutorial.bTutorial) GameData.TimeLeft--;
+            if (GameData.TimeLeft < 1)
+            {
+                GameData.TimeLeft = 0;
+                if (!CleaningTool.bCleaning && !Item.bCleaning)
+                {
+                    Object.SendNamedMessage("OutOfTime");
+                    GameData.bOutOfTime = true;
+                }
+            }
+        }
+        ShowTime();
+        bool lastSeconds = GameData.TimeLeft is >= 1 and <= 10;
+        animTimeLeft?.SetBool(BlinkParameter, lastSeconds);
+        if (!bTestWatchVideo3Sec && GameData.TimeLeft <= 3)
+        {
+            Engine.Log.Info("test10s");
+            bTestWatchVideo3Sec = true;
+            AdsManager.Instance?.IsVideoRewardAvailable();
+        }
+        if (lastSeconds) SoundManager.Instance?.Play_TimeCountdown();
+        else SoundManager.Instance?.Stop_TimeCountdown();
+    }
+
+    /// <summary>Stops the countdown for good in this scene (the room is over, or being left).</summary>
+    public void StopTimer()
+    {
+        CancelRepeatingCall(nameof(TimerTick));
+        ShowTime();
+        animTimeLeft?.SetBool(BlinkParameter, false);
+        SoundManager.Instance?.Stop_TimeCountdown();
+    }
 
     private void ShowTime()
     {

@@ -17,6 +17,7 @@ internal static class RoomHud
         "UI/ToolSlot", "UI/ToolInactive", "UI/TaskCounter", "UI/TimerBadge", "UI/HintButton", "UI/HintButtonOff",
         "UI/HintButtonVideo", "UI/HintBadge1", "UI/HintBadge2", "UI/HintBadge3", "UI/Glow", "UI/Sparkle", "UI/BtnSoundOn", "UI/BtnSoundOff",
         "UI/Panel", "UI/PanelHeader", "UI/Dim", "UI/Star", "UI/Trophy", "UI/BtnHome", "UI/BtnReplay", "UI/BtnNext", "UI/BtnWideGreen",
+        "UI/BtnVideo", "UI/BtnClose",
     ];
 
     public static void Build(Engine engine, SceneObject canvas, RoomScene scene, GameTimer timer)
@@ -39,6 +40,7 @@ internal static class RoomHud
         scene.txtAllTasks = Label(engine, "AllTasks", counter.Transform, new Vector2(216, 0), new Vector2(80, 110), TextAlignment.MiddleLeft);
 
         var time = Picture(engine, "TimeLeft", hud, "UI/TimerBadge", new Vector2(0.5f, 1), new Vector2(150, -25), new Vector2(260, 110));
+        timer.animTimeLeft = time.AddComponent(new Animator { Controller = TimerBlink() });
         timer.txtTimeLeft = Label(engine, "TxtTimeLeft", time.Transform, new Vector2(100, 0), new Vector2(150, 110), TextAlignment.MiddleCenter);
 
         var hint = Picture(engine, "HintButton", hud, "UI/HintButton", new Vector2(1, 1), new Vector2(-190, -20), new Vector2(140, 140));
@@ -91,6 +93,19 @@ internal static class RoomHud
         var obj = new SceneObject(engine, name, parent, isRect: true);
         obj.Rect!.AnchorAt(new Vector2(0, 1), new Vector2(leftTop.X, -leftTop.Y), size);
         return obj.AddComponent(new Text { FontSize = 58, Color = Ink, Alignment = alignment });
+    }
+
+    /// <summary>The time display pulses red-ish and big while the last ten seconds run.</summary>
+    private static AnimatorController TimerBlink()
+    {
+        var c = new AnimatorController();
+        c.AddState("Idle", 0).Track("", AnimatedProperty.Scale, new Keyframe(0, new Vector4(1, 1, 1, 0)))
+            .Track("", AnimatedProperty.Color, new Keyframe(0, new Vector4(1, 1, 1, 1)));
+        c.AddState("Blink", 0.5f, loop: true)
+            .Track("", AnimatedProperty.Scale, new Keyframe(0, new Vector4(1, 1, 1, 0)), new Keyframe(0.25f, new Vector4(1.12f, 1.12f, 1, 0), Ease.Out), new Keyframe(0.5f, new Vector4(1, 1, 1, 0), Ease.In))
+            .Track("", AnimatedProperty.Color, new Keyframe(0, new Vector4(1, 1, 1, 1)), new Keyframe(0.25f, new Vector4(1, 0.72f, 0.72f, 1)), new Keyframe(0.5f, new Vector4(1, 1, 1, 1)));
+        c.OnBool("Idle", GameTimer.BlinkParameter, true, "Blink").OnBool("Blink", GameTimer.BlinkParameter, false, "Idle");
+        return c;
     }
 
     /// <summary>The counter's little bounce when a task is counted, and a bigger one when the room is done.</summary>

@@ -29,8 +29,32 @@ internal static class RoomPopUps
         Buttons(win.Buttons.Transform, scene, next: false);
         scene.PopUpWIN = win.Root;
 
-        scene.PopUpVideoNotAvailable = PopUpBuilder.CreatePopUpMessage(canvas.Transform).Root;
+        var offer = PopUpBuilder.CreatePopUp(canvas.Transform, "PopUpWatchVideoForTime", "More time?", closeButton: false);
+        Picture(engine, offer.Content.Transform, "Clock", "UI/TimerBadge", new Vector2(0, 10), new Vector2(390, 165));
+        var watch = PopUpBuilder.CreateButton(offer.Buttons.Transform, "BtnWatchVideo", "UI/BtnVideo", PopUpBuilder.RoundButtonSize);
+        watch.Rect!.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(130, 0), PopUpBuilder.RoundButtonSize, new Vector2(0.5f, 0.5f));
+        watch.RequireComponent<Button>().AddClick(scene.btnWatchVideoTime);
+        var noThanks = PopUpBuilder.CreateButton(offer.Buttons.Transform, "BtnNoThanks", "UI/BtnClose", PopUpBuilder.RoundButtonSize);
+        noThanks.Rect!.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(-130, 0), PopUpBuilder.RoundButtonSize, new Vector2(0.5f, 0.5f));
+        noThanks.RequireComponent<Button>().AddClick(scene.btnTimeNoThanksClick);
+        scene.PopUpWatchVideoForTime = offer.Root;
+
+        var failed = PopUpBuilder.CreatePopUp(canvas.Transform, "PopUpLevelFailed", "Time is up!", closeButton: false);
+        Picture(engine, failed.Content.Transform, "Clock", "UI/TimerBadge", new Vector2(0, 10), new Vector2(390, 165));
+        Buttons(failed.Buttons.Transform, scene, next: false);
+        scene.PopUpLevelFailed = failed.Root;
+
+        var message = PopUpBuilder.CreatePopUpMessage(canvas.Transform);
+        message.Root.Transform.Find("AnimationHolder/Body/ButtonHolder/BtnOk")?.Object.GetComponent<Button>()?.AddClick(scene.btnClosePopUpVideoNotAvailable);
+        scene.PopUpVideoNotAvailable = message.Root;
         PopUpBuilder.CreateInputBlocker(canvas.Transform);
+    }
+
+    private static void Picture(Engine engine, Transform parent, string name, string picture, Vector2 at, Vector2 size)
+    {
+        var obj = new SceneObject(engine, name, parent, isRect: true);
+        obj.Rect!.AnchorAt(new Vector2(0.5f, 0.5f), at, size, new Vector2(0.5f, 0.5f));
+        obj.AddComponent(new Image { Sprite = engine.Resources.LoadPicture(picture), PreserveAspect = true, RaycastTarget = false });
     }
 
     private static void Stars(Engine engine, Transform content)
