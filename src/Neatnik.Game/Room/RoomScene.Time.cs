@@ -53,7 +53,11 @@ public sealed partial class RoomScene
     public void FinishWatchingVideo()
     {
         Engine.Log.Info("GOTOV VIDEO");
-        if (menuWatchVideoName == "Time")
+        if (menuWatchVideoName == "HintsButton")
+        {
+            RewardHintVideo();
+        }
+        else if (menuWatchVideoName == "Time")
         {
             StartRoutine(nameof(DelayPause));
             GameData.TimeLeft = GameData.VideoBonusTime;
@@ -67,6 +71,7 @@ public sealed partial class RoomScene
     {
         bPause = true;
         Engine.Log.Info("ERROR " + menuWatchVideoName);
+        if (menuWatchVideoName == "HintsButton") HintVideoFailed();
         if (menuWatchVideoName == "Time")
         {
             menuManager?.ClosePopUpMenu(PopUpWatchVideoForTime);

@@ -45,6 +45,7 @@ internal static class RoomHud
 
         var hint = Picture(engine, "HintButton", hud, "UI/HintButton", new Vector2(1, 1), new Vector2(-190, -20), new Vector2(140, 140));
         scene.btnHintsLeft = hint.AddComponent<Button>();
+        scene.btnHintsLeft.AddClick(scene.ShowHint);
         var badge = Picture(engine, "HintsLeft", hint.Transform, "UI/HintBadge3", new Vector2(1, 1), new Vector2(14, 14), new Vector2(64, 64));
         scene.imgHintsLeft = badge.RequireComponent<Image>();
         scene.imgHintsLeft.RaycastTarget = false;

@@ -1,0 +1,116 @@
+using System.Collections;
+using System.Globalization;
+using Neatnik.Game.Ads;
+using Neatnik.Game.Audio;
+using Neatnik.Game.Core;
+using Neatnik.Platform;
+
+namespace Neatnik.Game.Room;
+
+/// <summary>The hint: the tidy room shown for a moment, three times free, then for a video each time.</summary>
+public sealed partial class RoomScene
+{
+    /// <summary>Bound to the hint button. It works during a pause too: a paused child may still ask.</summary>
+    public void ShowHint()
+    {
+        if (GameData.TimeLeft < 3) return;
+        SoundManager.Instance?.Play_ButtonClick();
+        if (GameData.HintsLeft >= 1 && !bHintActivated)
+        {
+            if (!Tutorial.bTutorial) GameData.HintsLeft--;
+            else if (GameData.TutorialShown == 0 && Tutorial.TutorialPhase == 9) Tutorial.TutorialPhase = 10;
+            if (GameData.HintsLeft == 0)
+            {
+                if (btnHintsLeft?.Object.GetComponent<Image>() is { } face) face.Sprite = hintsLeft[0];
+                imgHintsLeft.Enabled = false;
+            }
+            else
+            {
+                if (txtHintsLeft is not null) txtHintsLeft.Value = GameData.HintsLeft.ToString(CultureInfo.InvariantCulture);
+                imgHintsLeft.Sprite = hintsLeft[Math.Clamp(GameData.HintsLeft, 0, 3)];
+            }
+            StartHint();
+        }
+        else if (GameData.HintsLeft == 0 && !bHintActivated)
+        {
+            if (videoBonusHints >= GameData.VideoHints) return;
+            menuWatchVideoName = "HintsButton";
+            GameData.bWatchVideoStart = true;
+            AdsManager.Instance?.IsVideoRewardAvailable();
+        }
+    }
+
+    private void StartHint()
+    {
+        StopRoutine(nameof(FadeInHint));
+        StopRoutine(nameof(FadeOutHint));
+        bHintActivated = true;
+        StartRoutine(nameof(FadeInHint));
+    }
+
+    private IEnumerator FadeInHint()
+    {
+        if (BlockAll is not null) BlockAll.BlocksInput = true;
+        HintBg.Object.SetActive(true);
+        foreach (var sprite in HintSprites) sprite.Color = Color.White;
+        HintBg.Alpha = 1;
+        yield return Wait.Seconds(0.02f);
+        StartRoutine(nameof(FadeOutHint));
+    }
+
+    private IEnumerator FadeOutHint()
+    {
+        yield return Wait.Seconds(2.0f);
+        if (Tutorial.TutorialPhase == 10) yield return Wait.Seconds(2.0f);
+        if (bVideoBonusHintActivated)
+        {
+            yield return Wait.Seconds(3.0f);
+            bVideoBonusHintActivated = false;
+        }
+        foreach (var sprite in HintSprites) sprite.Color = new Color(1, 1, 1, 0);
+        HintBg.Alpha = 0;
+        yield return Wait.Seconds(0.02f);
+        yield return Wait.Seconds(0.5f);
+        HintBg.Object.SetActive(false);
+        bHintActivated = false;
+        if (BlockAll is not null) BlockAll.BlocksInput = false;
+        if (Tutorial.TutorialPhase == 10)
+        {
+            Tutorial.bTutorial = false;
+            GameData.TuturialOver();
+            Tutorial.TutorialPhase = 100;
+        }
+    }
+
+    /// <summary>A video watched for a hint: the hint shows three seconds longer, and the free count stays at none.</summary>
+    private void RewardHintVideo()
+    {
+        videoBonusHints++;
+        if (videoBonusHints >= GameData.VideoHints && btnHintsLeft is not null)
+        {
+            btnHintsLeft.Interactable = false;
+            if (btnHintsLeft.Object.GetComponent<Image>() is { } face) face.Sprite = imgHintsLeftOff;
+        }
+        StartRoutine(nameof(DelayPause));
+        Engine.Log.Info("VIDEO");
+        StopRoutine(nameof(FadeInHint));
+        StopRoutine(nameof(FadeOutHint));
+        bHintActivated = true;
+        bVideoBonusHintActivated = true;
+        StartRoutine(nameof(FadeInHint));
+    }
+
+    private void HintVideoFailed()
+    {
+        menuManager?.ShowPopUpMessage("", VideoNotAvailableText);
+        menuWatchVideoName = "";
+        StartRoutine(nameof(CloseHintError));
+    }
+
+    private IEnumerator CloseHintError()
+    {
+        yield return Wait.Seconds(2.5f);
+        StartRoutine(nameof(DelayPause));
+        menuManager?.ClosePopUpMenu(PopUpVideoNotAvailable);
+    }
+}
