@@ -11,8 +11,14 @@ internal static class RoomHost
         var host = new HeadlessHost(width, height, seed, settings);
         GameScenes.Register(host.Engine);
         RoomScene.selectedRoom = room;
+        if (withSound)
+        {
+            // As the first scene does: the run-long managers exist before the room is loaded.
+            Neatnik.Game.Audio.SoundManager.CreateObject(host.Engine);
+            Neatnik.Game.FrontEnd.EscapeButtonManager.CreateObject(host.Engine);
+            host.Step();
+        }
         Assert.True(host.Engine.Scenes.Load(RoomScene.SceneName));
-        if (withSound) Neatnik.Game.Audio.SoundManager.CreateObject(host.Engine);
         host.Step();
         return host;
     }

@@ -129,6 +129,9 @@ internal sealed class DrawListRenderer : IDisposable
         var r = item.Rect;
         var ex = Vector2.TransformNormal(Vector2.UnitX, t);
         var ey = Vector2.TransformNormal(Vector2.UnitY, t);
+        // Screen y runs down, so an ordinary transform turns the axes the other way round; one that does not is mirrored.
+        bool mirrored = ex.X * ey.Y - ex.Y * ey.X > 0;
+        if (mirrored) ex = -ex;
         float rotation = MathF.Atan2(ex.Y, ex.X);
         var down = new Vector2(-MathF.Sin(rotation), MathF.Cos(rotation));
         float scaleX = ex.Length() * r.Width / texture.Width;
@@ -157,8 +160,9 @@ internal sealed class DrawListRenderer : IDisposable
                 break;
         }
         if (source.Width <= 0 || source.Height <= 0) return;
-        var position = Vector2.Transform(corner, t);
-        var effects = (item.FlipX ? SpriteEffects.FlipHorizontally : SpriteEffects.None)
+        // Mirrored, the picture's right edge is the one on the left of the screen: start drawing there, flipped.
+        var position = Vector2.Transform(mirrored ? new Vector2(r.X + r.Right - corner.X, corner.Y) : corner, t);
+        var effects = (item.FlipX != mirrored ? SpriteEffects.FlipHorizontally : SpriteEffects.None)
                     | (item.FlipY ? SpriteEffects.FlipVertically : SpriteEffects.None);
         batch.Draw(texture, new XnaVector2(position.X, position.Y), source, Premultiplied(item.Color), rotation,
             XnaVector2.Zero, new XnaVector2(scaleX, scaleY), effects, 0);

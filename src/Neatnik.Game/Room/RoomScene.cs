@@ -69,7 +69,7 @@ public sealed partial class RoomScene : Component
         GameData.bWatchVideoReady = false;
         GameData.bWatchVideoStart = false;
         Engine.Input.MultiTouchEnabled = false;
-        // The sound button's face follows the sound switch once the sound manager is in.
+        if (BtnSoundIcon is not null) BtnSoundIcon.Sprite = Audio.SoundManager.soundOn == 0 ? SoundOff : SoundOn;
         bMoreOptionsMenu = false;
         GameData.Init();
         SetUpTutorial();

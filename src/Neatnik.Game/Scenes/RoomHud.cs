@@ -17,7 +17,7 @@ internal static class RoomHud
         "UI/ToolSlot", "UI/ToolInactive", "UI/TaskCounter", "UI/TimerBadge", "UI/HintButton", "UI/HintButtonOff",
         "UI/HintButtonVideo", "UI/HintBadge1", "UI/HintBadge2", "UI/HintBadge3", "UI/Glow", "UI/Sparkle", "UI/BtnSoundOn", "UI/BtnSoundOff",
         "UI/Panel", "UI/PanelHeader", "UI/Dim", "UI/Star", "UI/Trophy", "UI/BtnHome", "UI/BtnReplay", "UI/BtnNext", "UI/BtnWideGreen",
-        "UI/BtnVideo", "UI/BtnClose",
+        "UI/BtnVideo", "UI/BtnClose", "UI/BtnPause", "UI/BtnPlay", "UI/BtnMenu", "UI/BtnMoreApps", "UI/OptionsStrip",
     ];
 
     public static void Build(Engine engine, SceneObject canvas, RoomScene scene, GameTimer timer)
@@ -58,11 +58,51 @@ internal static class RoomHud
         scene.SoundOn = engine.Resources.LoadPicture("UI/BtnSoundOn");
         scene.SoundOff = engine.Resources.LoadPicture("UI/BtnSoundOff");
 
+        var pause = Picture(engine, "BtnPause", hud, "UI/BtnPause", new Vector2(1, 1), new Vector2(-20, -20), new Vector2(140, 140));
+        pause.AddComponent<Button>().AddClick(scene.btnPauseClick);
+        AddOptions(engine, hud, scene);
+
         // Over everything: the blocker the room raises while it must not be touched (hints, pop-up animations).
         var blocker = new SceneObject(engine, "ForegroundBlockAll", hud, isRect: true);
         blocker.Rect!.Stretch();
         blocker.AddComponent(new Image { Color = Color.Clear });
         scene.BlockAll = blocker.AddComponent(new CanvasGroup { BlocksInput = false });
+    }
+
+    /// <summary>The options button in the top-left corner and the strip it opens: the sound switch and more games.</summary>
+    private static void AddOptions(Engine engine, Transform hud, RoomScene scene)
+    {
+        var strip = new SceneObject(engine, "OptionsStrip", hud, isRect: true);
+        strip.Rect!.AnchorAt(new Vector2(0, 1), new Vector2(20, -90), new Vector2(140, 470));
+        strip.AddComponent(new Image { Sprite = engine.Resources.LoadPicture("UI/OptionsStrip") });
+        strip.AddComponent(new CanvasGroup { Alpha = 0 });
+        strip.Transform.LocalScale = new Vector3(1, 0, 1);
+        scene.animMoreOptionsMenu = strip.AddComponent(new Animator { Controller = StripSlide() });
+        var sound = Picture(engine, "BtnSound", strip.Transform, "UI/BtnSoundOn", new Vector2(0.5f, 1), new Vector2(0, -120), new Vector2(120, 120), new Vector2(0.5f, 0.5f));
+        sound.AddComponent<Button>().AddClick(scene.btnSoundClick);
+        scene.BtnSoundIcon = sound.RequireComponent<Image>();
+        var more = Picture(engine, "BtnMoreApps", strip.Transform, "UI/BtnMoreApps", new Vector2(0.5f, 1), new Vector2(0, -270), new Vector2(120, 120), new Vector2(0.5f, 0.5f));
+        more.AddComponent<Button>().AddClick(scene.btnMoreAppsClick);
+
+        // Centred on its pivot, so that mirroring it (while the strip is open) turns it in place.
+        var menu = Picture(engine, "BtnMenu", hud, "UI/BtnMenu", new Vector2(0, 1), new Vector2(90, -90), new Vector2(140, 140), new Vector2(0.5f, 0.5f));
+        menu.AddComponent<Button>().AddClick(scene.btnMenuClick);
+        scene.BtnMenuBG = menu.RequireComponent<Image>();
+    }
+
+    /// <summary>The options strip unrolls downwards from the options button and rolls back up.</summary>
+    private static AnimatorController StripSlide()
+    {
+        var c = new AnimatorController();
+        c.AddState("Hidden", 0).Track("", AnimatedProperty.Scale, new Keyframe(0, new Vector4(1, 0, 1, 0))).Track("", AnimatedProperty.Alpha, new Keyframe(0, Vector4.Zero));
+        c.AddState("Show", 0.25f)
+            .Track("", AnimatedProperty.Scale, new Keyframe(0, new Vector4(1, 0, 1, 0)), new Keyframe(0.25f, new Vector4(1, 1, 1, 0), Ease.Out))
+            .Track("", AnimatedProperty.Alpha, new Keyframe(0, Vector4.Zero), new Keyframe(0.15f, Vector4.One));
+        c.AddState("Hide", 0.2f)
+            .Track("", AnimatedProperty.Scale, new Keyframe(0, new Vector4(1, 1, 1, 0)), new Keyframe(0.2f, new Vector4(1, 0, 1, 0), Ease.In))
+            .Track("", AnimatedProperty.Alpha, new Keyframe(0.05f, Vector4.One), new Keyframe(0.2f, Vector4.Zero));
+        c.OnTrigger(null, "tShow", "Show").OnTrigger(null, "tHide", "Hide").OnEnd("Hide", "Hidden");
+        return c;
     }
 
     private static void AddToolSlot(Engine engine, Transform hud, int slot)
@@ -81,10 +121,10 @@ internal static class RoomHud
         overlay.RaycastTarget = false;
     }
 
-    private static SceneObject Picture(Engine engine, string name, Transform parent, string picture, Vector2 anchor, Vector2 position, Vector2 size)
+    private static SceneObject Picture(Engine engine, string name, Transform parent, string picture, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
     {
         var obj = new SceneObject(engine, name, parent, isRect: true);
-        obj.Rect!.AnchorAt(anchor, position, size);
+        obj.Rect!.AnchorAt(anchor, position, size, pivot);
         obj.AddComponent(new Image { Sprite = engine.Resources.LoadPicture(picture) });
         return obj;
     }

@@ -44,6 +44,33 @@ internal static class RoomPopUps
         Buttons(failed.Buttons.Transform, scene, next: false);
         scene.PopUpLevelFailed = failed.Root;
 
+        var pause = PopUpBuilder.CreatePopUp(canvas.Transform, "PopUpPause", "Paused", closeButton: false);
+        Picture(engine, pause.Content.Transform, "Resting", "UI/Star", new Vector2(0, 10), new Vector2(190, 190));
+        var holder = pause.Buttons.Transform;
+        var size = PopUpBuilder.RoundButtonSize;
+        (string Name, string Picture, float X, Action Click)[] pauseButtons =
+        [
+            ("BtnHome", "UI/BtnHome", -220, scene.btnHomeClick),
+            ("BtnResume", "UI/BtnPlay", 0, scene.btnResumeGameClick),
+            ("BtnReplay", "UI/BtnReplay", 220, scene.btnReplayClick),
+        ];
+        foreach (var (name, picture, x, click) in pauseButtons)
+        {
+            var button = PopUpBuilder.CreateButton(holder, name, picture, size);
+            button.Rect!.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(x, 0), size, new Vector2(0.5f, 0.5f));
+            button.RequireComponent<Button>().AddClick(click);
+        }
+        scene.PopUpPause = pause.Root;
+
+        var moreGames = PopUpBuilder.CreatePopUp(canvas.Transform, "PopUpCrossPromotion", "More to tidy", closeButton: false);
+        var note = new SceneObject(engine, "Text", moreGames.Content.Transform, isRect: true);
+        note.Rect!.Stretch();
+        note.AddComponent(new Text { Value = "Eight rooms are waiting for you.\nTidy them all to win the trophy!", FontSize = 50, Color = UiPalette.Text });
+        var close = PopUpBuilder.CreateButton(moreGames.Buttons.Transform, "BtnClose", "UI/BtnClose", PopUpBuilder.RoundButtonSize);
+        close.Rect!.AnchorAt(new Vector2(0.5f, 0.5f), Vector2.Zero, PopUpBuilder.RoundButtonSize, new Vector2(0.5f, 0.5f));
+        close.RequireComponent<Button>().AddClick(scene.btnCloseMoreAppsClick);
+        scene.PopUpCrossPromotion = moreGames.Root;
+
         var message = PopUpBuilder.CreatePopUpMessage(canvas.Transform);
         message.Root.Transform.Find("AnimationHolder/Body/ButtonHolder/BtnOk")?.Object.GetComponent<Button>()?.AddClick(scene.btnClosePopUpVideoNotAvailable);
         scene.PopUpVideoNotAvailable = message.Root;

@@ -1,0 +1,122 @@
+using Neatnik.Game.Audio;
+using Neatnik.Game.Core;
+using Neatnik.Game.FrontEnd;
+using Neatnik.Game.Room;
+using Neatnik.Platform;
+
+namespace Neatnik.Game.Tests;
+
+public class PauseTests
+{
+    private static RoomScene Room(HeadlessHost host) => host.Engine.FindComponent<RoomScene>()!;
+
+    [Theory]
+    [InlineData("start")]
+    [InlineData("task animation")]
+    [InlineData("tutorial")]
+    [InlineData("room done")]
+    public void The_room_cannot_be_paused_while_it_must_not_be(string when)
+    {
+        var host = when == "tutorial" ? RoomHost.Start(withSound: true) : RoomHost.Start(settings: RoomHost.TutorialDone(), withSound: true);
+        if (when != "start") host.StepSeconds(2.1f);
+        if (when == "task animation") RoomScene.bTaskAnim = true;
+        if (when == "room done") GameData.CompletedTasks = GameData.TotalTasks;
+        bool paused = RoomScene.bPause;
+
+        Room(host).btnPauseClick();
+        host.Step();
+
+        Assert.Equal(paused, RoomScene.bPause);
+        Assert.Equal("", MenuManager.activeMenu);
+    }
+
+    [Fact]
+    public void Pausing_closes_the_options_strip_opens_the_pause_pop_up_and_resuming_gives_play_back_in_steps()
+    {
+        var host = RoomHost.Playing();
+        var room = Room(host);
+        room.btnMenuClick();
+        Assert.True(RoomScene.bMoreOptionsMenu);
+
+        room.btnPauseClick();
+        Assert.False(RoomScene.bMoreOptionsMenu);
+        Assert.Equal("PopUpPause", MenuManager.activeMenu);
+        Assert.True(RoomScene.bPause);
+        host.StepSeconds(2.9f);
+        Assert.True(room.BlockAll!.BlocksInput);
+        host.StepSeconds(0.2f);
+        Assert.False(room.BlockAll.BlocksInput);
+        int time = GameData.TimeLeft;
+        host.StepSeconds(2f);
+        Assert.Equal(time, GameData.TimeLeft); // the countdown stands while paused
+
+        room.btnResumeGameClick();
+        host.StepSeconds(0.6f);
+        Assert.True(RoomScene.bPause);
+        host.StepSeconds(0.2f);
+        Assert.False(RoomScene.bPause);
+        Assert.True(room.BlockAll.BlocksInput);
+        host.StepSeconds(2.3f);
+        Assert.False(room.BlockAll.BlocksInput);
+    }
+
+    [Fact]
+    public void The_options_strip_hides_after_five_seconds_of_play_not_counting_a_pause()
+    {
+        var host = RoomHost.Playing();
+        var room = Room(host);
+        room.btnMenuClick();
+        Assert.Equal(-1f, room.BtnMenuBG!.Transform.LocalScale.X);
+
+        host.StepSeconds(2f);
+        RoomScene.bPause = true;
+        host.StepSeconds(3f);
+        RoomScene.bPause = false;
+        host.StepSeconds(2.4f);
+        Assert.True(RoomScene.bMoreOptionsMenu);
+        host.StepSeconds(1.2f);
+        Assert.False(RoomScene.bMoreOptionsMenu);
+        Assert.Equal(1f, room.BtnMenuBG.Transform.LocalScale.X);
+        Assert.True(host.Log.Contains("HIDE MORE OPTIONS"));
+    }
+
+    [Fact]
+    public void The_menu_button_mirrors_each_time_and_the_sound_switch_clicks_only_when_it_turns_sound_on()
+    {
+        var host = RoomHost.Playing();
+        var room = Room(host);
+        room.btnMenuClick();
+        room.btnMenuClick();
+        Assert.Equal(1f, room.BtnMenuBG!.Transform.LocalScale.X);
+
+        int clicks = RoomHost.Plays(host, "ButtonClick");
+        room.btnSoundClick();
+        Assert.Equal(0, SoundManager.soundOn);
+        Assert.Equal("UI/BtnSoundOff", room.BtnSoundIcon!.Sprite?.Path);
+        Assert.Equal(clicks, RoomHost.Plays(host, "ButtonClick"));
+        room.btnSoundClick();
+        Assert.Equal(1, SoundManager.soundOn);
+        Assert.Equal(clicks + 1, RoomHost.Plays(host, "ButtonClick"));
+    }
+
+    [Fact]
+    public void The_back_key_pauses_the_room_and_closes_the_more_games_pop_up()
+    {
+        var host = RoomHost.Playing();
+        host.PressKey(InputFrame.BackKey);
+        host.Step();
+        Assert.Equal("PopUpPause", MenuManager.activeMenu);
+
+        var room = Room(host);
+        room.btnResumeGameClick();
+        host.StepSeconds(3.5f);
+        room.btnMoreAppsClick();
+        Assert.Equal("PopUpCrossPromotion", MenuManager.activeMenu);
+        host.StepSeconds(2.5f);
+        host.PressKey(InputFrame.BackKey);
+        host.Step();
+        Assert.Equal("", MenuManager.activeMenu);
+        host.StepSeconds(1f);
+        Assert.False(RoomScene.bPause);
+    }
+}
