@@ -80,8 +80,7 @@ public class CleaningAndParticleTests
     [InlineData(7, 1, false)]
     public void While_the_tutorial_runs_only_the_duster_in_its_step_can_be_taken(int phase, int slot, bool taken)
     {
-        var host = RoomHost.Start(withSound: true);
-        host.StepSeconds(2.1f);
+        var host = RoomHost.FirstRunWithTutorialHeld();
         Assert.True(Tutorial.IsGuiding);
         Tutorial.TutorialPhase = phase;
         var tool = Tool(host, slot);

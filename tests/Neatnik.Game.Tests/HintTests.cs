@@ -65,8 +65,7 @@ public class HintTests
     [Fact]
     public void The_tutorials_hint_lasts_four_seconds_costs_nothing_and_ends_the_tutorial_for_good()
     {
-        var host = RoomHost.Start(withSound: true);
-        host.StepSeconds(2.1f);
+        var host = RoomHost.FirstRunWithTutorialHeld();
         Tutorial.TutorialPhase = 9;
 
         Room(host).ShowHint();

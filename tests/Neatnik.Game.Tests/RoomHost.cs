@@ -32,6 +32,16 @@ internal static class RoomHost
         return host;
     }
 
+    /// <summary>A first run whose tutorial is held where it is, so a test can set the tutorial's phase itself.</summary>
+    public static HeadlessHost FirstRunWithTutorialHeld()
+    {
+        var host = Start(withSound: true);
+        host.Step();
+        Tutorial.Instance!.StopAllRoutines();
+        host.StepSeconds(2.1f);
+        return host;
+    }
+
     public static Item Item(HeadlessHost host, string name) => Items(host).First(i => i.Object.Name == name);
 
     public static int Plays(HeadlessHost host, string clip) => host.Played.Count(p => p.Clip == clip);

@@ -104,6 +104,24 @@ public sealed partial class RoomScene : Component
         }
         CreateTools();
         CreateItems();
+        ChooseTutorialMarks();
+    }
+
+    /// <summary>
+    /// The tutorial demonstrates on this room's own things: a cobweb for the duster, an item to tap that needs
+    /// nothing inside it, and an item alone on its anchor to drag home.
+    /// </summary>
+    private void ChooseTutorialMarks()
+    {
+        if (Object.GetComponent<Tutorial>() is not { IsDestroyed: false } tutorial) return;
+        var items = Engine.FindComponents<Item>().Where(i => i.Enabled && !i.Object.Name.StartsWith("HLP_", StringComparison.Ordinal)).ToList();
+        int dusterLayer = Engine.Layers.NameToLayer("Tool1Interact");
+        tutorial.F1End = items.FirstOrDefault(i => i.itemActionType == ItemActionType.clean && i.Object.Layer == dusterLayer)?.Object;
+        tutorial.F2Start = items.FirstOrDefault(i => i.itemActionType == ItemActionType.changeSprite && i.DepnedentItemsList == "")?.Transform.Parent?.Object;
+        var drag = items.FirstOrDefault(i => i.itemActionType == ItemActionType.move && i.itemHolder == "" && i.EndPosition is not null
+            && i.Transform.Parent is { ChildCount: 1 });
+        tutorial.F3Start = drag?.Transform.Parent?.Object;
+        tutorial.F3End = drag?.EndPosition?.Object;
     }
 
     private void SetUpTutorial()

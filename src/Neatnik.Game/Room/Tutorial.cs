@@ -1,10 +1,14 @@
+using System.Collections;
+using System.Numerics;
+using Neatnik.Game.Core;
 using Neatnik.Platform;
 
 namespace Neatnik.Game.Room;
 
 /// <summary>
-/// The first-room tutorial's shared state: whether it runs and which step it is at. Items and tools read it
-/// to let only the expected action through. (The guided steps themselves come with the tutorial.)
+/// The first-room tutorial: a pointing hand shows, in turn, wiping a cobweb with the duster, tapping an item,
+/// dragging an item home and tapping the hint button, and after each the game waits for the child to do the same.
+/// Items, tools and the hint button let only the expected action through, reading <see cref="TutorialPhase"/>.
 /// </summary>
 public sealed class Tutorial : Component
 {
@@ -13,24 +17,219 @@ public sealed class Tutorial : Component
     public static bool bTutorial { get => S.Running; set => S.Running = value; }
     public static int TutorialPhase { get => S.Phase; set => S.Phase = value; }
 
-    /// <summary>The tutorial of the room on screen, if it has one.</summary>
-    public static Tutorial? Instance => Engine.Current.FindComponent<Tutorial>();
-
-    /// <summary>Holds the item the tutorial's tap step points at.</summary>
-    public SceneObject? F2Start { get; set; }
-
-    /// <summary>Holds the item the tutorial's drag step points at.</summary>
-    public SceneObject? F3Start { get; set; }
+    /// <summary>The running tutorial, set when it starts.</summary>
+    public static Tutorial? Instance { get => S.Instance is { IsDestroyed: false } t ? t : null; private set => S.Instance = value; }
 
     /// <summary>True while the first-room tutorial is running and not yet done.</summary>
-    public static bool IsGuiding => bTutorial && Core.GameData.TutorialShown == 0;
+    public static bool IsGuiding => bTutorial && GameData.TutorialShown == 0;
+
+    public Animator? animPointer { get; set; }
+    public Button? btnHints { get; set; }
+    public SceneObject? F1Start { get; set; }
+    public SceneObject? F1End { get; set; }
+    public SceneObject? F2Start { get; set; }
+    public SceneObject? F3Start { get; set; }
+    public SceneObject? F3End { get; set; }
+    public SceneObject? F4Start { get; set; }
+
+    private CleaningTool? ct1;
+    private Vector3 movedPos;
+
+    private Transform Pointer => animPointer!.Transform;
+
+    protected override void Start()
+    {
+        Instance = this;
+        if (animPointer is null)
+        {
+            Engine.Log.Error("The tutorial has no pointer to show; it is left out.");
+            return;
+        }
+        animPointer.Transform.Parent?.Object.SetActive(true);
+        if (GameData.TutorialShown == 0 || GameData.TestTutorial)
+        {
+            GameData.TutorialShown = 0;
+            TutorialPhase = 1;
+            StartRoutine(nameof(TutorialProgress));
+        }
+        if (btnHints is not null) btnHints.Interactable = false;
+    }
 
     /// <summary>Removes the tutorial from the room: it is not needed once it has been done.</summary>
-    public void DestroyTut() => DestroyComponent();
+    public void DestroyTut()
+    {
+        animPointer?.Transform.Parent?.Object.Destroy();
+        StopAllRoutines();
+        Enabled = false;
+    }
+
+    private IEnumerator TutorialProgress()
+    {
+        int phase = TutorialPhase;
+        IEnumerator? section = phase switch
+        {
+            <= 2 => ToolSection(),
+            3 or 4 => TapSection(),
+            5 or 6 or 7 => DragSection(),
+            8 or 9 => HintSection(),
+            _ => null,
+        };
+        if (section is not null) yield return section;
+    }
+
+    private void Restart() => StartRoutine(nameof(TutorialProgress));
+
+    private IEnumerator ToolSection()
+    {
+        if (F1Start is null || F1End is null)
+        {
+            TutorialPhase = 3;
+            Restart();
+            yield break;
+        }
+        Pointer.Position = F1Start.Transform.Position;
+        Pointer.LocalScale = new Vector3(-1, 1, 1);
+        yield return Wait.Seconds(1f);
+        ct1 = F1Start.Transform.Find("Tool01Mask")?.GetChild(0).Object.GetComponent<CleaningTool>();
+        animPointer!.SetTrigger("tStart");
+        yield return Wait.Seconds(0.5f);
+        animPointer.SetTrigger("tDrag");
+        animPointer.ResetTrigger("tStart");
+        Pointer.LocalScale = Vector3.One;
+        if (ct1 is not null)
+        {
+            ct1.Transform.SetParent(Pointer);
+            ct1.Transform.LocalPosition = Vector3.Zero;
+        }
+        for (float lerpTime = 0; lerpTime < 1.1f; lerpTime += Engine.Time.DeltaTime)
+        {
+            Pointer.Position = Vector3.Lerp(F1Start.Transform.Position, F1End.Transform.Position, Math.Clamp(lerpTime, 0f, 1f));
+            yield return Wait.EndOfFrame;
+        }
+        animPointer.ResetTrigger("tDrag");
+        animPointer.SetTrigger("tRelease");
+        yield return Wait.Seconds(0.5f);
+        ct1?.StartMoveBack();
+        TutorialPhase = 2;
+        yield return IdleWait(2, 3, watchTool: true);
+        if (TutorialPhase == 2) TutorialPhase = 1;
+        else if (TutorialPhase == 3) yield return Wait.Seconds(1.5f);
+        Restart();
+    }
+
+    private IEnumerator TapSection()
+    {
+        if (F2Start is not { Transform.ChildCount: > 0 })
+        {
+            TutorialPhase = 6;
+            Restart();
+            yield break;
+        }
+        Pointer.Position = F2Start.Transform.Position;
+        yield return Wait.Seconds(2f);
+        animPointer!.SetTrigger("tStart");
+        TutorialPhase = 4;
+        while (TutorialPhase == 4) yield return Wait.EndOfFrame;
+        animPointer.ResetTrigger("tStart");
+        animPointer.SetTrigger("tFadeOut");
+        yield return Wait.Seconds(1f);
+        animPointer.ResetTrigger("tFadeOut");
+        Restart();
+        TutorialPhase = 6;
+    }
+
+    private IEnumerator DragSection()
+    {
+        if (F3Start is not { Transform.ChildCount: > 0 } || F3End is null)
+        {
+            TutorialPhase = 9;
+            Restart();
+            yield break;
+        }
+        Pointer.Position = F3Start.Transform.Position;
+        yield return Wait.Seconds(2f);
+        animPointer!.SetTrigger("tStart");
+        var item = F3Start.Transform.GetChild(0);
+        if (item.Object.GetComponent<SpriteRenderer>() is { } sprite)
+        {
+            sprite.SortingOrder = -1;
+            sprite.SortingLayerName = "UI";
+        }
+        yield return Wait.Seconds(2f);
+        animPointer.SetTrigger("tDrag");
+        animPointer.ResetTrigger("tStart");
+        float showAgainTime = 0;
+        do
+        {
+            showAgainTime += Engine.Time.DeltaTime;
+            Pointer.Position = Vector3.Lerp(F3Start.Transform.Position, F3End.Transform.Position, Math.Clamp(showAgainTime, 0f, 1f));
+            item.Position = Pointer.Position;
+            yield return Wait.EndOfFrame;
+        }
+        while (showAgainTime < 1.1f);
+        animPointer.ResetTrigger("tDrag");
+        animPointer.SetTrigger("tRelease");
+        movedPos = item.LocalPosition;
+        yield return Wait.Seconds(0.5f);
+        for (showAgainTime = 0; showAgainTime < 1.1f; showAgainTime += 2 * Engine.Time.DeltaTime)
+        {
+            item.LocalPosition = Vector3.Lerp(movedPos, Vector3.Zero, Math.Clamp(showAgainTime, 0f, 1f));
+            yield return Wait.EndOfFrame;
+        }
+        // The demonstration lifted the item above everything; in the room it draws among the others again.
+        if (item.Object.GetComponent<SpriteRenderer>() is { } back)
+        {
+            back.SortingOrder = 0;
+            back.SortingLayerName = SortingLayers.Default;
+        }
+        animPointer.ResetTrigger("tRelease");
+        yield return Wait.Seconds(0.5f);
+        TutorialPhase = 7;
+        yield return IdleWait(7, 8, watchTool: true);
+        if (TutorialPhase == 7) TutorialPhase = 6;
+        else if (TutorialPhase == 8) yield return Wait.Seconds(1.5f);
+        movedPos = Vector3.Zero;
+        Restart();
+    }
+
+    private IEnumerator HintSection()
+    {
+        if (F4Start is not null) Pointer.Position = F4Start.Transform.Position;
+        Pointer.LocalScale = new Vector3(-1, 1, 1);
+        yield return Wait.Seconds(2f);
+        animPointer!.SetTrigger("tStart");
+        if (btnHints is not null) btnHints.Interactable = true;
+        TutorialPhase = 9;
+        while (TutorialPhase == 9) yield return Wait.EndOfFrame;
+        animPointer.ResetTrigger("tStart");
+        animPointer.SetTrigger("tFadeOut");
+        TutorialPhase = 10;
+        yield return Wait.Seconds(1f);
+        animPointer.ResetTrigger("tFadeOut");
+    }
+
+    /// <summary>Waits up to five idle seconds for the player; holding the first tool keeps the clock at zero.</summary>
+    private IEnumerator IdleWait(int waitingPhase, int donePhase, bool watchTool)
+    {
+        float idle = 0;
+        while (idle < 5)
+        {
+            idle += Engine.Time.DeltaTime;
+            yield return Wait.EndOfFrame;
+            if (watchTool && ct1 is { bDrag: true })
+            {
+                idle = 0;
+                yield return Wait.EndOfFrame;
+            }
+            if (TutorialPhase == donePhase) idle = 6;
+            else if (TutorialPhase != waitingPhase) break;
+        }
+    }
 
     private sealed class State
     {
         public bool Running;
         public int Phase;
+        public Tutorial? Instance;
     }
 }

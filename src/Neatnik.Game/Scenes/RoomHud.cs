@@ -17,7 +17,7 @@ internal static class RoomHud
         "UI/ToolSlot", "UI/ToolInactive", "UI/TaskCounter", "UI/TimerBadge", "UI/HintButton", "UI/HintButtonOff",
         "UI/HintButtonVideo", "UI/HintBadge1", "UI/HintBadge2", "UI/HintBadge3", "UI/Glow", "UI/Sparkle", "UI/BtnSoundOn", "UI/BtnSoundOff",
         "UI/Panel", "UI/PanelHeader", "UI/Dim", "UI/Star", "UI/Trophy", "UI/BtnHome", "UI/BtnReplay", "UI/BtnNext", "UI/BtnWideGreen",
-        "UI/BtnVideo", "UI/BtnClose", "UI/BtnPause", "UI/BtnPlay", "UI/BtnMenu", "UI/BtnMoreApps", "UI/OptionsStrip",
+        "UI/BtnVideo", "UI/BtnClose", "UI/BtnPause", "UI/BtnPlay", "UI/BtnMenu", "UI/BtnMoreApps", "UI/OptionsStrip", "UI/Pointer",
     ];
 
     public static void Build(Engine engine, SceneObject canvas, RoomScene scene, GameTimer timer)
@@ -58,6 +58,8 @@ internal static class RoomHud
         scene.SoundOn = engine.Resources.LoadPicture("UI/BtnSoundOn");
         scene.SoundOff = engine.Resources.LoadPicture("UI/BtnSoundOff");
 
+        AddTutorialPointer(engine, hud, scene);
+
         var pause = Picture(engine, "BtnPause", hud, "UI/BtnPause", new Vector2(1, 1), new Vector2(-20, -20), new Vector2(140, 140));
         pause.AddComponent<Button>().AddClick(scene.btnPauseClick);
         AddOptions(engine, hud, scene);
@@ -67,6 +69,41 @@ internal static class RoomHud
         blocker.Rect!.Stretch();
         blocker.AddComponent(new Image { Color = Color.Clear });
         scene.BlockAll = blocker.AddComponent(new CanvasGroup { BlocksInput = false });
+    }
+
+    /// <summary>The tutorial's pointing hand, over the HUD; the hand's fingertip is its pivot.</summary>
+    private static void AddTutorialPointer(Engine engine, Transform hud, RoomScene scene)
+    {
+        var tutorial = scene.Object.GetComponent<Tutorial>();
+        if (tutorial is null) return;
+        var overlay = new SceneObject(engine, "TutorialOverlay", hud, isRect: true);
+        overlay.Rect!.Stretch();
+        var pointer = new SceneObject(engine, "Pointer", overlay.Transform, isRect: true);
+        pointer.Rect!.AnchorAt(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(160, 160), new Vector2(0.45f, 0.95f));
+        pointer.AddComponent(new Image { Sprite = engine.Resources.LoadPicture("UI/Pointer"), RaycastTarget = false, Color = Color.Clear });
+        tutorial.animPointer = pointer.AddComponent(new Animator { Controller = PointerMoves() });
+        tutorial.btnHints = scene.btnHintsLeft;
+        tutorial.F1Start = hud.Find("ToolSlot1")?.Object;
+        tutorial.F4Start = hud.Find("HintButton")?.Object;
+    }
+
+    /// <summary>The hand appears and bobs, presses down to drag, lets go, and fades away.</summary>
+    private static AnimatorController PointerMoves()
+    {
+        var c = new AnimatorController();
+        c.AddState("Hidden", 0).Track("", AnimatedProperty.Alpha, new Keyframe(0, Vector4.Zero));
+        c.AddState("Appear", 0.3f).Track("", AnimatedProperty.Alpha, new Keyframe(0, Vector4.Zero), new Keyframe(0.3f, Vector4.One));
+        c.AddState("Wait", 0.8f, loop: true)
+            .Track("", AnimatedProperty.Alpha, new Keyframe(0, Vector4.One))
+            .Track("", AnimatedProperty.Rotation, new Keyframe(0, Vector4.Zero), new Keyframe(0.4f, new Vector4(-8, 0, 0, 0), Ease.InOut), new Keyframe(0.8f, Vector4.Zero, Ease.InOut));
+        c.AddState("Press", 0.15f).Track("", AnimatedProperty.Alpha, new Keyframe(0, Vector4.One)).Track("", AnimatedProperty.Rotation, new Keyframe(0, Vector4.Zero))
+            .Track("", AnimatedProperty.Color, new Keyframe(0, Vector4.One), new Keyframe(0.15f, new Vector4(0.85f, 0.85f, 0.95f, 1)));
+        c.AddState("Release", 0.15f).Track("", AnimatedProperty.Color, new Keyframe(0, new Vector4(0.85f, 0.85f, 0.95f, 1)), new Keyframe(0.15f, Vector4.One));
+        c.AddState("FadeOut", 0.4f).Track("", AnimatedProperty.Alpha, new Keyframe(0, Vector4.One), new Keyframe(0.4f, Vector4.Zero));
+        c.OnTrigger(null, "tStart", "Appear").OnEnd("Appear", "Wait")
+            .OnTrigger(null, "tDrag", "Press").OnTrigger(null, "tRelease", "Release")
+            .OnTrigger(null, "tFadeOut", "FadeOut").OnEnd("FadeOut", "Hidden");
+        return c;
     }
 
     /// <summary>The options button in the top-left corner and the strip it opens: the sound switch and more games.</summary>
