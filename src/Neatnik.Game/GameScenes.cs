@@ -11,7 +11,7 @@ public static class GameScenes
     public const string FirstScene = BootScene.SceneName;
 
     /// <summary>Where a plain start goes after the first scene.</summary>
-    public const string DefaultScene = DemoScene.SceneName;
+    public const string DefaultScene = FrontEnd.SceneNames.Splash;
 
     public static void Register(Engine engine)
     {
@@ -23,6 +23,9 @@ public static class GameScenes
         ToolTemplates.Register(engine);
         engine.Scenes.Register(new BootScene());
         engine.Scenes.Register(new DemoScene());
+        engine.Scenes.Register(new SplashSceneLayout());
+        engine.Scenes.Register(new HomeSceneLayout());
+        engine.Scenes.Register(new MapSceneLayout());
         engine.Scenes.Register(new RoomSceneLayout());
     }
 }

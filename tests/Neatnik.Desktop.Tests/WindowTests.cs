@@ -19,7 +19,7 @@ public sealed class WindowTests
         var folder = DesktopProgram.TempFolder();
         var shot = Path.Combine(folder, "out.png");
 
-        var (code, output) = DesktopProgram.Run(["--screenshot", shot, "--at", "2", "--size", $"{width}x{height}", "--data-dir", folder]);
+        var (code, output) = DesktopProgram.Run(["--scene", "Demo", "--screenshot", shot, "--at", "2", "--size", $"{width}x{height}", "--data-dir", folder]);
 
         Assert.True(code == 0, output);
         using var picture = DesktopProgram.ReadPng(shot);
@@ -44,7 +44,7 @@ public sealed class WindowTests
         int fromX = (int)(width / 2f + -4 * pixelsPerUnit), y = height / 2;
         int toX = (int)(width / 2f + 1 * pixelsPerUnit);
 
-        using var program = DesktopProgram.StartCapturing(["--size", $"{width}x{height}", "--screenshot", shot, "--at", "8", "--data-dir", folder]);
+        using var program = DesktopProgram.StartCapturing(["--scene", "Demo", "--size", $"{width}x{height}", "--screenshot", shot, "--at", "8", "--data-dir", folder]);
         var window = DesktopProgram.WaitForWindow(program.Process);
         Thread.Sleep(1500);
         DesktopProgram.Xdotool("mousemove", "--window", window, $"{fromX}", $"{y}");

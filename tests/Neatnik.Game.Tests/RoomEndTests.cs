@@ -66,18 +66,16 @@ public class RoomEndTests
     }
 
     [Fact]
-    public void Home_asks_for_the_map_and_while_there_is_none_the_room_stays_and_can_be_touched()
+    public void Home_goes_to_the_map_with_the_next_room_open()
     {
         var (host, _) = ClearRoomOne();
         host.StepSeconds(1.5f);
-        var scene = host.Engine.FindComponent<RoomScene>()!;
 
-        scene.btnHomeClick();
+        host.Engine.FindComponent<RoomScene>()!.btnHomeClick();
         host.Step(2);
 
-        Assert.True(host.Log.Contains("Cannot load scene 'Map'"));
-        Assert.Same(scene, host.Engine.FindComponent<RoomScene>());
-        Assert.False(scene.BlockAll!.BlocksInput);
+        Assert.Equal(SceneNames.Map, host.Engine.Scenes.CurrentSceneName);
+        Assert.True(host.Get("ButtonPlayRoom1").RequireComponent<Button>().Interactable);
     }
 
     [Fact]

@@ -10,7 +10,7 @@ namespace Neatnik.Game.Scenes;
 /// <summary>What the program was asked to start with: a scene by name, or a room.</summary>
 public sealed class StartRequest
 {
-    public string Scene { get; set; } = DemoScene.SceneName;
+    public string Scene { get; set; } = GameScenes.DefaultScene;
     public int? Room { get; set; }
 
     public static StartRequest Current => Engine.Current.State<StartRequest>();

@@ -1,0 +1,92 @@
+using System.Collections;
+using Neatnik.Game.Audio;
+using Neatnik.Game.Core;
+using Neatnik.Game.Room;
+using Neatnik.Platform;
+
+namespace Neatnik.Game.FrontEnd;
+
+/// <summary>The map of the eight rooms: the unlocked ones can be opened; back goes home.</summary>
+public sealed class MapScene : Component
+{
+    public Picture? SoundOn { get; set; }
+    public Picture? SoundOff { get; set; }
+    public Image? BtnSoundIcon { get; set; }
+    public SceneObject? PopUpCrossPromotion { get; set; }
+    public SceneObject? PopUpAreYouSure { get; set; }
+    public MenuManager? menuManager { get; set; }
+    public CanvasGroup? BlockAll { get; private set; }
+
+    /// <summary>Rooms whose pictures are not in yet cannot be opened, whatever is unlocked.</summary>
+    public Func<int, bool> RoomIsReady { get; set; } = _ => true;
+
+    protected override void Start()
+    {
+        BlockAll = Engine.Find("Canvas/" + Menu.BlockerName)?.GetComponent<CanvasGroup>();
+        if (BlockAll is not null) BlockAll.BlocksInput = false;
+        if (BtnSoundIcon is not null) BtnSoundIcon.Sprite = SoundManager.soundOn == 0 ? SoundOff : SoundOn;
+        for (int i = 1; i <= GameData.RoomCount; i++)
+        {
+            if (Engine.Find("ButtonPlayRoom" + i)?.GetComponent<Button>() is not { } button) continue;
+            button.Interactable = i <= GameData.LastLevel && RoomIsReady(i);
+            if (!button.Interactable) GreyOut(button.Object);
+        }
+    }
+
+    /// <summary>A room that cannot be opened yet shows faded on a grey tile.</summary>
+    private static void GreyOut(SceneObject tile)
+    {
+        if (tile.GetComponent<Image>() is { } frame) frame.Color = Color.FromHex("#B8C4CC");
+        if (tile.Transform.Find("Picture")?.Object.GetComponent<Image>() is { } picture) picture.Color = picture.Color.WithAlpha(0.35f);
+    }
+
+    public void btnPlayClick(int roomNo)
+    {
+        SoundManager.Instance?.Play_ButtonClick();
+        GameData.CurrentLevel = roomNo;
+        RoomScene.selectedRoom = roomNo;
+        StartRoutine(nameof(PlayRoom));
+        if (BlockAll is not null) BlockAll.BlocksInput = true;
+    }
+
+    private IEnumerator PlayRoom()
+    {
+        yield return Wait.Seconds(0.3f);
+        Engine.Scenes.Load(RoomScene.SceneName);
+    }
+
+    public void btnBackClick() => btnBackYes();
+
+    /// <summary>
+    /// Leaves the map for the home scene. The rooms unlocked stay unlocked: a child who went home has not lost them.
+    /// </summary>
+    public void btnBackYes()
+    {
+        SoundManager.Instance?.Play_ButtonClick();
+        if (BlockAll is not null) BlockAll.BlocksInput = true;
+        menuManager?.ClosePopUpMenu(PopUpAreYouSure);
+        StartRoutine(nameof(Back));
+    }
+
+    private IEnumerator Back()
+    {
+        yield return Wait.Seconds(0.8f);
+        Engine.Scenes.Load(SceneNames.Home);
+    }
+
+    public void btnBackNo()
+    {
+        SoundManager.Instance?.Play_ButtonClick();
+        menuManager?.ClosePopUpMenu(PopUpAreYouSure);
+    }
+
+    public void btnMoreGamesClick()
+    {
+        SoundManager.Instance?.Play_ButtonClick();
+        menuManager?.ShowPopUpMenu(PopUpCrossPromotion);
+    }
+
+    public void btnSoundClick() => FrontEndSound.Toggle(BtnSoundIcon, SoundOn, SoundOff);
+
+    public void ClickSound() => SoundManager.Instance?.Play_ButtonClick();
+}

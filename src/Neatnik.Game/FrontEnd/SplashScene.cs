@@ -1,0 +1,36 @@
+using System.Collections;
+using Neatnik.Platform;
+
+namespace Neatnik.Game.FrontEnd;
+
+/// <summary>The splash: counts the launch, fills its bar in about a second, then loads the home scene.</summary>
+public sealed class SplashScene : Component
+{
+    public const string AppStartedNumberKey = "appStartedNumber";
+
+    public int appStartedNumber { get; private set; }
+    public Image? progressBar { get; private set; }
+    public float myProgress { get; private set; }
+    public string sceneToLoad { get; private set; } = "";
+
+    protected override void Start()
+    {
+        sceneToLoad = SceneNames.Home;
+        progressBar = Engine.Find("ProgressBar")?.GetComponent<Image>();
+        var settings = Engine.Settings;
+        appStartedNumber = settings.HasKey(AppStartedNumberKey) ? settings.GetInt(AppStartedNumberKey) + 1 : 1;
+        settings.SetInt(AppStartedNumberKey, appStartedNumber);
+        StartRoutine(nameof(LoadScene));
+    }
+
+    private IEnumerator LoadScene()
+    {
+        while (myProgress < 1)
+        {
+            myProgress += 0.05f;
+            if (progressBar is not null) progressBar.FillAmount = myProgress;
+            yield return Wait.Seconds(0.05f);
+        }
+        Engine.Scenes.Load(sceneToLoad);
+    }
+}
