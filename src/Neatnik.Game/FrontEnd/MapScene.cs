@@ -7,24 +7,16 @@ using Neatnik.Platform;
 namespace Neatnik.Game.FrontEnd;
 
 /// <summary>The map of the eight rooms: the unlocked ones can be opened; back goes home.</summary>
-public sealed class MapScene : Component
+public sealed class MapScene : FrontEndScene
 {
-    public Picture? SoundOn { get; set; }
-    public Picture? SoundOff { get; set; }
-    public Image? BtnSoundIcon { get; set; }
-    public SceneObject? PopUpCrossPromotion { get; set; }
     public SceneObject? PopUpAreYouSure { get; set; }
-    public MenuManager? menuManager { get; set; }
-    public CanvasGroup? BlockAll { get; private set; }
 
     /// <summary>Rooms whose pictures are not in yet cannot be opened, whatever is unlocked.</summary>
     public Func<int, bool> RoomIsReady { get; set; } = _ => true;
 
     protected override void Start()
     {
-        BlockAll = Engine.Find("Canvas/" + Menu.BlockerName)?.GetComponent<CanvasGroup>();
-        if (BlockAll is not null) BlockAll.BlocksInput = false;
-        if (BtnSoundIcon is not null) BtnSoundIcon.Sprite = SoundManager.soundOn == 0 ? SoundOff : SoundOn;
+        base.Start();
         for (int i = 1; i <= GameData.RoomCount; i++)
         {
             if (Engine.Find("ButtonPlayRoom" + i)?.GetComponent<Button>() is not { } button) continue;
@@ -79,14 +71,4 @@ public sealed class MapScene : Component
         SoundManager.Instance?.Play_ButtonClick();
         menuManager?.ClosePopUpMenu(PopUpAreYouSure);
     }
-
-    public void btnMoreGamesClick()
-    {
-        SoundManager.Instance?.Play_ButtonClick();
-        menuManager?.ShowPopUpMenu(PopUpCrossPromotion);
-    }
-
-    public void btnSoundClick() => FrontEndSound.Toggle(BtnSoundIcon, SoundOn, SoundOff);
-
-    public void ClickSound() => SoundManager.Instance?.Play_ButtonClick();
 }

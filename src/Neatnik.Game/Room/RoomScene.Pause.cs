@@ -91,21 +91,7 @@ public sealed partial class RoomScene
         if (BtnMenuBG is not null) BtnMenuBG.Transform.LocalScale = System.Numerics.Vector3.One;
     }
 
-    public void btnSoundClick()
-    {
-        var sound = SoundManager.Instance;
-        if (SoundManager.soundOn == 0)
-        {
-            sound?.SetSound(true);
-            if (BtnSoundIcon is not null) BtnSoundIcon.Sprite = SoundOn;
-        }
-        else
-        {
-            sound?.SetSound(false);
-            if (BtnSoundIcon is not null) BtnSoundIcon.Sprite = SoundOff;
-        }
-        ClickSound();
-    }
+    public void btnSoundClick() => SoundButton.Toggle(BtnSoundIcon, SoundOn, SoundOff);
 
     public void btnMoreAppsClick()
     {
