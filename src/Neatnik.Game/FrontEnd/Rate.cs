@@ -1,16 +1,77 @@
+using System.Collections;
 using Neatnik.Platform;
 
 namespace Neatnik.Game.FrontEnd;
 
 /// <summary>
-/// The rate prompt's shared state: whether the player has answered it, and the launch counter that decides
-/// when the home scene opens it. The menu manager reads both on the first arrival home. (The prompt's own
-/// buttons come with the rate panel.)
+/// The rate prompt on the home scene: five stars and a decline button. Four or five stars open the game's page
+/// (an https address from the settings, if one is set); any answer is remembered for good.
 /// </summary>
 public sealed class Rate : Component
 {
     public const string AlreadyRatedKey = "alreadyRated";
     public const string AppStartedNumberKey = "appStartedNumber";
+
+    /// <summary>The stored setting with the address of the game's page; empty means there is none to open.</summary>
+    public const string RateUrlKey = "RateUrl";
+
+    public const string StarPath = "AnimationHolder/Body/ContentHolder/StarsHolder/StarBG";
+
+    public string rateUrlAndroid { get; set; } = "";
+    public string rateURL { get; private set; } = "";
+    private bool rateClicked;
+
+    protected override void Start()
+    {
+        if (rateUrlAndroid == "") rateUrlAndroid = Engine.Settings.GetString(RateUrlKey);
+        rateURL = rateUrlAndroid;
+    }
+
+    public void RateClicked(int number)
+    {
+        if (rateClicked) return;
+        Remember();
+        rateClicked = true;
+        StartRoutine(nameof(ActivateStars), number);
+    }
+
+    public void NoThanks()
+    {
+        Remember();
+        HideRateMenu(Object);
+    }
+
+    public void HideRateMenu(SceneObject menu) => Engine.Find("Canvas")?.GetComponent<MenuManager>()?.ClosePopUpMenu(menu);
+
+    public void ShowRateMenu() => Object.GetComponent<Animator>()?.Play("Open");
+
+    private IEnumerator ActivateStars(int number)
+    {
+        if (number is >= 1 and <= 5)
+        {
+            for (int i = 1; i <= number; i++)
+            {
+                if (Transform.Find($"{StarPath}{i}/Star{i}")?.Object.GetComponent<Image>() is { } star) star.Enabled = true;
+            }
+            if (number >= 4)
+            {
+                if (rateURL == "") Engine.Log.Info("No rating page is set; nothing to open.");
+                else Engine.Links.Open(rateURL);
+            }
+            yield return Wait.Seconds(0.5f);
+            HideRateMenu(Object);
+            if (number >= 4) yield return Wait.Seconds(0.5f);
+        }
+        yield return null;
+        Remember();
+    }
+
+    private void Remember()
+    {
+        alreadyRated = 1;
+        Engine.Settings.SetInt(AlreadyRatedKey, 1);
+        Engine.Settings.Flush();
+    }
 
     private static State S => Engine.Current.State<State>();
 

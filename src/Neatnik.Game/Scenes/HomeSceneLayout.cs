@@ -10,7 +10,29 @@ public sealed class HomeSceneLayout : SceneLayout
     public override string Name => SceneNames.Home;
 
     public override IEnumerable<string> PicturesToPrepare =>
-        ["BGCompressed/Room1", "UI/BtnPlay", "UI/BtnSoundOn", "UI/BtnSoundOff", "UI/BtnMoreApps", "UI/BtnMenu", "UI/Panel", "UI/PanelHeader"];
+        ["BGCompressed/Room1", "UI/BtnPlay", "UI/BtnSoundOn", "UI/BtnSoundOff", "UI/BtnMoreApps", "UI/BtnMenu", "UI/Panel", "UI/PanelHeader", "UI/Star", "UI/StarEmpty"];
+
+    /// <summary>"PopUps/PopUpRate": five stars to tap and a decline button.</summary>
+    private static void AddRatePrompt(Engine engine, Transform canvas)
+    {
+        var panel = PopUpBuilder.CreatePopUp(canvas, "PopUpRate", "Do you like Neatnik?", closeButton: false);
+        var rate = panel.Root.AddComponent<Rate>();
+        var stars = new SceneObject(engine, "StarsHolder", panel.Content.Transform, isRect: true);
+        stars.Rect!.Stretch();
+        for (int i = 1; i <= 5; i++)
+        {
+            int number = i;
+            var slot = PopUpBuilder.CreateButton(stars.Transform, "StarBG" + i, "UI/StarEmpty", new Vector2(130, 130));
+            slot.Rect!.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2((i - 3) * 150, 10), new Vector2(130, 130), new Vector2(0.5f, 0.5f));
+            slot.RequireComponent<Button>().AddClick(() => rate.RateClicked(number));
+            var star = new SceneObject(engine, "Star" + i, slot.Transform, isRect: true);
+            star.Rect!.Stretch();
+            star.AddComponent(new Image { Sprite = engine.Resources.LoadPicture("UI/Star"), PreserveAspect = true, RaycastTarget = false, Enabled = false });
+        }
+        var no = PopUpBuilder.CreateButton(panel.Buttons.Transform, "BtnNoThanks", "UI/BtnClose", PopUpBuilder.RoundButtonSize);
+        no.Rect!.AnchorAt(new Vector2(0.5f, 0.5f), Vector2.Zero, PopUpBuilder.RoundButtonSize, new Vector2(0.5f, 0.5f));
+        no.RequireComponent<Button>().AddClick(rate.NoThanks);
+    }
 
     public override void Build(Engine engine)
     {
@@ -35,6 +57,7 @@ public sealed class HomeSceneLayout : SceneLayout
         home.PopUpHelp = FrontEndUi.TextPanel(canvas, "PopUpHelp", "How to play",
             "Drag things to where they belong.\nTap what is crooked or open.\nWipe dirt with the duster, brush and sponge.\nStuck? The light bulb shows the tidy room.",
             home.btnCloseHelpClick);
+        AddRatePrompt(engine, canvas);
         PopUpBuilder.KeepBlockerOnTop(canvas);
     }
 }

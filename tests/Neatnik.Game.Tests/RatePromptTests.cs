@@ -1,0 +1,59 @@
+using Neatnik.Game.FrontEnd;
+using Neatnik.Game.Scenes;
+using Neatnik.Platform;
+
+namespace Neatnik.Game.Tests;
+
+public class RatePromptTests
+{
+    private static (HeadlessHost Host, Rate Rate, MenuManager Menus) Open(string url = "")
+    {
+        var settings = RoomHost.TutorialDone();
+        if (url != "") settings.SetString(Rate.RateUrlKey, url);
+        var host = new HeadlessHost(settings: settings);
+        GameScenes.Register(host.Engine);
+        host.Engine.Scenes.Load(SceneNames.Home);
+        host.Step();
+        var menus = host.Get("Canvas").RequireComponent<MenuManager>();
+        var panel = host.Engine.FindComponent<Rate>()?.Object ?? host.Get("Canvas").Transform.Find("PopUps/PopUpRate")!.Object;
+        menus.ShowPopUpMenu(panel);
+        host.StepSeconds(0.5f);
+        return (host, panel.RequireComponent<Rate>(), menus);
+    }
+
+    private static bool Lit(HeadlessHost host, int i) =>
+        host.Get($"PopUpRate/{Rate.StarPath}{i}/Star{i}").RequireComponent<Image>().Enabled;
+
+    [Theory]
+    [InlineData(5, true)]
+    [InlineData(4, true)]
+    [InlineData(2, false)]
+    public void Four_stars_or_more_open_the_games_page_and_every_answer_is_kept(int stars, bool opens)
+    {
+        var (host, rate, _) = Open("https://example.org/neatnik");
+        rate.RateClicked(stars);
+        rate.RateClicked(1); // a second tap while the stars light up changes nothing
+        host.Step();
+
+        Assert.All(Enumerable.Range(1, 5), i => Assert.Equal(i <= stars, Lit(host, i)));
+        Assert.Equal(opens ? 1 : 0, host.Links.Opened.Count);
+        Assert.Equal(1, host.Engine.Settings.GetInt(Rate.AlreadyRatedKey));
+        host.StepSeconds(0.6f);
+        Assert.Equal("", MenuManager.activeMenu);
+    }
+
+    [Fact]
+    public void Declining_closes_the_prompt_and_is_remembered_and_with_no_page_set_nothing_is_opened()
+    {
+        var (host, rate, _) = Open();
+        rate.NoThanks();
+        Assert.Equal(1, host.Engine.Settings.GetInt(Rate.AlreadyRatedKey));
+        Assert.Equal("", MenuManager.activeMenu);
+
+        var (other, rate2, _) = Open();
+        rate2.RateClicked(5);
+        other.StepSeconds(1.2f);
+        Assert.Empty(other.Links.Opened);
+        Assert.True(other.Log.Contains("No rating page is set"));
+    }
+}
