@@ -58,6 +58,7 @@ public sealed class HomeSceneLayout : SceneLayout
             "Drag things to where they belong.\nTap what is crooked or open.\nWipe dirt with the duster, brush and sponge.\nStuck? The light bulb shows the tidy room.",
             home.btnCloseHelpClick);
         AddRatePrompt(engine, canvas);
+        DailyRewardPanel.Build(engine, canvas);
         PopUpBuilder.KeepBlockerOnTop(canvas);
     }
 }

@@ -1,0 +1,140 @@
+using System.Collections;
+using System.Globalization;
+using Neatnik.Platform;
+
+namespace Neatnik.Game.FrontEnd;
+
+/// <summary>
+/// The daily-reward panel: coming back on the next calendar day moves a six-day streak on, coming back later starts
+/// it again, the same day shows nothing. Collecting counts the day's coins up; the coins are only shown.
+/// </summary>
+public sealed class DailyRewards : Component
+{
+    public const string LevelRewardKey = "LevelReward";
+    public const string QuitTimeKey = "VremeQuit";
+    public const string PanelName = "DailyReward";
+    public const string CoinTextPath = "AnimationHolder/Body/CoinsHolder/AnimationHolder/Text";
+
+    public static readonly int[] DailyRewardAmount = [0, 100, 200, 300, 400, 500, 1000];
+
+    private static State S => Engine.Current.State<State>();
+
+    public static int LevelReward { get => S.LevelReward; set => S.LevelReward = value; }
+
+    private bool rewardCompleted;
+    private Text? moneyText;
+
+    /// <summary>What coming back on <paramref name="today"/> after leaving on <paramref name="left"/> means for the streak.</summary>
+    public enum Return
+    {
+        SameDay,
+        NextDay,
+        Restart,
+    }
+
+    /// <summary>
+    /// Whole calendar days decide: one day later continues the streak, two or more start it again, the same day (or a
+    /// stored date in the future) does nothing.
+    /// </summary>
+    public static Return Compare(DateTime left, DateTime today) => (today.Date - left.Date).Days switch
+    {
+        <= 0 => Return.SameDay,
+        1 => Return.NextDay,
+        _ => Return.Restart,
+    };
+
+    protected override void Awake()
+    {
+        moneyText = Engine.Find(PanelName)?.Transform.Find(CoinTextPath)?.Object.GetComponent<Text>();
+        if (moneyText is not null) moneyText.Value = "0";
+        var settings = Engine.Settings;
+        LevelReward = settings.HasKey(LevelRewardKey) ? settings.GetInt(LevelRewardKey) : 0;
+        if (!settings.HasKey(QuitTimeKey))
+        {
+            LevelReward = 0;
+            settings.SetInt(LevelRewardKey, 0);
+            settings.Flush();
+            return;
+        }
+        var stored = settings.GetString(QuitTimeKey);
+        var outcome = Return.Restart;
+        if (TryReadTime(stored, out var quitTime)) outcome = Compare(quitTime, Engine.LocalTime.Now);
+        else Engine.Log.Warning($"The stored leave time '{stored}' cannot be read; the streak starts again.");
+        if (outcome == Return.SameDay) return;
+
+        LevelReward = outcome == Return.NextDay && LevelReward is >= 0 and <= 5 ? LevelReward + 1 : 1;
+        Play(PanelName, "DailyRewardArrival");
+        SetActiveDay(LevelReward);
+        Play("Day" + LevelReward, "DailyRewardDay");
+        settings.SetInt(LevelRewardKey, LevelReward);
+        settings.Flush();
+    }
+
+    public void Collect()
+    {
+        if (LevelReward > 5) TakeSixthReward();
+        else TakeReward();
+    }
+
+    public void TakeReward()
+    {
+        if (rewardCompleted) return;
+        if (LevelReward != 6) StartRoutine(nameof(moneyCounter), DailyRewardAmount[Math.Clamp(LevelReward, 0, 6)]);
+        rewardCompleted = true;
+    }
+
+    public void TakeSixthReward()
+    {
+        if (!rewardCompleted) rewardCompleted = true;
+    }
+
+    public void SetActiveDay(int dayNumber)
+    {
+        if (Engine.Find($"Day{dayNumber}/Image")?.GetComponent<Image>() is { } image) image.Color = Color.White;
+    }
+
+    public void HideAfterSixtDay() => Play(PanelName, "DailyRewardDeparting");
+
+    private IEnumerator moneyCounter(int kolicina)
+    {
+        int current = int.TryParse(moneyText?.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var shown) ? shown : 0;
+        int suma = current + kolicina, korak = kolicina / 10;
+        while (current != suma && korak > 0)
+        {
+            current += korak;
+            if (moneyText is not null) moneyText.Value = current.ToString(CultureInfo.InvariantCulture);
+            yield return Wait.Seconds(0.07f);
+        }
+        RememberLeaving();
+        yield return Wait.Seconds(0.2f);
+        Play(PanelName, "DailyRewardDeparting");
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused) RememberLeaving();
+    }
+
+    protected override void OnApplicationQuit() => RememberLeaving();
+
+    /// <summary>
+    /// Written as a round-trip date and time, which reads back in any locale (a locale's own format may not, once
+    /// the player's locale changes); older texts in the locale's format are still read.
+    /// </summary>
+    private void RememberLeaving()
+    {
+        Engine.Settings.SetString(QuitTimeKey, Engine.LocalTime.Now.ToString("o", CultureInfo.InvariantCulture));
+        Engine.Settings.Flush();
+    }
+
+    private static bool TryReadTime(string text, out DateTime value) =>
+        DateTime.TryParseExact(text, "o", CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out value)
+        || LocalTime.TryParse(text, out value);
+
+    private void Play(string objectName, string state) => Engine.Find(objectName)?.GetComponent<Animator>()?.Play(state);
+
+    private sealed class State
+    {
+        public int LevelReward;
+    }
+}

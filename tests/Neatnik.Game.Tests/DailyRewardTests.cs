@@ -1,0 +1,102 @@
+using System.Globalization;
+using Neatnik.Game.FrontEnd;
+using Neatnik.Platform;
+
+namespace Neatnik.Game.Tests;
+
+public class DailyRewardTests
+{
+    [Theory]
+    [InlineData("2026-03-14", "2026-03-15", DailyRewards.Return.NextDay)]
+    [InlineData("2026-03-14", "2026-03-16", DailyRewards.Return.Restart)]
+    [InlineData("2026-03-14", "2026-03-14", DailyRewards.Return.SameDay)]
+    [InlineData("2026-03-20", "2026-03-14", DailyRewards.Return.SameDay)] // a date in the future counts as today
+    [InlineData("2026-01-31", "2026-02-01", DailyRewards.Return.NextDay)]
+    [InlineData("2026-04-30", "2026-05-01", DailyRewards.Return.NextDay)]
+    [InlineData("2026-02-28", "2026-03-01", DailyRewards.Return.NextDay)]
+    [InlineData("2028-02-29", "2028-03-01", DailyRewards.Return.NextDay)]
+    [InlineData("2026-02-27", "2026-03-01", DailyRewards.Return.Restart)]
+    [InlineData("2026-12-31", "2027-01-01", DailyRewards.Return.NextDay)]
+    [InlineData("2026-12-30", "2027-01-01", DailyRewards.Return.Restart)]
+    [InlineData("2026-03-31", "2026-07-01", DailyRewards.Return.Restart)] // three months away is not the next day
+    public void Coming_back_one_calendar_day_later_continues_the_streak(string left, string back, DailyRewards.Return expected)
+    {
+        static DateTime D(string s) => DateTime.ParseExact(s, "yyyy-MM-dd", CultureInfo.InvariantCulture).AddHours(15);
+        Assert.Equal(expected, DailyRewards.Compare(D(left), D(back).AddHours(-10)));
+    }
+
+    private static HeadlessHost Home(SettingsStore settings, DateTime now)
+    {
+        var host = new HeadlessHost(settings: settings, localClock: () => now);
+        GameScenes.Register(host.Engine);
+        host.Engine.Scenes.Load(SceneNames.Home);
+        host.Step();
+        return host;
+    }
+
+    private static SettingsStore LeftOn(DateTime when, int levelReward)
+    {
+        var settings = RoomHost.TutorialDone();
+        settings.SetString(DailyRewards.QuitTimeKey, when.ToString("o", CultureInfo.InvariantCulture));
+        settings.SetInt(DailyRewards.LevelRewardKey, levelReward);
+        return settings;
+    }
+
+    private static string Panel(HeadlessHost host) => host.Get(DailyRewards.PanelName).RequireComponent<Animator>().CurrentStateName;
+
+    [Fact]
+    public void The_next_day_brings_the_panel_with_the_next_star_and_collecting_counts_the_coins_up()
+    {
+        var settings = LeftOn(new DateTime(2026, 3, 14, 18, 0, 0), 2);
+        var host = Home(settings, new DateTime(2026, 3, 15, 8, 0, 0));
+
+        Assert.Equal(3, settings.GetInt(DailyRewards.LevelRewardKey));
+        Assert.Equal("DailyRewardArrival", Panel(host));
+        Assert.Equal(Color.White, host.Get("Day3/Image").RequireComponent<Image>().Color);
+        Assert.Equal("DailyRewardDay", host.Get("Day3").RequireComponent<Animator>().CurrentStateName);
+
+        var rewards = host.Engine.FindComponent<DailyRewards>()!;
+        rewards.Collect();
+        rewards.Collect();
+        var text = host.Get(DailyRewards.PanelName + "/" + DailyRewards.CoinTextPath).RequireComponent<Text>();
+        Assert.Equal("30", text.Value);
+        Assert.True(host.StepUntil(() => Panel(host) == "DailyRewardDeparting", 1.5f));
+        Assert.Equal("300", text.Value);
+        Assert.StartsWith("2026-03-15", settings.GetString(DailyRewards.QuitTimeKey), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(0, 14, "Hidden", 0)]  // the same day: nothing
+    [InlineData(6, 15, "DailyRewardArrival", 1)]  // after day six the streak starts over
+    [InlineData(3, 20, "DailyRewardArrival", 1)]  // days away: day one again
+    public void The_streak_shows_nothing_on_the_same_day_and_starts_over_after_day_six_or_a_gap(int stored, int day, string state, int expected)
+    {
+        var settings = LeftOn(new DateTime(2026, 3, 14, 18, 0, 0), stored);
+        var host = Home(settings, new DateTime(2026, 3, day, 9, 0, 0));
+        Assert.Equal(state, Panel(host));
+        Assert.Equal(expected == 0 ? stored : expected, settings.GetInt(DailyRewards.LevelRewardKey));
+    }
+
+    [Fact]
+    public void A_first_run_stores_day_zero_and_a_leave_time_on_pause()
+    {
+        var settings = RoomHost.TutorialDone();
+        var host = Home(settings, new DateTime(2026, 5, 1, 10, 0, 0));
+        Assert.Equal(0, settings.GetInt(DailyRewards.LevelRewardKey));
+        Assert.False(settings.HasKey(DailyRewards.QuitTimeKey));
+
+        host.Engine.NotifyApplicationPause(true);
+        Assert.StartsWith("2026-05-01T10:00:00", settings.GetString(DailyRewards.QuitTimeKey), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_leave_time_that_cannot_be_read_starts_the_streak_again_and_says_so()
+    {
+        var settings = RoomHost.TutorialDone();
+        settings.SetString(DailyRewards.QuitTimeKey, "not a date");
+        settings.SetInt(DailyRewards.LevelRewardKey, 4);
+        var host = Home(settings, new DateTime(2026, 5, 1, 10, 0, 0));
+        Assert.Equal(1, settings.GetInt(DailyRewards.LevelRewardKey));
+        Assert.True(host.Log.Contains("cannot be read"));
+    }
+}
