@@ -13,6 +13,8 @@ internal sealed record LaunchOptions
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public bool Fullscreen { get; init; }
+    /// <summary>Show the frame rate in a corner.</summary>
+    public bool ShowFps { get; init; }
     /// <summary>Clear the room through the pointer, as a child would, then exit (0 when cleared).</summary>
     public bool Autoplay { get; init; }
     /// <summary>Print the time from process start to the first drawn frame, then exit (for the start-up benchmark).</summary>

@@ -95,6 +95,7 @@ internal sealed class NeatnikWindow : Microsoft.Xna.Framework.Game
         StartRequest.Current.Scene = scene;
         StartRequest.Current.Room = options.Room;
         engine.Scenes.Load(GameScenes.FirstScene);
+        if (options.ShowFps) Neatnik.Game.UI.FPS_Counter.CreateOverlay(engine);
         if (options.Autoplay)
         {
             autoplayer = new SceneObject(engine, "Autoplayer").AddComponent<Autoplayer>();

@@ -16,12 +16,13 @@ internal static class Program
         var size = new Option<string?>("--size") { Description = "Window size as WIDTHxHEIGHT, e.g. 1024x768 (default 1280x720)." };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in full screen (F11 toggles it)." };
         var autoplay = new Option<bool>("--autoplay") { Description = "Clear the room through the pointer, at a child's pace, then exit once the room-cleared pop-up is open (0 when cleared, 1 if it could not be; with --at the run goes on until then). Marks the tutorial as done in the profile: use it with --data-dir." };
+        var showFps = new Option<bool>("--show-fps") { Description = "Show the frame rate in the bottom-right corner." };
         var checkContent = new Option<bool>("--check-content") { Description = "Check every room's table and pictures, print the faults, exit 1 if there are any." };
         var firstFrame = new Option<bool>("--exit-after-first-frame") { Description = "Report the time to the first drawn frame and exit.", Hidden = true };
 
         var root = new RootCommand("Neatnik: tidy up the rooms before the time runs out.")
         {
-            scene, room, seed, dataDir, screenshot, at, size, fullscreen, autoplay, checkContent, firstFrame,
+            scene, room, seed, dataDir, screenshot, at, size, fullscreen, autoplay, showFps, checkContent, firstFrame,
         };
         root.SetAction(parsed =>
         {
@@ -56,6 +57,7 @@ internal static class Program
                 Fullscreen = parsed.GetValue(fullscreen),
                 ExitAfterFirstFrame = parsed.GetValue(firstFrame),
                 Autoplay = parsed.GetValue(autoplay),
+                ShowFps = parsed.GetValue(showFps),
             };
             Rendering.Warmup.Start();
             using var window = new NeatnikWindow(options);
