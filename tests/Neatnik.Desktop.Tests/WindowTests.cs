@@ -131,8 +131,8 @@ public sealed class WindowTests
         var window = DesktopProgram.WaitForWindow(program.Process);
         program.WaitForLine("Autoplay: room 1 cleared", timeoutSeconds: 120);
 
-        // The replay button sits right of centre in the pop-up's button row: (130, -201) from the centre on the 1920 x 1080 stage.
-        DesktopProgram.Xdotool("mousemove", "--window", window, $"{640 + 130 * 2 / 3}", $"{360 + 201 * 2 / 3}");
+        // Home, replay and next sit in the pop-up's button row; replay is in the middle, 201 below the centre of the 1920 x 1080 stage.
+        DesktopProgram.Xdotool("mousemove", "--window", window, "640", $"{360 + 201 * 2 / 3}");
         Thread.Sleep(200);
         // A press held for a few frames, as a finger does (a click of no length falls between two frames).
         DesktopProgram.Xdotool("mousedown", "1");

@@ -79,6 +79,21 @@ public class RoomEndTests
     }
 
     [Fact]
+    public void The_next_room_button_builds_room_two()
+    {
+        var (host, _) = ClearRoomOne();
+        host.StepSeconds(1.5f);
+        Assert.NotNull(host.Engine.FindComponent<RoomScene>()!.PopUpLevelCompleted!.Transform.Find("AnimationHolder/Body/ButtonHolder/BtnNext"));
+
+        host.Engine.FindComponent<RoomScene>()!.btnNextLevelClick();
+        host.Step(2);
+
+        Assert.Equal((2, 2), (GameData.CurrentLevel, RoomScene.selectedRoom));
+        Assert.Equal(27, GameData.TotalTasks);
+        Assert.Equal("4:30", host.Get("TxtTimeLeft").RequireComponent<Text>().Value);
+    }
+
+    [Fact]
     public void There_is_no_room_after_the_last_one()
     {
         var host = RoomHost.Start(settings: RoomHost.TutorialDone());
