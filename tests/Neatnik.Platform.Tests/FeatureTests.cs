@@ -201,7 +201,7 @@ public class FeatureTests
         host.Step();
 
         Assert.Equal(3, grid.Columns);
-        Assert.Equal(new Vector2(600, 0), content.Transform.GetChild(2).Object.Rect!.AnchoredPosition);
+        Assert.Equal(new Vector2(750, -150), content.Transform.GetChild(2).Object.Rect!.AnchoredPosition); // centred in its cell
         Assert.Equal(0f, scroll.NormalizedPosition.X, 2);
 
         host.Drag(new(960, 540), new(1200, 540)); // pull past the left edge

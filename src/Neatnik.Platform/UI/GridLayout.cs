@@ -10,7 +10,7 @@ public enum GridConstraint
     FixedRowCount,
 }
 
-/// <summary>Lays its active children out in a grid from the upper-left corner, row by row.</summary>
+/// <summary>Lays its active children out in a grid from the upper-left corner, row by row, each keeping its own pivot.</summary>
 public sealed class GridLayout : Component
 {
     public Vector2 CellSize { get; set; } = new(100, 100);
@@ -47,13 +47,15 @@ public sealed class GridLayout : Component
             int column = i % Columns, row = i / Columns;
             var child = children[i];
             var anchor = new Vector2(0, 1);
+            // The cell's top-left corner, moved to where the child's own pivot falls in the cell (so children scale about it).
+            var pivot = child.Pivot;
             var position = new Vector2(
-                Padding.Left + column * (CellSize.X + Spacing.X),
-                -(Padding.Top + row * (CellSize.Y + Spacing.Y)));
-            if (child.AnchorMin != anchor || child.AnchorMax != anchor || child.Pivot != anchor
+                Padding.Left + column * (CellSize.X + Spacing.X) + pivot.X * CellSize.X,
+                -(Padding.Top + row * (CellSize.Y + Spacing.Y)) - (1 - pivot.Y) * CellSize.Y);
+            if (child.AnchorMin != anchor || child.AnchorMax != anchor
                 || child.AnchoredPosition != position || child.SizeDelta != CellSize)
             {
-                child.AnchorAt(anchor, position, CellSize);
+                child.AnchorAt(anchor, position, CellSize, pivot);
             }
         }
     }
