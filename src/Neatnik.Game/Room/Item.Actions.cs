@@ -66,17 +66,7 @@ public sealed partial class Item : ITapHandler
             }
         }
         if (GameData.CompletedTasks + 1 == GameData.TotalTasks) RoomScene.bPause = true;
-        var finished = Engine.Resources.LoadTemplate($"Items/Room{RoomScene.selectedRoom}/{Object.Name.Replace("_A", "_B", StringComparison.Ordinal)}");
-        if (finished is not null && EndPosition is not null)
-        {
-            var look = Engine.Instantiate(finished);
-            EndPosition.LocalScale = Vector3.One;
-            look.Transform.SetParent(EndPosition);
-            look.Transform.LocalPosition = Vector3.Zero;
-            look.Transform.LocalScale = ScaledFlat(Transform.LocalScale, endScaleFactor);
-            look.Transform.Rotate(endRotation);
-            Disable(look);
-        }
+        if (EndPosition is not null) PlaceFinishedLook(ItemsData.FinishedLookName(Object.Name), EndPosition);
         bTaskCompleted = true;
         RoomScene.bTaskAnim = true;
         ReportTask();

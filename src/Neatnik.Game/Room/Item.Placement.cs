@@ -172,19 +172,8 @@ public sealed partial class Item : IUpdatable, IDragStartHandler, IDragHandler, 
 
         if (itemActionType == ItemActionType.moveAndChangeSprite)
         {
-            var name = selectedAltPrefabName != "" ? selectedAltPrefabName : Object.Name.Replace("_A", "_B", StringComparison.Ordinal);
-            var finished = Engine.Resources.LoadTemplate($"Items/Room{RoomScene.selectedRoom}/{name}");
-            if (finished is not null)
-            {
-                var look = Engine.Instantiate(finished);
-                end.LocalScale = Vector3.One;
-                look.Transform.SetParent(end);
-                look.Transform.LocalPosition = Vector3.Zero;
-                look.Transform.LocalScale = ScaledFlat(Transform.LocalScale, endScaleFactor);
-                look.Transform.Rotate(endRotation);
-                Disable(look);
-                PutIntoHolder(look);
-            }
+            var name = selectedAltPrefabName != "" ? selectedAltPrefabName : ItemsData.FinishedLookName(Object.Name);
+            if (PlaceFinishedLook(name, end) is { } look) PutIntoHolder(look);
             if (sprite is not null) sprite.Enabled = false;
             bCleaning = false;
             ReleaseGlow();
@@ -212,8 +201,26 @@ public sealed partial class Item : IUpdatable, IDragStartHandler, IDragHandler, 
         if (destroyWithItemHolder) placed.Transform.SetParent(holder.Transform);
         if (holder.GetComponent<Item>() is { } holderItem)
         {
-            holderItem.ContainingItemsList += Object.Name.Replace("_A", "_B", StringComparison.Ordinal) + ";";
+            holderItem.ContainingItemsList += ItemsData.FinishedLookName(Object.Name) + ";";
         }
+    }
+
+    /// <summary>
+    /// Puts the finished look <paramref name="name"/> on <paramref name="at"/>, sized and turned as this item ends,
+    /// and inert; null (the template is missing and already logged) leaves the place empty.
+    /// </summary>
+    private SceneObject? PlaceFinishedLook(string name, Transform at)
+    {
+        var finished = Engine.Resources.LoadTemplate($"Items/Room{RoomScene.selectedRoom}/{name}");
+        if (finished is null) return null;
+        var look = Engine.Instantiate(finished);
+        at.LocalScale = Vector3.One;
+        look.Transform.SetParent(at);
+        look.Transform.LocalPosition = Vector3.Zero;
+        look.Transform.LocalScale = ScaledFlat(Transform.LocalScale, endScaleFactor);
+        look.Transform.Rotate(endRotation);
+        Disable(look);
+        return look;
     }
 
     /// <summary>A scale grown or shrunk in the picture's plane only.</summary>

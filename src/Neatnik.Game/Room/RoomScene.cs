@@ -237,7 +237,7 @@ public sealed partial class RoomScene : Component
 
     private void CreateHintImage(SceneObject obj, Item item, ItemData row, string room, string startAnchorName)
     {
-        var hintName = obj.Name.Replace("_A", "_B", StringComparison.Ordinal);
+        var hintName = ItemsData.FinishedLookName(obj.Name);
         var hint = Engine.Instantiate(Engine.Resources.LoadTemplate($"Items/{room}/{hintName}")!);
         hint.Name = "HLP_" + hintName;
         var anchorName = row.ACTION == ItemActionType.rotate ? startAnchorName : item.EndPosition!.Object.Name;
