@@ -19,7 +19,6 @@ internal sealed class DrawListBuilder(Engine engine)
         list.ViewCenter = camera is null ? default : new System.Numerics.Vector2(camera.Transform.Position.X, camera.Transform.Position.Y);
         list.Background = camera?.Background ?? Color.Black;
 
-        PrepareLayout();
         sorted.Clear();
         foreach (var root in engine.Roots) Collect(root.Transform, insideCanvas: false);
         sorted.Sort((a, b) => a.Key.CompareTo(b.Key));
@@ -42,20 +41,18 @@ internal sealed class DrawListBuilder(Engine engine)
         }
     }
 
-    /// <summary>Fits canvases to the screen and lays out grids before anything is drawn or hit.</summary>
-    public void PrepareLayout()
-    {
-        foreach (var canvas in engine.FindComponents<Canvas>()) canvas.Fit();
-        foreach (var grid in engine.FindComponents<GridLayout>()) if (grid.Enabled) grid.Layout();
-    }
-
+    // One walk of the scene: canvases are fitted to the screen and grids laid out as they are met (parents before
+    // their children), so what is collected below them is already in place.
     private void Collect(Transform t, bool insideCanvas)
     {
         var obj = t.Object;
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
         foreach (var c in obj.Components)
         {
-            if (!c.Enabled || c.IsDestroyed) continue;
+            if (c.IsDestroyed) continue;
+            if (c is Canvas fitted) fitted.Fit();
+            if (!c.Enabled) continue;
+            if (c is GridLayout grid) grid.Layout();
             switch (c)
             {
                 case SpriteRenderer { Sprite: not null } sprite:
