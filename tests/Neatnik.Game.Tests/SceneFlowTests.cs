@@ -33,6 +33,19 @@ public class SceneFlowTests
     }
 
     [Theory]
+    [InlineData(null, 1)]
+    [InlineData(0, 1)]
+    [InlineData(int.MaxValue - 1, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue)] // it stops at its largest value, never wraps round to a negative one
+    public void Each_launch_is_counted_up_to_the_largest_count_that_can_be_stored(int? stored, int counted)
+    {
+        var settings = RoomHost.TutorialDone();
+        if (stored is { } launches) settings.SetInt(SplashScene.AppStartedNumberKey, launches);
+        Boot(settings);
+        Assert.Equal(counted, settings.GetInt(SplashScene.AppStartedNumberKey));
+    }
+
+    [Theory]
     [InlineData(1)]
     [InlineData(3)]
     public void The_map_opens_the_rooms_up_to_the_last_one_unlocked_that_have_their_pictures(int lastLevel)
