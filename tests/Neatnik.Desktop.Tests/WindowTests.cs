@@ -146,14 +146,15 @@ public sealed class WindowTests
         Assert.Equal(2, output.Split('\n').Count(l => l.Contains("Room 1 ready to play", StringComparison.Ordinal)));
     }
 
-    [Fact]
-    public void Bad_window_sizes_are_refused()
+    [SkippableFact]
+    public void At_without_a_screenshot_ends_the_run_with_zero()
     {
-        Assert.True(Program.TryParseSize("1024x768", out var w, out var h) && (w, h) == (1024, 768));
-        Assert.True(Program.TryParseSize(null, out w, out h) && (w, h) == (1280, 720));
-        foreach (var bad in new[] { "1024", "axb", "10x10", "-5x300", "1024x768x2" })
-        {
-            Assert.False(Program.TryParseSize(bad, out _, out _), bad);
-        }
+        Skip.If(DesktopProgram.MissingDisplay is not null, DesktopProgram.MissingDisplay);
+        var folder = DesktopProgram.TutorialDoneProfile();
+
+        var (code, output) = DesktopProgram.Run(["--room", "1", "--at", "3", "--size", "640x360", "--data-dir", folder], timeoutSeconds: 60);
+
+        Assert.True(code == 0, output);
+        Assert.Contains("Room 1 ready to play", output, StringComparison.Ordinal);
     }
 }

@@ -32,6 +32,21 @@ public class SceneFlowTests
         Assert.Equal(SceneNames.Home, host.Engine.Scenes.CurrentSceneName);
     }
 
+    [Fact]
+    public void A_run_asked_to_start_in_any_start_scene_is_in_that_scene_after_the_first_scene_handed_over()
+    {
+        Assert.DoesNotContain(GameScenes.FirstScene, GameScenes.StartScenes);
+        foreach (var scene in GameScenes.StartScenes)
+        {
+            var host = new HeadlessHost(settings: RoomHost.TutorialDone());
+            GameScenes.Register(host.Engine);
+            StartRequest.Current.Scene = scene;
+            host.Engine.Scenes.Load(GameScenes.FirstScene);
+            host.Step(2);
+            Assert.Equal(scene, host.Engine.Scenes.CurrentSceneName);
+        }
+    }
+
     [Theory]
     [InlineData(null, 1)]
     [InlineData(0, 1)]
