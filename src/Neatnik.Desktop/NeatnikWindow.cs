@@ -20,6 +20,8 @@ internal sealed class NeatnikWindow : Microsoft.Xna.Framework.Game
     private readonly GraphicsDeviceManager graphics;
     private readonly PlatformLog log = new();
     private readonly WindowInput input = new();
+    private readonly QuitSignals quitSignals = new();
+    private bool quitBySignal;
     private Engine engine = null!;
     private DrawListRenderer renderer = null!;
     private IAudioBackend? audio;
@@ -99,6 +101,12 @@ internal sealed class NeatnikWindow : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
+        if (quitSignals.Received is { } signal && !quitBySignal)
+        {
+            quitBySignal = true;
+            log.Info($"{signal} received: saving and closing");
+            Exit();
+        }
         input.Poll();
         if (input.FullScreenToggled)
         {
@@ -190,6 +198,7 @@ internal sealed class NeatnikWindow : Microsoft.Xna.Framework.Game
         {
             renderer?.Dispose();
             (audio as IDisposable)?.Dispose();
+            quitSignals.Dispose();
         }
         base.Dispose(disposing);
     }

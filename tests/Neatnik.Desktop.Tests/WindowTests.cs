@@ -157,4 +157,26 @@ public sealed class WindowTests
         Assert.True(code == 0, output);
         Assert.Contains("Room 1 ready to play", output, StringComparison.Ordinal);
     }
+
+    [SkippableTheory]
+    [InlineData("TERM")]
+    [InlineData("HUP")]
+    [InlineData("INT")]
+    public void A_quit_signal_saves_what_changed_before_the_program_ends(string signal)
+    {
+        Skip.If(DesktopProgram.MissingDisplay is not null, DesktopProgram.MissingDisplay);
+        var folder = DesktopProgram.TempFolder();
+        var file = Path.Combine(folder, "settings.json");
+        // The autoplayer marks the tutorial as done as the run starts; the next save is due only seconds later.
+        using var program = DesktopProgram.StartCapturing(["--room", "1", "--autoplay", "--size", "640x360", "--data-dir", folder]);
+        program.WaitForLine("First frame drawn");
+        Assert.False(File.Exists(file), "the change was saved before the signal was sent; the test proves nothing");
+
+        DesktopProgram.Signal(program.Process, signal);
+
+        Assert.True(program.Process.WaitForExit(30_000), "the program did not end on the signal");
+        Assert.Equal(0, program.Process.ExitCode);
+        Assert.Contains($"SIG{signal} received: saving and closing", program.Output, StringComparison.Ordinal);
+        Assert.Contains("\"TUTORIAL\": 1", File.ReadAllText(file), StringComparison.Ordinal);
+    }
 }
