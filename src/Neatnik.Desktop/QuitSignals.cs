@@ -23,7 +23,7 @@ internal sealed class QuitSignals : IDisposable
             }
             catch (PlatformNotSupportedException)
             {
-                // Windows has no SIGHUP: the others still count.
+                // A system without this signal: the others still count.
             }
         }
     }

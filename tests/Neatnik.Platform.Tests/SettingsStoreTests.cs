@@ -129,6 +129,17 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_comment_and_a_trailing_comma_left_by_a_hand_edit_do_not_cost_the_profile()
+    {
+        File.WriteAllText(FilePath, "{\"int\":{\"LastLevel\":4, // unlocked by hand\n\"TUTORIAL\":1,},}");
+
+        var store = SettingsStore.Open(folder, log);
+
+        Assert.Equal((4, 1), (store.GetInt("LastLevel"), store.GetInt("TUTORIAL")));
+        Assert.Empty(Directory.GetFiles(folder, SettingsStore.FileName + ".damaged-*"));
+    }
+
+    [Fact]
     public void A_set_aside_copy_never_takes_the_name_of_an_earlier_one()
     {
         // Copies made earlier in this second and the next one, by an earlier start.
