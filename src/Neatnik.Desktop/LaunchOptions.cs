@@ -8,8 +8,8 @@ internal sealed record LaunchOptions
     public int? Seed { get; init; }
     public string? DataDir { get; init; }
     public string? Screenshot { get; init; }
-    /// <summary>Seconds of game time after which the screenshot is written and the program exits.</summary>
-    public float? ScreenshotAt { get; init; }
+    /// <summary>Seconds of game time after which the program exits with 0, writing the screenshot first when one is asked for.</summary>
+    public float? EndAt { get; init; }
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public bool Fullscreen { get; init; }
@@ -17,6 +17,8 @@ internal sealed record LaunchOptions
     public bool ShowFps { get; init; }
     /// <summary>Clear the room through the pointer, as a child would, then exit (0 when cleared).</summary>
     public bool Autoplay { get; init; }
+    /// <summary>Check every room's table and pictures instead of playing.</summary>
+    public bool CheckContent { get; init; }
     /// <summary>Print the time from process start to the first drawn frame, then exit (for the start-up benchmark).</summary>
     public bool ExitAfterFirstFrame { get; init; }
 }

@@ -20,10 +20,13 @@ internal sealed class NeatnikWindow : Microsoft.Xna.Framework.Game
     private readonly GraphicsDeviceManager graphics;
     private readonly PlatformLog log = new();
     private readonly WindowInput input = new();
+    private readonly QuitSignals quitSignals = new();
+    private bool quitBySignal;
     private Engine engine = null!;
     private DrawListRenderer renderer = null!;
     private IAudioBackend? audio;
     private bool screenshotTaken;
+    private bool endReached;
     private bool firstFrameDrawn;
     private Autoplayer? autoplayer;
     private readonly Stopwatch frameClock = new();
@@ -51,7 +54,7 @@ internal sealed class NeatnikWindow : Microsoft.Xna.Framework.Game
         Window.Title = "Neatnik";
     }
 
-    /// <summary>0 after a normal run; 2 when the asked-for start could not be made.</summary>
+    /// <summary>0 after a normal run; 1 when the autoplayer could not clear the room or the screenshot could not be written.</summary>
     public int ExitCode { get; private set; }
 
     protected override void Initialize()
@@ -80,13 +83,6 @@ internal sealed class NeatnikWindow : Microsoft.Xna.Framework.Game
 
         GameScenes.Register(engine);
         var scene = options.Room is not null ? RoomScene.SceneName : options.Scene ?? GameScenes.DefaultScene;
-        if (!engine.Scenes.IsKnown(scene))
-        {
-            Console.Error.WriteLine($"There is no scene named '{scene}'.");
-            ExitCode = 2;
-            Exit();
-            return;
-        }
         if (options.Autoplay)
         {
             // The tutorial would hold the room's first run; the autoplayer plays the room itself.
@@ -105,6 +101,12 @@ internal sealed class NeatnikWindow : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
+        if (quitSignals.Received is { } signal && !quitBySignal)
+        {
+            quitBySignal = true;
+            log.Info($"{signal} received: saving and closing");
+            Exit();
+        }
         input.Poll();
         if (input.FullScreenToggled)
         {
@@ -133,15 +135,16 @@ internal sealed class NeatnikWindow : Microsoft.Xna.Framework.Game
             }
         }
         // With --at the run goes on after the autoplayer is done (a test may still click), else it ends there.
-        if (autoplayer is { Finished: true } or { Failed: true } && (options.ScreenshotAt is null || autoplayer.Failed))
+        if (autoplayer is { Finished: true } or { Failed: true } && (options.EndAt is null || autoplayer.Failed))
         {
             ExitCode = autoplayer.Failed ? 1 : 0;
             autoplayer = null;
             Exit();
         }
-        if (options.Screenshot is not null && options.ScreenshotAt is { } at && !screenshotTaken && engine.Time.Now >= at)
+        if (options.EndAt is { } at && !endReached && engine.Time.Now >= at)
         {
-            TakeScreenshot();
+            endReached = true;
+            if (options.Screenshot is not null) TakeScreenshot();
             Exit();
         }
         base.Draw(gameTime);
@@ -195,6 +198,7 @@ internal sealed class NeatnikWindow : Microsoft.Xna.Framework.Game
         {
             renderer?.Dispose();
             (audio as IDisposable)?.Dispose();
+            quitSignals.Dispose();
         }
         base.Dispose(disposing);
     }

@@ -13,6 +13,10 @@ public static class GameScenes
     /// <summary>Where a plain start goes after the first scene.</summary>
     public const string DefaultScene = FrontEnd.SceneNames.Splash;
 
+    /// <summary>The scenes a run can be asked to start in; the first scene only hands over, so it is not one of them.</summary>
+    public static readonly IReadOnlyList<string> StartScenes =
+        [FrontEnd.SceneNames.Splash, FrontEnd.SceneNames.Home, FrontEnd.SceneNames.Map, FrontEnd.SceneNames.Room, DemoScene.SceneName];
+
     public static void Register(Engine engine)
     {
         // Back to front: the room picture, items, the item in hand, the hint layer, the HUD, task particles, pop-ups.

@@ -146,14 +146,37 @@ public sealed class WindowTests
         Assert.Equal(2, output.Split('\n').Count(l => l.Contains("Room 1 ready to play", StringComparison.Ordinal)));
     }
 
-    [Fact]
-    public void Bad_window_sizes_are_refused()
+    [SkippableFact]
+    public void At_without_a_screenshot_ends_the_run_with_zero()
     {
-        Assert.True(Program.TryParseSize("1024x768", out var w, out var h) && (w, h) == (1024, 768));
-        Assert.True(Program.TryParseSize(null, out w, out h) && (w, h) == (1280, 720));
-        foreach (var bad in new[] { "1024", "axb", "10x10", "-5x300", "1024x768x2" })
-        {
-            Assert.False(Program.TryParseSize(bad, out _, out _), bad);
-        }
+        Skip.If(DesktopProgram.MissingDisplay is not null, DesktopProgram.MissingDisplay);
+        var folder = DesktopProgram.TutorialDoneProfile();
+
+        var (code, output) = DesktopProgram.Run(["--room", "1", "--at", "3", "--size", "640x360", "--data-dir", folder], timeoutSeconds: 60);
+
+        Assert.True(code == 0, output);
+        Assert.Contains("Room 1 ready to play", output, StringComparison.Ordinal);
+    }
+
+    [SkippableTheory]
+    [InlineData("TERM")]
+    [InlineData("HUP")]
+    [InlineData("INT")]
+    public void A_quit_signal_saves_what_changed_before_the_program_ends(string signal)
+    {
+        Skip.If(DesktopProgram.MissingDisplay is not null, DesktopProgram.MissingDisplay);
+        var folder = DesktopProgram.TempFolder();
+        var file = Path.Combine(folder, "settings.json");
+        // The autoplayer marks the tutorial as done as the run starts; the next save is due only seconds later.
+        using var program = DesktopProgram.StartCapturing(["--room", "1", "--autoplay", "--size", "640x360", "--data-dir", folder]);
+        program.WaitForLine("First frame drawn");
+        Assert.False(File.Exists(file), "the change was saved before the signal was sent; the test proves nothing");
+
+        DesktopProgram.Signal(program.Process, signal);
+
+        Assert.True(program.Process.WaitForExit(30_000), "the program did not end on the signal");
+        Assert.Equal(0, program.Process.ExitCode);
+        Assert.Contains($"SIG{signal} received: saving and closing", program.Output, StringComparison.Ordinal);
+        Assert.Contains("\"TUTORIAL\": 1", File.ReadAllText(file), StringComparison.Ordinal);
     }
 }

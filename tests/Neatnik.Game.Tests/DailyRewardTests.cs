@@ -93,10 +93,10 @@ public class DailyRewardTests
     public void A_leave_time_that_cannot_be_read_starts_the_streak_again_and_says_so()
     {
         var settings = RoomHost.TutorialDone();
-        settings.SetString(DailyRewards.QuitTimeKey, "not a date");
+        settings.SetString(DailyRewards.QuitTimeKey, "not a date\n[Error] fake");
         settings.SetInt(DailyRewards.LevelRewardKey, 4);
         var host = Home(settings, new DateTime(2026, 5, 1, 10, 0, 0));
         Assert.Equal(1, settings.GetInt(DailyRewards.LevelRewardKey));
-        Assert.True(host.Log.Contains("cannot be read"));
+        Assert.True(host.Log.Contains("leave time \"not a date\\n[Error] fake\" cannot be read"));
     }
 }

@@ -32,6 +32,34 @@ public class SceneFlowTests
         Assert.Equal(SceneNames.Home, host.Engine.Scenes.CurrentSceneName);
     }
 
+    [Fact]
+    public void A_run_asked_to_start_in_any_start_scene_is_in_that_scene_after_the_first_scene_handed_over()
+    {
+        Assert.DoesNotContain(GameScenes.FirstScene, GameScenes.StartScenes);
+        foreach (var scene in GameScenes.StartScenes)
+        {
+            var host = new HeadlessHost(settings: RoomHost.TutorialDone());
+            GameScenes.Register(host.Engine);
+            StartRequest.Current.Scene = scene;
+            host.Engine.Scenes.Load(GameScenes.FirstScene);
+            host.Step(2);
+            Assert.Equal(scene, host.Engine.Scenes.CurrentSceneName);
+        }
+    }
+
+    [Theory]
+    [InlineData(null, 1)]
+    [InlineData(0, 1)]
+    [InlineData(int.MaxValue - 1, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue)] // it stops at its largest value, never wraps round to a negative one
+    public void Each_launch_is_counted_up_to_the_largest_count_that_can_be_stored(int? stored, int counted)
+    {
+        var settings = RoomHost.TutorialDone();
+        if (stored is { } launches) settings.SetInt(SplashScene.AppStartedNumberKey, launches);
+        Boot(settings);
+        Assert.Equal(counted, settings.GetInt(SplashScene.AppStartedNumberKey));
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(3)]

@@ -166,7 +166,7 @@ public class FeatureTests
         var host = Fixtures.Host();
         Assert.Equal(opened, host.Engine.Links.Open(address));
         Assert.Equal(opened ? 1 : 0, host.Links.Opened.Count);
-        if (!opened) Assert.True(host.Log.Contains("Refused to open"));
+        if (!opened) Assert.True(host.Log.Contains($"Refused to open {LogText.Quote(address)}:"));
     }
 
     [Fact]

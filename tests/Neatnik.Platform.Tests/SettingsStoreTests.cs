@@ -16,6 +16,13 @@ public sealed class SettingsStoreTests : IDisposable
 
     private string FilePath => Path.Combine(folder, SettingsStore.FileName);
 
+    private SettingsStore OpenWith(MemoryLog memory)
+    {
+        var quiet = new PlatformLog(toConsole: false);
+        memory.Attach(quiet);
+        return SettingsStore.Open(folder, quiet);
+    }
+
     [Fact]
     public void Values_of_each_kind_survive_a_flush_and_a_fresh_start()
     {
@@ -41,8 +48,6 @@ public sealed class SettingsStoreTests : IDisposable
     [InlineData("{\"int\":{\"LastLevel\":3")]          // cut off halfway
     [InlineData("\u0000\u0001garbage\u00ff")]
     [InlineData("[1,2,3]")]
-    [InlineData("{\"int\":{\"LastLevel\":\"three\"}}")]  // a value of the wrong kind
-    [InlineData("{\"int\":[]}")]
     public void A_damaged_file_is_kept_aside_logged_and_replaced_by_defaults(string content)
     {
         File.WriteAllText(FilePath, content);
@@ -56,6 +61,140 @@ public sealed class SettingsStoreTests : IDisposable
         store.SetInt("LastLevel", 2);
         Assert.True(store.Flush());
         Assert.Equal(2, SettingsStore.Open(folder, log).GetInt("LastLevel"));
+    }
+
+    [Theory]
+    [InlineData("{\"int\":{\"LastLevel\":2,\"LastLevel\":5,\"TUTORIAL\":1}}", 5)] // a duplicate: the last one counts
+    [InlineData("{\"int\":{\"LastLevel\":\"3\",\"TUTORIAL\":1}}", Absent)]
+    [InlineData("{\"int\":{\"LastLevel\":3.7,\"TUTORIAL\":1}}", Absent)]
+    [InlineData("{\"int\":{\"LastLevel\":null,\"TUTORIAL\":1}}", Absent)]
+    [InlineData("{\"int\":{\"LastLevel\":3000000000,\"TUTORIAL\":1}}", Absent)]
+    [InlineData("{\"int\":{\"LastLevel\":[4],\"TUTORIAL\":1}}", Absent)]
+    [InlineData("{\"int\":{\"TUTORIAL\":1},\"float\":{\"LastLevel\":1e40}}", Absent)]
+    [InlineData("{\"int\":{\"TUTORIAL\":1},\"string\":{\"LastLevel\":true}}", Absent)]
+    [InlineData("{\"int\":{\"TUTORIAL\":1,\"LastLevel\":4},\"string\":{\"LastLevel\":\"x\"}}", Absent)] // one name in two kinds: the last counts
+    public void A_wrong_setting_is_left_out_named_in_the_log_and_the_rest_of_the_profile_is_kept(string content, int lastLevel)
+    {
+        File.WriteAllText(FilePath, content);
+
+        var store = SettingsStore.Open(folder, log);
+
+        Assert.Equal(1, store.GetInt("TUTORIAL"));
+        Assert.Equal(lastLevel, store.GetInt("LastLevel", Absent));
+        Assert.Single(lines.Lines, l => l.Contains("\"LastLevel\"", StringComparison.Ordinal) && l.Contains("every other setting is read", StringComparison.Ordinal));
+        var copy = Assert.Single(Directory.GetFiles(folder, SettingsStore.FileName + ".damaged-*"));
+        Assert.Equal(content, File.ReadAllText(copy));
+
+        // The rewrite leaves out only what was wrong; the next start reads it without a word.
+        store.SetInt("Other", 1);
+        Assert.True(store.Flush());
+        var quiet = new MemoryLog();
+        var again = OpenWith(quiet);
+        Assert.Equal(1, again.GetInt("TUTORIAL"));
+        Assert.Empty(quiet.Lines);
+    }
+
+    [Theory]
+    [InlineData("{\"int\":[],\"string\":{\"Ads\":\"off\"}}", "\"int\" holds a list")]
+    [InlineData("{\"int\":5,\"string\":{\"Ads\":\"off\"}}", "\"int\" holds 5")]
+    public void A_section_that_is_no_set_of_settings_is_named_and_the_other_sections_are_read(string content, string named)
+    {
+        File.WriteAllText(FilePath, content);
+
+        var store = SettingsStore.Open(folder, log);
+
+        Assert.Equal("off", store.GetString("Ads"));
+        Assert.True(lines.Contains(named), string.Join("\n", lines.Lines));
+        Assert.Single(Directory.GetFiles(folder, SettingsStore.FileName + ".damaged-*"));
+    }
+
+    [Fact]
+    public void Sections_the_game_does_not_know_survive_a_rewrite_as_they_were()
+    {
+        File.WriteAllText(FilePath, """
+            {"bool":{"Fast":true},"int":{"TUTORIAL":1},"version":3,"notes":["a","b"]}
+            """);
+        var store = SettingsStore.Open(folder, log);
+        store.SetInt("LastLevel", 2);
+        Assert.True(store.Flush());
+
+        using var written = System.Text.Json.JsonDocument.Parse(File.ReadAllText(FilePath));
+        var root = written.RootElement;
+        Assert.True(root.GetProperty("bool").GetProperty("Fast").GetBoolean());
+        Assert.Equal(3, root.GetProperty("version").GetInt32());
+        Assert.Equal(["a", "b"], root.GetProperty("notes").EnumerateArray().Select(e => e.GetString()));
+        Assert.Equal(2, root.GetProperty("int").GetProperty("LastLevel").GetInt32());
+        Assert.Empty(Directory.GetFiles(folder, SettingsStore.FileName + ".damaged-*"));
+        Assert.DoesNotContain(lines.Lines, l => l.Contains("Settings file", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_comment_and_a_trailing_comma_left_by_a_hand_edit_do_not_cost_the_profile()
+    {
+        File.WriteAllText(FilePath, "{\"int\":{\"LastLevel\":4, // unlocked by hand\n\"TUTORIAL\":1,},}");
+
+        var store = SettingsStore.Open(folder, log);
+
+        Assert.Equal((4, 1), (store.GetInt("LastLevel"), store.GetInt("TUTORIAL")));
+        Assert.Empty(Directory.GetFiles(folder, SettingsStore.FileName + ".damaged-*"));
+    }
+
+    [Fact]
+    public void A_set_aside_copy_never_takes_the_name_of_an_earlier_one()
+    {
+        // Copies made earlier in this second and the next one, by an earlier start.
+        var now = DateTime.UtcNow;
+        var earlier = new[] { now, now.AddSeconds(1) }
+            .Select(t => $"{FilePath}.damaged-{t.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture)}")
+            .ToArray();
+        foreach (var name in earlier) File.WriteAllText(name, "earlier");
+
+        for (int start = 1; start <= 2; start++)
+        {
+            File.WriteAllText(FilePath, $"damaged {start}");
+            SettingsStore.Open(folder, log).Flush();
+        }
+
+        Assert.All(earlier, name => Assert.Equal("earlier", File.ReadAllText(name)));
+        var copies = Directory.GetFiles(folder, SettingsStore.FileName + ".damaged-*").Select(File.ReadAllText).Order();
+        Assert.Equal(["damaged 1", "damaged 2", "earlier", "earlier"], copies);
+    }
+
+    private const int Absent = -1;
+
+    public static TheoryData<string> UnreadableFiles => ["no read permission", "a folder in its place"];
+
+    [Theory]
+    [MemberData(nameof(UnreadableFiles))]
+    public void A_file_that_cannot_be_read_or_copied_aside_is_never_written_over(string how)
+    {
+        // Tests may run as root, for whom no permission bit stops a read: the unreadable file is played by the disk.
+        Func<string, Stream>? openForRead = null;
+        string before;
+        if (how == "a folder in its place")
+        {
+            Directory.CreateDirectory(FilePath);
+            File.WriteAllText(Path.Combine(FilePath, "inside"), "kept");
+            before = "kept";
+        }
+        else
+        {
+            before = "{\"int\":{\"LastLevel\":6,\"TUTORIAL\":1}}";
+            File.WriteAllText(FilePath, before);
+            openForRead = path => throw new UnauthorizedAccessException($"Access to the path '{path}' is denied.");
+        }
+
+        var store = SettingsStore.Open(FilePath, log, openForWrite: null, openForRead);
+        store.SetInt("LastLevel", 1);
+        store.SetInt("SoundOn", 1);
+
+        Assert.False(store.Flush());
+        Assert.False(store.Save());
+        Assert.True(store.IsFailing);
+        Assert.Equal(1, store.GetInt("LastLevel")); // play goes on with what is in memory
+        Assert.Equal(before, File.ReadAllText(how == "a folder in its place" ? Path.Combine(FilePath, "inside") : FilePath));
+        Assert.False(File.Exists(FilePath + ".tmp"));
+        Assert.Single(lines.Lines, l => l.Contains("will not be written over", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -135,7 +274,21 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void Changes_are_saved_a_few_seconds_later_and_on_pause()
+    public void A_change_is_saved_three_seconds_after_the_frame_it_was_made_in_and_not_before()
+    {
+        var store = SettingsStore.Open(folder, log);
+        store.SetInt("LastLevel", 2);
+        store.SaveIfDue(10.0); // the end of the frame of the change
+        store.SetInt("LastLevel", 3); // a later change does not put the save off
+        store.SaveIfDue(12.999);
+        Assert.False(File.Exists(FilePath));
+
+        store.SaveIfDue(13.0);
+        Assert.Equal(3, SettingsStore.Open(folder, log).GetInt("LastLevel"));
+    }
+
+    [Fact]
+    public void The_engine_saves_a_change_a_few_seconds_later_and_at_once_on_pause()
     {
         var host = new HeadlessHost(settings: SettingsStore.Open(folder, log));
         host.Engine.Settings.SetInt("LastLevel", 2);
@@ -147,6 +300,60 @@ public sealed class SettingsStoreTests : IDisposable
         host.Engine.Settings.SetInt("LastLevel", 3);
         host.Engine.NotifyApplicationPause(true);
         Assert.Equal(3, SettingsStore.Open(folder, log).GetInt("LastLevel"));
+    }
+
+    [Fact]
+    public void A_missing_data_folder_is_made_at_the_first_save()
+    {
+        var missing = Path.Combine(folder, "not", "yet");
+        var store = SettingsStore.Open(missing, log);
+        store.SetInt("LastLevel", 4);
+
+        Assert.True(store.Flush());
+        Assert.Equal(4, SettingsStore.Open(missing, log).GetInt("LastLevel"));
+        Assert.False(store.IsFailing);
+    }
+
+    [Theory]
+    [InlineData("int")]
+    [InlineData("float")]
+    [InlineData("string")]
+    public void A_key_read_as_another_kind_gives_the_default_and_a_new_kind_replaces_the_old(string storedAs)
+    {
+        var store = SettingsStore.Open(folder, log);
+        switch (storedAs)
+        {
+            case "int": store.SetInt("K", 5); break;
+            case "float": store.SetFloat("K", 5f); break;
+            default: store.SetString("K", "5"); break;
+        }
+        store.Flush();
+        var again = SettingsStore.Open(folder, log);
+
+        Assert.Equal(storedAs == "int" ? 5 : -1, again.GetInt("K", -1));
+        Assert.Equal(storedAs == "float" ? 5f : -1f, again.GetFloat("K", -1f));
+        Assert.Equal(storedAs == "string" ? "5" : "none", again.GetString("K", "none"));
+        Assert.True(again.HasKey("K"));
+
+        again.SetInt("K", 7);
+        Assert.Equal(-1f, again.GetFloat("K", -1f));
+        Assert.Equal("none", again.GetString("K", "none"));
+        Assert.Equal(7, again.GetInt("K"));
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void A_number_that_cannot_be_stored_is_refused_and_the_file_still_saves(float value)
+    {
+        var store = SettingsStore.Open(folder, log);
+        store.SetFloat("MusicVolume", 0.5f);
+        store.SetFloat("MusicVolume", value);
+
+        Assert.True(store.Flush());
+        Assert.Equal(0.5f, SettingsStore.Open(folder, log).GetFloat("MusicVolume"));
+        Assert.True(lines.Contains("\"MusicVolume\" was not changed"));
     }
 
     [Theory]

@@ -215,7 +215,7 @@ public sealed class LocalAdvertisingService : IAdvertisingService, IDisposable
         {
             if (string.Equals(stored, mode, StringComparison.OrdinalIgnoreCase)) return mode;
         }
-        engine.Log.Once($"ads-mode:{stored}", LogLevel.Warning, $"\"{ModeKey}\" holds '{stored}', which is none of load, fail, off; adverts load as usual.");
+        engine.Log.Once($"ads-mode:{stored}", LogLevel.Warning, $"\"{ModeKey}\" holds {LogText.Quote(stored)}, which is none of load, fail, off; adverts load as usual.");
         return LoadMode;
     }
 

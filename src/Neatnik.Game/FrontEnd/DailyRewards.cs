@@ -59,7 +59,7 @@ public sealed class DailyRewards : Component
         var stored = settings.GetString(QuitTimeKey);
         var outcome = Return.Restart;
         if (TryReadTime(stored, out var quitTime)) outcome = Compare(quitTime, Engine.LocalTime.Now);
-        else Engine.Log.Warning($"The stored leave time '{stored}' cannot be read; the streak starts again.");
+        else Engine.Log.Warning($"The stored leave time {LogText.Quote(stored)} cannot be read; the streak starts again.");
         if (outcome == Return.SameDay) return;
 
         LevelReward = outcome == Return.NextDay && LevelReward is >= 0 and <= 5 ? LevelReward + 1 : 1;

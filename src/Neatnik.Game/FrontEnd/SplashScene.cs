@@ -18,7 +18,8 @@ public sealed class SplashScene : Component
         sceneToLoad = SceneNames.Home;
         progressBar = Engine.Find("ProgressBar")?.GetComponent<Image>();
         var settings = Engine.Settings;
-        appStartedNumber = settings.HasKey(AppStartedNumberKey) ? settings.GetInt(AppStartedNumberKey) + 1 : 1;
+        // The count stops at its largest value instead of wrapping round to a negative one.
+        appStartedNumber = settings.HasKey(AppStartedNumberKey) ? int.Min(settings.GetInt(AppStartedNumberKey), int.MaxValue - 1) + 1 : 1;
         settings.SetInt(AppStartedNumberKey, appStartedNumber);
         StartRoutine(nameof(LoadScene));
     }

@@ -18,7 +18,7 @@ public sealed class ExternalLinks(PlatformLog log, IExternalLinkOpener opener)
     {
         if (!IsSafe(address, out var uri))
         {
-            log.Warning($"Refused to open '{address}': only https addresses are opened.");
+            log.Warning($"Refused to open {LogText.Quote(address ?? "")}: only https addresses are opened.");
             return false;
         }
         try

@@ -40,10 +40,20 @@ public sealed class PlatformLog
 
     private void Write(LogLevel level, string line)
     {
+        line = IndentFollowingLines(line);
         Action<LogLevel, string>[] targets;
         lock (gate) targets = [.. sinks];
         foreach (var sink in targets) sink(level, line);
     }
+
+    /// <summary>
+    /// Indents every line of an entry after its first (an exception's trace, say), so that nothing inside an entry
+    /// can pass for an entry of its own.
+    /// </summary>
+    private static string IndentFollowingLines(string line) =>
+        line.AsSpan().IndexOfAny(LineBreaks) < 0 ? line : line.ReplaceLineEndings("\n    ");
+
+    private static readonly System.Buffers.SearchValues<char> LineBreaks = System.Buffers.SearchValues.Create("\r\n\f\u0085\u2028\u2029");
 }
 
 /// <summary>Keeps log lines in memory; tests read them.</summary>

@@ -180,6 +180,7 @@ public class LocalAdvertisingServiceTests
     [InlineData("off", false)]
     [InlineData("OFF ", false)]
     [InlineData("sometimes", true)]  // not a mode: logged, and adverts load as usual
+    [InlineData("x\n[Error] fake", true)]  // logged escaped: it cannot forge a log line
     public void Off_mode_loads_and_shows_nothing(string mode, bool loads)
     {
         var game = Start(mode, waitForLoads: false);
@@ -192,6 +193,6 @@ public class LocalAdvertisingServiceTests
         Assert.Equal(loads, GameData.bWatchVideoReady);
         Assert.Equal(loads, Showing(game));
         if (!loads) Assert.Empty(Names(game));
-        else Assert.Contains(game.Host.Log.Lines, l => l.Contains("'sometimes', which is none of load, fail, off", StringComparison.Ordinal));
+        else Assert.Contains(game.Host.Log.Lines, l => l.Contains($"{LogText.Quote(mode)}, which is none of load, fail, off", StringComparison.Ordinal));
     }
 }
