@@ -7,7 +7,9 @@ namespace Neatnik.Game.Ads;
 /// A full-screen advert the game draws itself, on a canvas of its own above everything else: a friendly card
 /// about tidying that can be closed after a few seconds, or a short rewarded "video" with a countdown that
 /// earns its reward only by running to the end. It is plainly marked as an advert and its flat, square
-/// controls look nothing like the game's round buttons. While it shows, taps and the back key are its own.
+/// controls look nothing like the game's round buttons. While it shows, taps and the back key are its own and
+/// the game's time holds still behind it (nothing counts down, nothing of the game moves on); the advert itself
+/// runs on the frame loop's own time.
 /// </summary>
 public sealed class AdvertOverlay : Component, IUpdatable
 {
@@ -146,13 +148,14 @@ public sealed class AdvertOverlay : Component, IUpdatable
         });
         button.AddClick(overlay.Close);
         engine.State<State>().Showing = overlay;
+        engine.Time.Hold(overlay);
         return overlay;
     }
 
     public void Update()
     {
         if (closed) return;
-        elapsed += Engine.Time.DeltaTime;
+        elapsed += Engine.Time.UnscaledDeltaTime;
         Tick();
         if (Engine.Input.BackPressed && closeButton.ActiveSelf) Close();
     }
@@ -164,8 +167,17 @@ public sealed class AdvertOverlay : Component, IUpdatable
         closed = true;
         var state = Engine.State<State>();
         if (state.Showing == this) state.Showing = null;
+        Engine.Time.Release(this);
         Object.Destroy();
         onClosed?.Invoke(completed);
+    }
+
+    /// <summary>However the advert goes, the game's time must not stay held.</summary>
+    protected override void OnDestroy()
+    {
+        var state = Engine.State<State>();
+        if (state.Showing == this) state.Showing = null;
+        Engine.Time.Release(this);
     }
 
     private void Tick()
