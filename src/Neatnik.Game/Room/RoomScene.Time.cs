@@ -67,10 +67,18 @@ public sealed partial class RoomScene
         menuWatchVideoName = "";
     }
 
+    /// <summary>Reached by the message "FinishWatchingVideoError" when the video the child asked for cannot be shown.</summary>
     public void FinishWatchingVideoError()
     {
+        if (menuWatchVideoName is not ("HintsButton" or "Time"))
+        {
+            // Nothing was asked for: pausing here would leave the room paused with nothing to resume it.
+            Engine.Log.Warning("A video failure arrived, but no video was asked for; the room goes on.");
+            return;
+        }
         bPause = true;
         Engine.Log.Info("ERROR " + menuWatchVideoName);
+        SoundManager.Instance?.Play_Error();
         if (menuWatchVideoName == "HintsButton") HintVideoFailed();
         if (menuWatchVideoName == "Time")
         {
