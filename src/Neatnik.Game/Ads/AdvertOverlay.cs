@@ -68,7 +68,7 @@ public sealed class AdvertOverlay : Component, IUpdatable
     public static bool IsShowing(Engine engine) => engine.State<State>().Showing is not null;
 
     /// <summary>The tidying card; its close button appears after <paramref name="closeAfter"/> seconds.</summary>
-    internal static AdvertOverlay ShowInterstitial(Engine engine, float closeAfter, Action<bool> closedAction)
+    public static AdvertOverlay ShowInterstitial(Engine engine, float closeAfter, Action<bool> closedAction)
     {
         var overlay = Build(engine, AdvertKind.Interstitial, closeAfter, null, closedAction);
         var card = overlay.CardObject;
@@ -85,7 +85,7 @@ public sealed class AdvertOverlay : Component, IUpdatable
     }
 
     /// <summary>The rewarded "video": <paramref name="seconds"/> of a sponge at work, the reward earned only at the end.</summary>
-    internal static AdvertOverlay ShowRewarded(Engine engine, float seconds, Action completedAction, Action<bool> closedAction)
+    public static AdvertOverlay ShowRewarded(Engine engine, float seconds, Action completedAction, Action<bool> closedAction)
     {
         var overlay = Build(engine, AdvertKind.Rewarded, seconds, completedAction, closedAction);
         var card = overlay.CardObject;
