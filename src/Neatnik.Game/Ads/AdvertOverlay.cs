@@ -18,6 +18,10 @@ public sealed class AdvertOverlay : Component, IUpdatable
     public const string CountdownName = "Countdown";
     public const string TitleName = "Title";
 
+    /// <summary>Told to the main camera's object when a card opens and when it closes; no receiver is needed.</summary>
+    public const string ShownMessage = "AdvertShown";
+    public const string ClosedMessage = "AdvertClosed";
+
     /// <summary>Above every canvas the scenes build.</summary>
     public const int SortingOrder = 30000;
 
@@ -149,6 +153,7 @@ public sealed class AdvertOverlay : Component, IUpdatable
         button.AddClick(overlay.Close);
         engine.State<State>().Showing = overlay;
         engine.Time.Hold(overlay);
+        engine.MainCamera?.Object.SendNamedMessage(ShownMessage);
         return overlay;
     }
 
@@ -169,6 +174,7 @@ public sealed class AdvertOverlay : Component, IUpdatable
         if (state.Showing == this) state.Showing = null;
         Engine.Time.Release(this);
         Object.Destroy();
+        Engine.MainCamera?.Object.SendNamedMessage(ClosedMessage);
         onClosed?.Invoke(completed);
     }
 

@@ -112,6 +112,11 @@ public sealed partial class RoomScene
         menuManager?.ShowPopUpMessage("", VideoNotAvailableText);
     }
 
+    /// <summary>Reached when one of the game's advert cards opens over the room; the room holds still behind it.</summary>
+    public void AdvertShown() => Engine.Log.Info($"Advert shown with {TimeDisplay.Format(GameData.TimeLeft)} on the clock");
+
+    public void AdvertClosed() => Engine.Log.Info($"Advert closed with {TimeDisplay.Format(GameData.TimeLeft)} on the clock");
+
     /// <summary>The room goes on a moment after a pop-up closes.</summary>
     private IEnumerator DelayPause()
     {
