@@ -1,4 +1,3 @@
-using Neatnik.Game.Ads;
 using Neatnik.Game.Core;
 using Neatnik.Game.FrontEnd;
 using Neatnik.Game.Room;
@@ -66,8 +65,7 @@ public class CountdownTests
     public void The_video_check_runs_at_three_seconds_left_not_at_four_and_only_once_a_room()
     {
         var host = RoomHost.Playing();
-        var service = new FakeAdvertisingService { IsRewardedVideoLoaded = true };
-        AdsManager.CreateObject(host.Engine, service);
+        var service = new FakeAdvertisingService { IsRewardedVideoLoaded = true }.InstallIn(host);
         GameData.TimeLeft = 5;
         host.StepSeconds(1f);
         Assert.Equal(4, GameData.TimeLeft);
@@ -174,9 +172,7 @@ public class CountdownTests
     public void Asking_for_a_video_that_has_not_loaded_yet_keeps_the_offer_open_and_input_comes_back_after_a_second()
     {
         var host = AtTheOffer();
-        var service = new FakeAdvertisingService();
-        AdsManager.CreateObject(host.Engine, service);
-        host.Step();
+        var service = new FakeAdvertisingService().InstallIn(host);
         var room = Room(host);
         host.StepSeconds(1f); // the offer's opening animation is over
 

@@ -1,4 +1,3 @@
-using Neatnik.Game.Ads;
 using Neatnik.Game.Core;
 using Neatnik.Game.Room;
 using Neatnik.Game.Tests.Ads;
@@ -154,9 +153,7 @@ public class HintTests
     private static (HeadlessHost Host, RoomScene Room, FakeAdvertisingService Service) NoFreeHintLeft(int videoHintsGiven)
     {
         var host = RoomHost.Playing();
-        var service = new FakeAdvertisingService { IsRewardedVideoLoaded = true };
-        AdsManager.CreateObject(host.Engine, service);
-        host.Step();
+        var service = new FakeAdvertisingService { IsRewardedVideoLoaded = true }.InstallIn(host);
         var room = Room(host);
         GameData.HintsLeft = 0;
         room.videoBonusHints = videoHintsGiven;
@@ -167,9 +164,7 @@ public class HintTests
     public void With_no_hint_left_and_no_video_loaded_a_tap_only_clicks_and_can_be_made_again()
     {
         var host = RoomHost.Playing();
-        var service = new FakeAdvertisingService();
-        AdsManager.CreateObject(host.Engine, service);
-        host.Step();
+        var service = new FakeAdvertisingService().InstallIn(host);
         var room = Room(host);
         GameData.HintsLeft = 0;
 

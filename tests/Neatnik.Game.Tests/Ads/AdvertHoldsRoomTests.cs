@@ -16,9 +16,7 @@ public class AdvertHoldsRoomTests
     private static Game Playing()
     {
         var host = RoomHost.Playing();
-        var service = new FakeAdvertisingService(host.Engine) { IsRewardedVideoLoaded = true, IsInterstitialLoaded = true };
-        AdsManager.CreateObject(host.Engine, service);
-        host.Step();
+        var service = new FakeAdvertisingService(host.Engine) { IsRewardedVideoLoaded = true, IsInterstitialLoaded = true }.InstallIn(host);
         return new Game(host, host.Engine.FindComponent<RoomScene>()!, service);
     }
 

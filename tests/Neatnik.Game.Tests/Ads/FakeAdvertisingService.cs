@@ -81,5 +81,13 @@ internal sealed class FakeAdvertisingService(Engine? cardsOn = null) : IAdvertis
         worker.Join();
     }
 
+    /// <summary>Serves a new ads manager in the host's game; a frame runs, so the manager is live.</summary>
+    public FakeAdvertisingService InstallIn(HeadlessHost host)
+    {
+        AdsManager.CreateObject(host.Engine, this);
+        host.Step();
+        return this;
+    }
+
     public int SubscriberCount => RewardedVideoRewarded?.GetInvocationList().Length ?? 0;
 }

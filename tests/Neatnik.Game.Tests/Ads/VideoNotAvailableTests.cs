@@ -17,9 +17,7 @@ public class VideoNotAvailableTests
     private static Game Playing(bool loadFailed = true)
     {
         var host = RoomHost.Playing();
-        var service = new FakeAdvertisingService(host.Engine);
-        AdsManager.CreateObject(host.Engine, service);
-        host.Step();
+        var service = new FakeAdvertisingService(host.Engine).InstallIn(host);
         if (loadFailed) service.Raise("RewardedVideoFailedToLoad");
         host.Step();
         return new Game(host, host.Engine.FindComponent<RoomScene>()!, service);
