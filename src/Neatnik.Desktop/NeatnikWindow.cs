@@ -64,7 +64,7 @@ internal sealed class NeatnikWindow : Microsoft.Xna.Framework.Game
         var settings = SettingsStore.Open(dataFolder, log);
         log.Info($"Settings live in {settings.FilePath}");
         Engine? created = null;
-        audio = MonoGameAudio.Create(log, () => created?.Time.Now ?? 0);
+        audio = MonoGameAudio.Create(log, () => created?.Time.UnscaledNow ?? 0);
         engine = created = new Engine(new EngineOptions
         {
             ScreenWidth = GraphicsDevice.PresentationParameters.BackBufferWidth,

@@ -147,6 +147,46 @@ public sealed class WindowTests
     }
 
     [SkippableFact]
+    public void A_rewarded_card_left_open_for_twenty_seconds_in_the_window_costs_the_room_no_time()
+    {
+        Skip.If(DesktopProgram.MissingDisplay is not null, DesktopProgram.MissingDisplay);
+        Skip.If(DesktopProgram.MissingXdotool is not null, DesktopProgram.MissingXdotool);
+        var folder = DesktopProgram.TutorialDoneProfile();
+        using var program = DesktopProgram.StartCapturing(["--room", "1", "--seed", "1", "--size", "1280x720", "--data-dir", folder]);
+        var window = DesktopProgram.WaitForWindow(program.Process);
+        program.WaitForLine("Room 1 ready to play");
+
+        // The hint button, top right: three free hints, then a tap asks for a video. A tap while a hint shows only clicks.
+        for (int tap = 0; tap < 10 && !program.Output.Contains("Advert shown", StringComparison.Ordinal); tap++)
+        {
+            Click(window, 1105, 60);
+            Thread.Sleep(3000);
+        }
+        program.WaitForLine("Advert shown", timeoutSeconds: 5);
+        var open = System.Diagnostics.Stopwatch.StartNew();
+        Thread.Sleep(20000);
+        Click(window, 943, 157); // the card's close button, at the right of its top bar
+        program.WaitForLine("Advert closed", timeoutSeconds: 10);
+        double seconds = open.Elapsed.TotalSeconds;
+        program.Process.Kill(entireProcessTree: true);
+
+        string Clock(string line) => program.Output.Split('\n').Single(l => l.Contains(line, StringComparison.Ordinal)).Split(' ')[^4];
+        Assert.True(seconds >= 20, $"the card was open {seconds:F1} s");
+        Assert.Equal(Clock("Advert shown with"), Clock("Advert closed with"));
+        Assert.NotEqual("4:45", Clock("Advert shown with")); // the countdown was running before the card
+    }
+
+    /// <summary>A press held for a few frames, as a finger does.</summary>
+    private static void Click(string window, int x, int y)
+    {
+        DesktopProgram.Xdotool("mousemove", "--window", window, $"{x}", $"{y}");
+        Thread.Sleep(200);
+        DesktopProgram.Xdotool("mousedown", "1");
+        Thread.Sleep(150);
+        DesktopProgram.Xdotool("mouseup", "1");
+    }
+
+    [SkippableFact]
     public void At_without_a_screenshot_ends_the_run_with_zero()
     {
         Skip.If(DesktopProgram.MissingDisplay is not null, DesktopProgram.MissingDisplay);

@@ -1,12 +1,36 @@
 using Neatnik.Game.Core;
 using Neatnik.Game.Room;
+using Neatnik.Game.Tests.Ads;
 using Neatnik.Platform;
 
 namespace Neatnik.Game.Tests;
 
 public class HintTests
 {
+    // Each wait of a routine ends at the first frame at or after its time: up to a frame late, and the hint's waits come in a row.
+    private const double Frames = 3 / 60.0;
+
     private static RoomScene Room(HeadlessHost host) => host.Engine.FindComponent<RoomScene>()!;
+
+    /// <summary>Seconds from now until the condition holds.</summary>
+    private static double SecondsUntil(HeadlessHost host, Func<bool> condition)
+    {
+        double from = host.Now;
+        Assert.True(host.StepUntil(condition, 10));
+        return host.Now - from;
+    }
+
+    /// <summary>How long the hint is up, and how long input stays blocked after it has gone.</summary>
+    private static (double Shown, double BlockedAfter) Measure(HeadlessHost host)
+    {
+        var room = Room(host);
+        double shown = SecondsUntil(host, () => room.HintBg.Alpha == 0);
+        Assert.True(room.BlockAll!.BlocksInput);
+        double blocked = SecondsUntil(host, () => !room.BlockAll.BlocksInput);
+        Assert.False(room.HintBg.Object.ActiveSelf);
+        Assert.False(room.bHintActivated);
+        return (shown, blocked);
+    }
 
     [Fact]
     public void Three_free_hints_count_the_badge_down_and_then_the_button_offers_a_video()
@@ -29,13 +53,13 @@ public class HintTests
     }
 
     [Fact]
-    public void A_hint_shows_the_tidy_room_for_two_seconds_and_holds_input_a_moment_longer()
+    public void A_hint_shows_the_tidy_room_for_two_seconds_and_holds_input_half_a_second_longer()
     {
         var host = RoomHost.Playing();
         var room = Room(host);
 
         room.ShowHint();
-        host.StepSeconds(0.1f);
+        host.Step();
         Assert.True(room.HintBg.Object.ActiveSelf);
         Assert.Equal(1f, room.HintBg.Alpha);
         Assert.All(room.HintSprites, s => Assert.Equal(1f, s.Color.A));
@@ -43,23 +67,24 @@ public class HintTests
 
         room.ShowHint(); // while it is up: the click, nothing more
         Assert.Equal(2, GameData.HintsLeft);
+        Assert.Equal(2, RoomHost.Plays(host, "ButtonClick"));
 
-        host.StepSeconds(2.1f);
-        Assert.Equal(0f, room.HintBg.Alpha);
-        Assert.True(room.BlockAll.BlocksInput);
-        host.StepSeconds(0.5f);
-        Assert.False(room.HintBg.Object.ActiveSelf);
-        Assert.False(room.BlockAll.BlocksInput);
+        var (shown, blocked) = Measure(host);
+        Assert.InRange(shown + host.FrameTime, 2.02, 2.02 + Frames);
+        Assert.InRange(blocked, 0.52, 0.52 + Frames);
     }
 
-    [Fact]
-    public void With_two_seconds_or_less_left_the_hint_button_does_nothing_at_all()
+    [Theory]
+    [InlineData(2, false)]
+    [InlineData(3, true)]
+    public void With_two_seconds_or_less_left_the_hint_button_does_nothing_at_all(int timeLeft, bool works)
     {
         var host = RoomHost.Playing();
-        GameData.TimeLeft = 2;
+        GameData.TimeLeft = timeLeft;
         Room(host).ShowHint();
-        Assert.Equal(3, GameData.HintsLeft);
-        Assert.Equal(0, RoomHost.Plays(host, "ButtonClick"));
+        Assert.Equal(works ? 2 : 3, GameData.HintsLeft);
+        Assert.Equal(works ? 1 : 0, RoomHost.Plays(host, "ButtonClick"));
+        Assert.Equal(works, Room(host).bHintActivated);
     }
 
     [Fact]
@@ -70,10 +95,9 @@ public class HintTests
 
         Room(host).ShowHint();
         Assert.Equal(10, Tutorial.TutorialPhase);
-        host.StepSeconds(3.9f);
-        Assert.True(Room(host).HintBg.Alpha > 0);
-        host.StepSeconds(0.8f);
+        var (shown, _) = Measure(host);
 
+        Assert.InRange(shown, 4.02, 4.02 + Frames);
         Assert.Equal(3, GameData.HintsLeft);
         Assert.Equal(100, Tutorial.TutorialPhase);
         Assert.False(Tutorial.bTutorial);
@@ -81,7 +105,7 @@ public class HintTests
     }
 
     [Fact]
-    public void A_video_hint_shows_five_seconds_and_without_a_video_a_tap_only_clicks()
+    public void A_video_hint_shows_five_seconds_and_the_free_count_stays_at_none()
     {
         var host = RoomHost.Playing();
         var room = Room(host);
@@ -93,10 +117,63 @@ public class HintTests
 
         host.Engine.MainCamera!.Object.SendNamedMessage("FinishWatchingVideo", true);
         Assert.Equal(1, room.videoBonusHints);
-        host.StepSeconds(4.8f);
-        Assert.Equal(1f, room.HintBg.Alpha);
-        host.StepSeconds(0.4f);
-        Assert.Equal(0f, room.HintBg.Alpha);
+        Assert.Equal("", room.menuWatchVideoName);
+        var (shown, blocked) = Measure(host);
+        Assert.InRange(shown, 5.02, 5.02 + Frames);
+        Assert.InRange(blocked, 0.52, 0.52 + Frames);
         Assert.Equal(0, GameData.HintsLeft);
+        Assert.False(room.bVideoBonusHintActivated);
+    }
+
+    [Theory]
+    [InlineData(198, true)]     // the 199th video hint: the button still works afterwards
+    [InlineData(199, false)]    // the 200th, the last: the button goes off
+    public void A_room_gives_at_most_two_hundred_video_hints(int given, bool usableAfter)
+    {
+        var (host, room, service) = NoFreeHintLeft(given);
+
+        room.ShowHint();
+        Assert.Contains("ShowRewardedVideo", service.Calls);
+        host.Engine.MainCamera!.Object.SendNamedMessage("FinishWatchingVideo", true);
+
+        var button = host.Get("HintButton");
+        Assert.Equal(usableAfter, button.RequireComponent<Button>().Interactable);
+        Assert.Equal(!usableAfter, button.RequireComponent<Image>().Sprite?.Path == "UI/HintButtonOff");
+    }
+
+    [Fact]
+    public void After_two_hundred_video_hints_a_tap_asks_for_no_video()
+    {
+        var (_, room, service) = NoFreeHintLeft(200);
+        room.ShowHint();
+        Assert.DoesNotContain("ShowRewardedVideo", service.Calls);
+        Assert.Equal("", room.menuWatchVideoName);
+    }
+
+    private static (HeadlessHost Host, RoomScene Room, FakeAdvertisingService Service) NoFreeHintLeft(int videoHintsGiven)
+    {
+        var host = RoomHost.Playing();
+        var service = new FakeAdvertisingService { IsRewardedVideoLoaded = true }.InstallIn(host);
+        var room = Room(host);
+        GameData.HintsLeft = 0;
+        room.videoBonusHints = videoHintsGiven;
+        return (host, room, service);
+    }
+
+    [Fact]
+    public void With_no_hint_left_and_no_video_loaded_a_tap_only_clicks_and_can_be_made_again()
+    {
+        var host = RoomHost.Playing();
+        var service = new FakeAdvertisingService().InstallIn(host);
+        var room = Room(host);
+        GameData.HintsLeft = 0;
+
+        room.ShowHint();
+        room.ShowHint();
+
+        Assert.Equal(2, RoomHost.Plays(host, "ButtonClick"));
+        Assert.False(GameData.bWatchVideoReady);
+        Assert.False(room.bHintActivated);
+        Assert.DoesNotContain("ShowRewardedVideo", service.Calls);
     }
 }

@@ -100,6 +100,7 @@ internal sealed class MessageReceiver : Component
     }
 
     public void FinishWatchingVideo(bool watched) => Note($"FinishWatchingVideo({watched})");
+    public void FinishWatchingVideoError() => Note("FinishWatchingVideoError");
     public void ExitGame() => Note("ExitGame");
     public void btnBackClick() => Note("btnBackClick");
     public void btnPauseClick() => Note("btnPauseClick");

@@ -19,11 +19,15 @@ public sealed class AdsManager : Component
     public const string RewardedVideoUnitId = "neatnik-rewarded-video";
 
     public const string RewardMessage = "FinishWatchingVideo";
+    public const string ErrorMessage = "FinishWatchingVideoError";
 
     private readonly List<Action> unsubscribe = [];
     private FrameThreadDispatcher? dispatcher;
     private bool ownsService;
     private bool duplicate;
+    // The last rewarded-video load failed and none has succeeded since; and whether a load is under way.
+    private bool videoLoadFailed;
+    private bool videoLoading;
 
     private static State S => Engine.Current.State<State>();
 
@@ -110,18 +114,34 @@ public sealed class AdsManager : Component
         ShowAdMob();
     }
 
-    /// <summary>Leaves in <see cref="GameData.bWatchVideoReady"/> whether a video is ready, and shows it if the room has asked for one.</summary>
+    /// <summary>
+    /// Leaves in <see cref="GameData.bWatchVideoReady"/> whether a video is ready, and shows it if the room has asked
+    /// for one. A request that cannot be met because the video failed to load is told to the room
+    /// ("FinishWatchingVideoError"), and a new load is asked for, so that a later request may find one.
+    /// </summary>
     public void IsVideoRewardAvailable()
     {
         if (isVideoAvaiable())
         {
             GameData.bWatchVideoReady = true;
             if (GameData.bWatchVideoStart) ShowVideoReward();
+            return;
         }
-        else
+        GameData.bWatchVideoReady = false;
+        if (!videoLoadFailed) return;
+        if (GameData.bWatchVideoStart)
         {
-            GameData.bWatchVideoReady = false;
+            Log("No rewarded video could be loaded; the room is told it is not available.");
+            Engine.MainCamera?.Object.SendNamedMessage(ErrorMessage);
         }
+        RetryVideoLoad();
+    }
+
+    /// <summary>Only leaves in <see cref="GameData.bWatchVideoReady"/> whether a video is ready: never shows one, never reports.</summary>
+    public void RefreshVideoReady()
+    {
+        GameData.bWatchVideoReady = isVideoAvaiable();
+        if (!GameData.bWatchVideoReady && videoLoadFailed) RetryVideoLoad();
     }
 
     public void ShowVideoReward()
@@ -154,7 +174,7 @@ public sealed class AdsManager : Component
         SubscribeWith<AdRewardEventArgs>(h => video.RewardedVideoRewarded += h, h => video.RewardedVideoRewarded -= h, HandleRewardBasedVideoRewardedAdMob);
         Subscribe(h => video.RewardedVideoClosed += h, h => video.RewardedVideoClosed -= h, HandleRewardBasedVideoClosedAdMob);
         Subscribe(h => video.RewardedVideoLeftApplication += h, h => video.RewardedVideoLeftApplication -= h, HandleRewardBasedVideoLeftApplicationAdMob);
-        video.LoadRewardedVideo(videoAdMobId);
+        LoadVideo();
     }
 
     private void RequestInterstitial()
@@ -175,6 +195,17 @@ public sealed class AdsManager : Component
         if (interstitialAdMob is null) return;
         if (interstitialAdMob.IsInterstitialLoaded) interstitialAdMob.ShowInterstitial();
         else interstitialAdMob.LoadInterstitial();
+    }
+
+    private void LoadVideo()
+    {
+        videoLoading = true;
+        rewardBasedAdMobVideo?.LoadRewardedVideo(videoAdMobId);
+    }
+
+    private void RetryVideoLoad()
+    {
+        if (!videoLoading) LoadVideo();
     }
 
     private void AdMobShowVideo() => rewardBasedAdMobVideo?.ShowRewardedVideo();
@@ -198,10 +229,19 @@ public sealed class AdsManager : Component
 
     private void HandleOnAdLeavingApplication() => Log("HandleAdLeftApplication event received");
 
-    private void HandleRewardBasedVideoLoadedAdMob() => Log("HandleRewardBasedVideoLoaded event received");
+    private void HandleRewardBasedVideoLoadedAdMob()
+    {
+        videoLoading = false;
+        videoLoadFailed = false;
+        Log("HandleRewardBasedVideoLoaded event received");
+    }
 
-    private void HandleRewardBasedVideoFailedToLoadAdMob(AdFailedEventArgs args) =>
+    private void HandleRewardBasedVideoFailedToLoadAdMob(AdFailedEventArgs args)
+    {
+        videoLoading = false;
+        videoLoadFailed = true;
         Log("HandleRewardBasedVideoFailedToLoad event received with message: " + args.Message);
+    }
 
     private void HandleRewardBasedVideoOpenedAdMob() => Log("HandleRewardBasedVideoOpened event received");
 
@@ -223,7 +263,7 @@ public sealed class AdsManager : Component
     private void HandleRewardBasedVideoClosedAdMob()
     {
         Log("HandleRewardBasedVideoClosed event received");
-        rewardBasedAdMobVideo?.LoadRewardedVideo(videoAdMobId);
+        LoadVideo();
     }
 
     private void HandleRewardBasedVideoLeftApplicationAdMob() => Log("HandleRewardBasedVideoLeftApplication event received");

@@ -7,7 +7,9 @@ namespace Neatnik.Game.Ads;
 /// A full-screen advert the game draws itself, on a canvas of its own above everything else: a friendly card
 /// about tidying that can be closed after a few seconds, or a short rewarded "video" with a countdown that
 /// earns its reward only by running to the end. It is plainly marked as an advert and its flat, square
-/// controls look nothing like the game's round buttons. While it shows, taps and the back key are its own.
+/// controls look nothing like the game's round buttons. While it shows, taps and the back key are its own and
+/// the game's time holds still behind it (nothing counts down, nothing of the game moves on); the advert itself
+/// runs on the frame loop's own time.
 /// </summary>
 public sealed class AdvertOverlay : Component, IUpdatable
 {
@@ -15,6 +17,10 @@ public sealed class AdvertOverlay : Component, IUpdatable
     public const string CloseButtonName = "BtnCloseAdvert";
     public const string CountdownName = "Countdown";
     public const string TitleName = "Title";
+
+    /// <summary>Told to the main camera's object when a card opens and when it closes; no receiver is needed.</summary>
+    public const string ShownMessage = "AdvertShown";
+    public const string ClosedMessage = "AdvertClosed";
 
     /// <summary>Above every canvas the scenes build.</summary>
     public const int SortingOrder = 30000;
@@ -66,7 +72,7 @@ public sealed class AdvertOverlay : Component, IUpdatable
     public static bool IsShowing(Engine engine) => engine.State<State>().Showing is not null;
 
     /// <summary>The tidying card; its close button appears after <paramref name="closeAfter"/> seconds.</summary>
-    internal static AdvertOverlay ShowInterstitial(Engine engine, float closeAfter, Action<bool> closedAction)
+    public static AdvertOverlay ShowInterstitial(Engine engine, float closeAfter, Action<bool> closedAction)
     {
         var overlay = Build(engine, AdvertKind.Interstitial, closeAfter, null, closedAction);
         var card = overlay.CardObject;
@@ -83,7 +89,7 @@ public sealed class AdvertOverlay : Component, IUpdatable
     }
 
     /// <summary>The rewarded "video": <paramref name="seconds"/> of a sponge at work, the reward earned only at the end.</summary>
-    internal static AdvertOverlay ShowRewarded(Engine engine, float seconds, Action completedAction, Action<bool> closedAction)
+    public static AdvertOverlay ShowRewarded(Engine engine, float seconds, Action completedAction, Action<bool> closedAction)
     {
         var overlay = Build(engine, AdvertKind.Rewarded, seconds, completedAction, closedAction);
         var card = overlay.CardObject;
@@ -146,13 +152,15 @@ public sealed class AdvertOverlay : Component, IUpdatable
         });
         button.AddClick(overlay.Close);
         engine.State<State>().Showing = overlay;
+        engine.Time.Hold(overlay);
+        engine.MainCamera?.Object.SendNamedMessage(ShownMessage);
         return overlay;
     }
 
     public void Update()
     {
         if (closed) return;
-        elapsed += Engine.Time.DeltaTime;
+        elapsed += Engine.Time.UnscaledDeltaTime;
         Tick();
         if (Engine.Input.BackPressed && closeButton.ActiveSelf) Close();
     }
@@ -164,8 +172,18 @@ public sealed class AdvertOverlay : Component, IUpdatable
         closed = true;
         var state = Engine.State<State>();
         if (state.Showing == this) state.Showing = null;
+        Engine.Time.Release(this);
         Object.Destroy();
+        Engine.MainCamera?.Object.SendNamedMessage(ClosedMessage);
         onClosed?.Invoke(completed);
+    }
+
+    /// <summary>However the advert goes, the game's time must not stay held.</summary>
+    protected override void OnDestroy()
+    {
+        var state = Engine.State<State>();
+        if (state.Showing == this) state.Showing = null;
+        Engine.Time.Release(this);
     }
 
     private void Tick()

@@ -46,7 +46,8 @@ public sealed class GameTimer : Component
         {
             Engine.Log.Info("test10s");
             bTestWatchVideo3Sec = true;
-            AdsManager.Instance?.IsVideoRewardAvailable();
+            // Only asks whether a video is ready: a video the child did not ask for never opens over the room.
+            AdsManager.Instance?.RefreshVideoReady();
         }
         if (lastSeconds) SoundManager.Instance?.Play_TimeCountdown();
         else SoundManager.Instance?.Stop_TimeCountdown();

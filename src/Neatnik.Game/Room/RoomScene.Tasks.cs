@@ -12,7 +12,7 @@ public sealed partial class RoomScene
     public ParticlesController? psController { get; set; }
 
     protected override void OnApplicationQuit() =>
-        Engine.Log.Info($"Room {selectedRoom} left with {GameData.CompletedTasks} of {GameData.TotalTasks} tasks done");
+        Engine.Log.Info($"Room {selectedRoom} left with {GameData.CompletedTasks} of {GameData.TotalTasks} tasks done, {TimeDisplay.Format(GameData.TimeLeft)} on the clock");
 
     /// <summary>Reached by the message "TaskCompleted" from a finished object, with its world position.</summary>
     public void TaskCompleted(Vector3 itemPos)

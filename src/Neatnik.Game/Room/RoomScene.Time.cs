@@ -67,10 +67,18 @@ public sealed partial class RoomScene
         menuWatchVideoName = "";
     }
 
+    /// <summary>Reached by the message "FinishWatchingVideoError" when the video the child asked for cannot be shown.</summary>
     public void FinishWatchingVideoError()
     {
+        if (menuWatchVideoName is not ("HintsButton" or "Time"))
+        {
+            // Nothing was asked for: pausing here would leave the room paused with nothing to resume it.
+            Engine.Log.Warning("A video failure arrived, but no video was asked for; the room goes on.");
+            return;
+        }
         bPause = true;
         Engine.Log.Info("ERROR " + menuWatchVideoName);
+        SoundManager.Instance?.Play_Error();
         if (menuWatchVideoName == "HintsButton") HintVideoFailed();
         if (menuWatchVideoName == "Time")
         {
@@ -103,6 +111,11 @@ public sealed partial class RoomScene
         yield return Wait.Seconds(0.5f);
         menuManager?.ShowPopUpMessage("", VideoNotAvailableText);
     }
+
+    /// <summary>Reached when one of the game's advert cards opens over the room; the room holds still behind it.</summary>
+    public void AdvertShown() => Engine.Log.Info($"Advert shown with {TimeDisplay.Format(GameData.TimeLeft)} on the clock");
+
+    public void AdvertClosed() => Engine.Log.Info($"Advert closed with {TimeDisplay.Format(GameData.TimeLeft)} on the clock");
 
     /// <summary>The room goes on a moment after a pop-up closes.</summary>
     private IEnumerator DelayPause()

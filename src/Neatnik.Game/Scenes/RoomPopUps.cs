@@ -9,6 +9,10 @@ namespace Neatnik.Game.Scenes;
 /// <summary>The room's pop-ups: the room-cleared panel with its stars, the last-room panel with its trophy, the message.</summary>
 internal static class RoomPopUps
 {
+    private static readonly Vector2 TimeBadgeSize = new(390, 165);
+    private static readonly Color OfferInk = Color.FromHex("#06D6A0");
+    private static readonly Color OfferOutline = Color.FromHex("#037A5B");
+
     public static void Build(Engine engine, SceneObject canvas, RoomScene scene)
     {
         var menus = canvas.AddComponent<MenuManager>();
@@ -30,7 +34,8 @@ internal static class RoomPopUps
         scene.PopUpWIN = win.Root;
 
         var offer = PopUpBuilder.CreatePopUp(canvas.Transform, "PopUpWatchVideoForTime", "More time?", closeButton: false);
-        Picture(engine, offer.Content.Transform, "Clock", "UI/TimerBadge", new Vector2(0, 10), new Vector2(390, 165));
+        // What is offered: a fresh minute.
+        TimeBadge(engine, offer.Content.Transform, "+" + TimeDisplay.Format(GameData.VideoBonusTime), OfferInk, OfferOutline);
         var watch = PopUpBuilder.CreateButton(offer.Buttons.Transform, "BtnWatchVideo", "UI/BtnVideo", PopUpBuilder.RoundButtonSize);
         watch.Rect!.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(130, 0), PopUpBuilder.RoundButtonSize, new Vector2(0.5f, 0.5f));
         watch.RequireComponent<Button>().AddClick(scene.btnWatchVideoTime);
@@ -40,7 +45,8 @@ internal static class RoomPopUps
         scene.PopUpWatchVideoForTime = offer.Root;
 
         var failed = PopUpBuilder.CreatePopUp(canvas.Transform, "PopUpLevelFailed", "Time is up!", closeButton: false);
-        Picture(engine, failed.Content.Transform, "Clock", "UI/TimerBadge", new Vector2(0, 10), new Vector2(390, 165));
+        // What is left: nothing.
+        TimeBadge(engine, failed.Content.Transform, TimeDisplay.Format(0), UiPalette.Text, null);
         Buttons(failed.Buttons.Transform, scene, next: false);
         scene.PopUpLevelFailed = failed.Root;
 
@@ -72,16 +78,59 @@ internal static class RoomPopUps
         scene.PopUpCrossPromotion = moreGames.Root;
 
         var message = PopUpBuilder.CreatePopUpMessage(canvas.Transform);
+        NoVideoPicture(engine, message.Content.Transform);
         message.Root.Transform.Find("AnimationHolder/Body/ButtonHolder/BtnOk")?.Object.GetComponent<Button>()?.AddClick(scene.btnClosePopUpVideoNotAvailable);
         scene.PopUpVideoNotAvailable = message.Root;
         PopUpBuilder.CreateInputBlocker(canvas.Transform);
     }
 
-    private static void Picture(Engine engine, Transform parent, string name, string picture, Vector2 at, Vector2 size)
+    private static SceneObject Picture(Engine engine, Transform parent, string name, string picture, Vector2 at, Vector2 size)
     {
         var obj = new SceneObject(engine, name, parent, isRect: true);
         obj.Rect!.AnchorAt(new Vector2(0.5f, 0.5f), at, size, new Vector2(0.5f, 0.5f));
         obj.AddComponent(new Image { Sprite = engine.Resources.LoadPicture(picture), PreserveAspect = true, RaycastTarget = false });
+        return obj;
+    }
+
+    /// <summary>The clock badge of the room's time display, half as big again, with a time written in its pill.</summary>
+    private static void TimeBadge(Engine engine, Transform parent, string time, Color ink, Color? outline)
+    {
+        var badge = Picture(engine, parent, "Clock", "UI/TimerBadge", new Vector2(0, 10), TimeBadgeSize);
+        var label = new SceneObject(engine, "TxtTime", badge.Transform, isRect: true);
+        // Where the room's own display writes the time: the pill right of the clock.
+        label.Rect!.AnchorAt(new Vector2(0, 0.5f), new Vector2(TimeBadgeSize.X * 100 / 260, 4), new Vector2(TimeBadgeSize.X * 150 / 260, TimeBadgeSize.Y), new Vector2(0, 0.5f));
+        label.AddComponent(new Text
+        {
+            Value = time,
+            FontSize = 74,
+            Color = ink,
+            OutlineColor = outline ?? Color.Clear,
+            OutlineWidth = outline is null ? 0 : 5,
+            RaycastTarget = false,
+        });
+    }
+
+    /// <summary>Over the message that no video can be had: the video button's picture, greyed, crossed out, shaking its head.</summary>
+    private static void NoVideoPicture(Engine engine, Transform content)
+    {
+        var video = Picture(engine, content, "NoVideo", "UI/BtnVideo", new Vector2(0, 90), new Vector2(170, 170));
+        video.RequireComponent<Image>().Color = new Color(0.72f, 0.72f, 0.76f, 1);
+        var cross = Picture(engine, video.Transform, "Cross", "UI/BtnClose", new Vector2(62, -62), new Vector2(80, 80));
+        cross.Transform.SetAsLastSibling();
+        video.AddComponent(new Animator { Controller = HeadShake() });
+        var text = content.Find("TextBG");
+        if (text?.Object.Rect is { } rect) rect.OffsetMax = new Vector2(0, -190);
+    }
+
+    /// <summary>A quick "no" shake, then a moment still, over and over while the message is up.</summary>
+    private static AnimatorController HeadShake()
+    {
+        var c = new AnimatorController();
+        c.AddState("Shake", 1.6f, loop: true).Track("", AnimatedProperty.Rotation,
+            new Keyframe(0, Vector4.Zero), new Keyframe(0.35f, Vector4.Zero), new Keyframe(0.45f, new Vector4(-14, 0, 0, 0), Ease.Out),
+            new Keyframe(0.6f, new Vector4(14, 0, 0, 0), Ease.InOut), new Keyframe(0.75f, new Vector4(-10, 0, 0, 0), Ease.InOut),
+            new Keyframe(0.9f, Vector4.Zero, Ease.In));
+        return c;
     }
 
     private static void Stars(Engine engine, Transform content)

@@ -21,7 +21,7 @@ public sealed class FPS_Counter : Component, IUpdatable
 
     public void Update()
     {
-        float frame = Engine.Time.DeltaTime;
+        float frame = Engine.Time.UnscaledDeltaTime;
         // A frame of no length (time standing still) says nothing about the rate.
         if (frame <= 0) return;
         timeleft -= frame;

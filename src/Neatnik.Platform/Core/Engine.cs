@@ -7,6 +7,8 @@ namespace Neatnik.Platform;
 /// One frame runs in this order, and the game's timings rely on it:
 /// starts → input → every-frame handlers → routines and repeating calls → animations and particles →
 /// late handlers → drawing → end-of-frame routines → destruction of marked objects → scene switch.
+/// While game time is held (<see cref="FrameClock.Hold"/>) routines and repeating calls wait, and every-frame
+/// handlers, animations and particles see frames of no length.
 /// </summary>
 public sealed partial class Engine
 {
@@ -42,7 +44,7 @@ public sealed partial class Engine
         Layers = new Layers();
         Physics = new Physics2D(this);
         Input = new InputState(this);
-        Audio = options.Audio ?? new SilentAudioBackend(() => Time.Now);
+        Audio = options.Audio ?? new SilentAudioBackend(() => Time.UnscaledNow);
         Settings = options.Settings ?? SettingsStore.InMemory(Log);
         Links = new ExternalLinks(Log, options.LinkOpener ?? new SystemLinkOpener(Log));
         LocalTime = new LocalTime(options.LocalClock ?? (() => DateTime.Now));
@@ -122,16 +124,20 @@ public sealed partial class Engine
             Input.Process(input ?? InputFrame.Empty);
             RunPendingStarts();
             foreach (var u in Snapshot(updatables)) if (IsLive(u)) Guard(u, () => u.Update());
-            Routines.RunFrameStep();
-            RepeatingCalls.RunFrameStep();
+            // While game time is held, no routine or repeating call moves, not even by a frame.
+            if (!Time.IsHeld)
+            {
+                Routines.RunFrameStep();
+                RepeatingCalls.RunFrameStep();
+            }
             foreach (var s in Snapshot(frameSteps)) if (IsLive(s)) Guard(s, () => s.Step(Time.DeltaTime));
             foreach (var l in Snapshot(lateUpdatables)) if (IsLive(l)) Guard(l, () => l.LateUpdate());
             drawListBuilder.Build(DrawList);
             draw?.Invoke(DrawList);
-            Routines.RunEndOfFrameStep();
+            if (!Time.IsHeld) Routines.RunEndOfFrameStep();
             ProcessDestroys();
             Scenes.ApplyPendingLoad();
-            Settings.SaveIfDue(Time.Now);
+            Settings.SaveIfDue(Time.UnscaledNow);
         }
         finally
         {

@@ -17,7 +17,7 @@ public sealed class HeadlessHost
         var log = new PlatformLog(logToConsole);
         Log.Attach(log);
         Engine? engine = null;
-        Audio = new SilentAudioBackend(() => engine?.Time.Now ?? 0);
+        Audio = new SilentAudioBackend(() => engine?.Time.UnscaledNow ?? 0);
         Links = new RecordingLinkOpener();
         engine = new Engine(new EngineOptions
         {
@@ -41,6 +41,7 @@ public sealed class HeadlessHost
     public RecordingLinkOpener Links { get; }
     public DrawList Drawn => Engine.DrawList;
     public IReadOnlyList<PlayedSound> Played => Audio.Played;
+    /// <summary>Game time.</summary>
     public double Now => Engine.Time.Now;
 
     public void Step(int frames = 1)
@@ -53,20 +54,20 @@ public sealed class HeadlessHost
         }
     }
 
-    /// <summary>Runs frames until at least <paramref name="seconds"/> of frame time have passed.</summary>
+    /// <summary>Runs frames until at least <paramref name="seconds"/> of frame time have passed, game time held or not.</summary>
     public void StepSeconds(float seconds)
     {
-        double end = Engine.Time.Now + seconds - 1e-6;
-        while (Engine.Time.Now < end) Step();
+        double end = Engine.Time.UnscaledNow + seconds - 1e-6;
+        while (Engine.Time.UnscaledNow < end) Step();
     }
 
     /// <summary>Runs frames until the condition holds; false if it did not within <paramref name="maxSeconds"/>.</summary>
     public bool StepUntil(Func<bool> condition, float maxSeconds = 30f)
     {
-        double end = Engine.Time.Now + maxSeconds;
+        double end = Engine.Time.UnscaledNow + maxSeconds;
         while (!condition())
         {
-            if (Engine.Time.Now >= end) return false;
+            if (Engine.Time.UnscaledNow >= end) return false;
             Step();
         }
         return true;

@@ -1,10 +1,16 @@
 using System.Collections.Concurrent;
+using Neatnik.Game.Ads;
 using Neatnik.Platform;
 
 namespace Neatnik.Game.Tests.Ads;
 
-/// <summary>An advertising service the test drives: it notes every call and raises events when told, from any thread.</summary>
-internal sealed class FakeAdvertisingService : IAdvertisingService
+/// <summary>
+/// An advertising service the test drives: it notes every call and raises events when told, from any thread.
+/// Given an engine, it shows the game's own advert cards as the game's service does, on the frame thread and with
+/// no load delay: a loaded advert opens its card, the rewarded one earns its reward after its length, and closing
+/// the card reports the close.
+/// </summary>
+internal sealed class FakeAdvertisingService(Engine? cardsOn = null) : IAdvertisingService
 {
     private readonly ConcurrentQueue<string> calls = new();
 
@@ -15,9 +21,23 @@ internal sealed class FakeAdvertisingService : IAdvertisingService
     public void Initialize(string applicationId) => calls.Enqueue($"Initialize({applicationId})");
     public void CreateInterstitial(string adUnitId) => calls.Enqueue($"CreateInterstitial({adUnitId})");
     public void LoadInterstitial() => calls.Enqueue("LoadInterstitial");
-    public void ShowInterstitial() => calls.Enqueue("ShowInterstitial");
+    public void ShowInterstitial()
+    {
+        calls.Enqueue("ShowInterstitial");
+        if (cardsOn is null || !IsInterstitialLoaded) return;
+        IsInterstitialLoaded = false;
+        Raise("InterstitialOpened");
+        AdvertOverlay.ShowInterstitial(cardsOn, LocalAdvertisingService.InterstitialCloseDelay, _ => Raise("InterstitialClosed"));
+    }
     public void LoadRewardedVideo(string adUnitId) => calls.Enqueue($"LoadRewardedVideo({adUnitId})");
-    public void ShowRewardedVideo() => calls.Enqueue("ShowRewardedVideo");
+    public void ShowRewardedVideo()
+    {
+        calls.Enqueue("ShowRewardedVideo");
+        if (cardsOn is null || !IsRewardedVideoLoaded) return;
+        IsRewardedVideoLoaded = false;
+        Raise("RewardedVideoOpened");
+        AdvertOverlay.ShowRewarded(cardsOn, LocalAdvertisingService.RewardedLength, () => Raise("RewardedVideoRewarded"), _ => Raise("RewardedVideoClosed"));
+    }
 
     public event EventHandler? InterstitialLoaded;
     public event EventHandler<AdFailedEventArgs>? InterstitialFailedToLoad;
@@ -59,6 +79,14 @@ internal sealed class FakeAdvertisingService : IAdvertisingService
         var worker = new Thread(() => Raise(name));
         worker.Start();
         worker.Join();
+    }
+
+    /// <summary>Serves a new ads manager in the host's game; a frame runs, so the manager is live.</summary>
+    public FakeAdvertisingService InstallIn(HeadlessHost host)
+    {
+        AdsManager.CreateObject(host.Engine, this);
+        host.Step();
+        return this;
     }
 
     public int SubscriberCount => RewardedVideoRewarded?.GetInvocationList().Length ?? 0;

@@ -89,7 +89,8 @@ public class LocalAdvertisingServiceTests
 
         TapClose(game);
         Assert.False(Showing(game));
-        Assert.True(TestGame.StepUntilReal(game.Host, () => game.Service.IsRewardedVideoLoaded));
+        // The service counts the video as loaded a moment before its event has reached the listeners.
+        Assert.True(TestGame.StepUntilReal(game.Host, () => Names(game).Count(n => n == "RewardedVideoLoaded") == 2));
         Assert.Equal(["RewardedVideoOpened", "RewardedVideoStarted", "RewardedVideoRewarded", "RewardedVideoClosed", "RewardedVideoLoaded"],
             Names(game).Where(n => n.StartsWith("Rewarded", StringComparison.Ordinal)).Skip(1));
         Assert.Single(game.Camera.Received);
@@ -137,7 +138,7 @@ public class LocalAdvertisingServiceTests
     }
 
     [Fact]
-    public void In_fail_mode_every_load_fails_and_the_room_hears_that_no_video_is_ready()
+    public void In_fail_mode_every_load_fails_and_a_video_the_child_asks_for_is_reported_to_the_room_as_not_available()
     {
         var game = Start(LocalAdvertisingService.FailMode, waitForLoads: false);
         Assert.True(TestGame.StepUntilReal(game.Host, () => game.Host.Log.Contains("HandleFailedToReceiveAd event received")));
@@ -146,13 +147,17 @@ public class LocalAdvertisingServiceTests
 
         GameData.bWatchVideoStart = true;
         game.Ads.IsVideoRewardAvailable();
+        Assert.Equal(["FinishWatchingVideoError"], game.Camera.Received);
         game.Ads.ShowInterstitial();
         game.Ads.ShowInterstitial(); // asks for a load, which fails again
-        Assert.True(TestGame.StepUntilReal(game.Host, () => Names(game).Length == 3));
+        // The request also tried the video again, and that load fails too.
+        Assert.True(TestGame.StepUntilReal(game.Host, () => Names(game).Length == 4));
 
         Assert.False(GameData.bWatchVideoReady);
         Assert.False(Showing(game));
         Assert.Equal(["InterstitialFailedToLoad", "InterstitialFailedToLoad"], Names(game).Where(n => n.StartsWith("Interstitial", StringComparison.Ordinal)));
+        Assert.Equal(["RewardedVideoFailedToLoad", "RewardedVideoFailedToLoad"], Names(game).Where(n => n.StartsWith("Rewarded", StringComparison.Ordinal)));
+        Assert.Equal(["FinishWatchingVideoError"], game.Camera.Received);
     }
 
     [Fact]

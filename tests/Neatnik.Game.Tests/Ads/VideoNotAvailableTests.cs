@@ -1,0 +1,110 @@
+using Neatnik.Game.Ads;
+using Neatnik.Game.Core;
+using Neatnik.Game.FrontEnd;
+using Neatnik.Game.Room;
+using Neatnik.Platform;
+
+namespace Neatnik.Game.Tests.Ads;
+
+/// <summary>A video the child asks for that cannot be had: the room hears it, shows it and plays the error sound.</summary>
+public class VideoNotAvailableTests
+{
+    private const string MessagePath = "PopUps/PopUpMessage/AnimationHolder/Body/ContentHolder";
+
+    private sealed record Game(HeadlessHost Host, RoomScene Room, FakeAdvertisingService Service);
+
+    /// <summary>Room 1 in play; the rewarded video's load has failed unless told otherwise.</summary>
+    private static Game Playing(bool loadFailed = true)
+    {
+        var host = RoomHost.Playing();
+        var service = new FakeAdvertisingService(host.Engine).InstallIn(host);
+        if (loadFailed) service.Raise("RewardedVideoFailedToLoad");
+        host.Step();
+        return new Game(host, host.Engine.FindComponent<RoomScene>()!, service);
+    }
+
+    private static int LoadsAsked(Game game) => game.Service.Calls.Count(c => c.StartsWith("LoadRewardedVideo", StringComparison.Ordinal));
+
+    [Fact]
+    public void A_hint_video_that_failed_to_load_shows_the_crossed_out_video_with_the_error_sound_for_two_and_a_half_seconds()
+    {
+        var game = Playing();
+        var host = game.Host;
+        GameData.HintsLeft = 0;
+        int loads = LoadsAsked(game);
+
+        game.Room.ShowHint();
+
+        Assert.Equal(1, RoomHost.Plays(host, "Error"));
+        Assert.Equal("PopUpMessage", MenuManager.activeMenu);
+        Assert.True(host.Get(MessagePath + "/NoVideo").ActiveInHierarchy);
+        Assert.Equal(RoomScene.VideoNotAvailableText, host.Get(MessagePath + "/TextBG/TextMessage").RequireComponent<Text>().Value);
+        Assert.Equal("", game.Room.menuWatchVideoName);
+        Assert.True(RoomScene.bPause);
+        Assert.Equal(loads + 1, LoadsAsked(game)); // tried again, so a later tap may find a video
+
+        host.StepSeconds(2.45f);
+        Assert.Equal("PopUpMessage", MenuManager.activeMenu);
+        host.StepSeconds(0.1f);
+        Assert.Equal("", MenuManager.activeMenu);
+        host.StepSeconds(0.6f);
+        Assert.True(RoomScene.bPause);     // the room goes on 0.7 s after the message closed
+        host.StepSeconds(0.1f);
+        Assert.False(RoomScene.bPause);
+    }
+
+    [Fact]
+    public void A_video_still_loading_for_the_first_time_is_no_failure_a_tap_only_clicks()
+    {
+        var game = Playing(loadFailed: false);
+        GameData.HintsLeft = 0;
+
+        game.Room.ShowHint();
+        game.Host.StepSeconds(1f);
+
+        Assert.Equal(1, RoomHost.Plays(game.Host, "ButtonClick"));
+        Assert.Equal(0, RoomHost.Plays(game.Host, "Error"));
+        Assert.Equal("", MenuManager.activeMenu);
+        Assert.False(RoomScene.bPause);
+        Assert.False(GameData.bWatchVideoReady);
+    }
+
+    [Fact]
+    public void A_video_for_more_time_that_cannot_be_had_closes_the_offer_says_so_half_a_second_later_and_its_close_fails_the_room()
+    {
+        var game = Playing();
+        var host = game.Host;
+        GameData.bWatchVideoReady = true; // the answer of an earlier check; the video has gone since
+        GameData.TimeLeft = 1;
+        host.StepSeconds(1.1f);
+        Assert.Equal("PopUpWatchVideoForTime", MenuManager.activeMenu);
+
+        game.Room.btnWatchVideoTime();
+        Assert.Equal(1, RoomHost.Plays(host, "Error"));
+        Assert.Equal("", MenuManager.activeMenu);
+        host.StepSeconds(0.45f);
+        Assert.Equal("", MenuManager.activeMenu);
+        host.StepSeconds(0.1f);
+        Assert.Equal("PopUpMessage", MenuManager.activeMenu);
+        Assert.True(host.Get(MessagePath + "/NoVideo").ActiveInHierarchy);
+
+        host.StepSeconds(1f);
+        game.Room.btnClosePopUpVideoNotAvailable();
+        host.StepSeconds(0.6f);
+        Assert.Equal("PopUpLevelFailed", MenuManager.activeMenu);
+    }
+
+    [Fact]
+    public void A_failure_that_nobody_asked_for_leaves_the_room_playing()
+    {
+        var game = Playing();
+        Assert.Equal("", game.Room.menuWatchVideoName);
+
+        game.Host.Engine.MainCamera!.Object.SendNamedMessage(AdsManager.ErrorMessage);
+        game.Host.StepSeconds(3f);
+
+        Assert.False(RoomScene.bPause);
+        Assert.Equal("", MenuManager.activeMenu);
+        Assert.Equal(0, RoomHost.Plays(game.Host, "Error"));
+    }
+}
