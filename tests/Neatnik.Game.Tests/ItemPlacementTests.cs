@@ -87,6 +87,56 @@ public class ItemPlacementTests
         Assert.Equal(1, RoomHost.Plays(host, "Error"));
     }
 
+    /// <summary>A point of the open drawer's picture, by fractions of its width and height on the screen (0.5, 0.5 is its middle).</summary>
+    private static Vector3 OverTheDrawer(HeadlessHost host, float across, float up)
+    {
+        var drawer = host.Get("Drawer");
+        var half = drawer.RequireComponent<BoxCollider>().Size / 2;
+        var corners = new[] { new Vector2(-half.X, -half.Y), new Vector2(half.X, half.Y), new Vector2(-half.X, half.Y), new Vector2(half.X, -half.Y) }
+            .Select(drawer.Transform.TransformPoint).ToArray();
+        var min = new Vector2(corners.Min(c => c.X), corners.Min(c => c.Y));
+        var max = new Vector2(corners.Max(c => c.X), corners.Max(c => c.Y));
+        return new Vector3(min + (max - min) * new Vector2(across, up), 0);
+    }
+
+    [Theory]
+    [InlineData(0.08f, 0.5f, true)]   // the left end of the open drawer, far from the sock's own spot
+    [InlineData(0.92f, 0.5f, true)]
+    [InlineData(0.5f, 0.92f, true)]
+    [InlineData(0.5f, 0.08f, true)]
+    [InlineData(0.5f, 1.6f, false)]   // above the drawer, out of the sock's snap distance too
+    public void A_sock_dropped_anywhere_over_the_open_drawer_goes_in_and_is_refused_outside_it(float across, float up, bool taken)
+    {
+        var host = RoomHost.Playing();
+        var sock = RoomHost.Item(host, "Sock1");
+        var at = OverTheDrawer(host, across, up);
+        if (across < 0.5f) Assert.True(Vector3.Distance(at, sock.EndPosition!.Position) > sock.SnapItemOffset); // the snap rule alone refuses it
+        if (!taken) Assert.True(Vector3.Distance(at, sock.EndPosition!.Position) > sock.SnapItemOffset);
+
+        DropAt(host, sock, at);
+
+        Assert.Equal(taken, sock.IsTaskCompleted);
+        Assert.Equal(taken ? 1 : 0, GameData.CompletedTasks);
+        Assert.Equal(taken ? 0 : 1, RoomHost.Plays(host, "Error"));
+        if (taken) Assert.Equal(host.Get("Drawer").Transform, sock.Transform.Parent);
+        else AssertNear(sock.StartPosition, sock.Transform.Position);
+    }
+
+    [Fact]
+    public void Over_the_open_drawer_a_sock_is_refused_when_its_own_place_there_is_taken_and_anything_else_keeps_the_snap_rule()
+    {
+        var host = RoomHost.Playing();
+        var sock = RoomHost.Item(host, "Sock1");
+        _ = new SceneObject(host.Engine, "SomethingElse", sock.EndPosition!);
+        DropAt(host, sock, OverTheDrawer(host, 0.1f, 0.5f));
+        Assert.False(sock.IsTaskCompleted);
+
+        var palm = RoomHost.Item(host, "PalmTree"); // not for the drawer: only its own spot counts
+        DropAt(host, palm, OverTheDrawer(host, 0.5f, 0.5f));
+        Assert.False(palm.IsTaskCompleted);
+        Assert.Equal(2, RoomHost.Plays(host, "Error"));
+    }
+
     [Fact]
     public void The_drawer_closes_only_with_all_five_things_in_it_and_takes_them_along_as_one_task()
     {

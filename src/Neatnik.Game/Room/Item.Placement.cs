@@ -96,7 +96,7 @@ public sealed partial class Item : IUpdatable, IDragStartHandler, IDragHandler, 
             return;
         }
         if (itemActionType is not (ItemActionType.move or ItemActionType.moveAndChangeSprite)) return;
-        if (EndPosition is not null && EndPosition.ChildCount == 0 && IsWithinSnap(EndPosition))
+        if (EndPosition is not null && EndPosition.ChildCount == 0 && (IsWithinSnap(EndPosition) || IsOverHoldersInside()))
         {
             if (itemHolder != "" && Engine.Find(itemHolder) is null)
             {
@@ -121,6 +121,14 @@ public sealed partial class Item : IUpdatable, IDragStartHandler, IDragHandler, 
     }
 
     private bool IsWithinSnap(Transform anchor) => Vector3.Distance(Transform.Position, anchor.Position) < SnapItemOffset;
+
+    /// <summary>
+    /// Things for a drawer, cupboard, washing machine or toy chest go in wherever they are dropped over its open
+    /// inside (the holder's picture): a child cannot see which spot in there is whose.
+    /// </summary>
+    private bool IsOverHoldersInside() =>
+        itemHolder != "" && Engine.Find(itemHolder)?.GetComponent<Collider>() is { } inside
+        && inside.ContainsPoint(new Vector2(Transform.Position.X, Transform.Position.Y));
 
     private bool IsTutorialDragTarget()
     {
