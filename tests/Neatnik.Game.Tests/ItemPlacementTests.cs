@@ -165,6 +165,28 @@ public class ItemPlacementTests
     }
 
     [Fact]
+    public void A_full_drawer_closes_once_when_tapped_in_its_middle_even_where_the_last_sock_is_still_going_in()
+    {
+        var host = RoomHost.Playing();
+        (string Item, string Anchor)[] clothes = [("Benkica", "E4"), ("Sweater", "E1"), ("Sock2", "E10"), ("Shorts", "E3")];
+        foreach (var (name, anchor) in clothes) DropAt(host, RoomHost.Item(host, name), Anchor(host, anchor).Position);
+        var sock = RoomHost.Item(host, "Sock1");
+        var middle = OverTheDrawer(host, 0.5f, 0.5f);
+
+        host.DragWorld(new Vector2(sock.Transform.Position.X, sock.Transform.Position.Y), new Vector2(middle.X, middle.Y));
+        Assert.True(sock.IsTaskCompleted);
+        Assert.Equal(host.Get("Drawer"), host.Engine.Input.HitTest(host.ToScreen(sock.Transform.Position)));
+        host.TapWorld(new Vector2(sock.Transform.Position.X, sock.Transform.Position.Y));
+        host.TapWorld(new Vector2(middle.X, middle.Y)); // tapped twice while the sock goes in: closed once
+        host.StepSeconds(2.2f); // the sock lands, then the drawer fades for a second with everything in it
+
+        Assert.Equal(0, RoomHost.Plays(host, "Error"));
+        Assert.Equal(6, GameData.CompletedTasks);
+        Assert.Null(host.Find("Drawer"));
+        Assert.Equal(0, RoomHost.Plays(host, "Error"));
+    }
+
+    [Fact]
     public void A_tilted_picture_turns_straight_once_however_often_it_is_tapped_and_dragging_it_moves_nothing()
     {
         var host = RoomHost.Playing();
