@@ -334,6 +334,28 @@ public class ItemPlacementTests
         Assert.Equal(0, GameData.CompletedTasks);
     }
 
+    /// <summary>The countdown reaches zero 0.3 s into the palm tree's snap (its glide and half-second settle take 0.7 s).</summary>
+    [Fact]
+    public void When_the_countdown_runs_out_during_a_snap_the_item_is_placed_and_counted_before_time_is_up()
+    {
+        var host = RoomHost.Playing();
+        host.FrameTime = 0.001f;
+        var palm = RoomHost.Item(host, "PalmTree");
+        int shown = GameData.TimeLeft;
+        Assert.True(host.StepUntil(() => GameData.TimeLeft != shown, 1.1f));
+        host.StepSeconds(0.7f);
+        GameData.TimeLeft = 1;
+        DropAt(host, palm, palm.EndPosition!.Position, settle: false);
+
+        host.StepSeconds(0.35f);
+        Assert.Equal(0, GameData.TimeLeft);
+        Assert.True(Item.bCleaning);
+        Assert.False(GameData.bOutOfTime);
+        Assert.True(host.StepUntil(() => GameData.bOutOfTime, 1.1f));
+        Assert.Equal(palm.EndPosition, palm.Transform.Parent);
+        Assert.Equal(1, GameData.CompletedTasks);
+    }
+
     [Fact]
     public void Rubbish_thrown_in_the_bin_is_counted_once_even_if_dropped_there_again_while_it_fades()
     {
