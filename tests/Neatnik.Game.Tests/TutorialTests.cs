@@ -112,12 +112,55 @@ public class TutorialTests
     }
 
     [Fact]
-    public void The_duster_demonstration_plays_again_after_five_idle_seconds()
+    public void The_duster_demonstration_plays_again_after_exactly_five_idle_seconds_and_not_while_the_duster_is_held()
     {
         var host = RoomHost.Start(withSound: true);
         Assert.True(WaitForPhase(host, 2));
-        Assert.True(host.StepUntil(() => Tutorial.TutorialPhase == 1, 6));
+        host.FrameTime = 0.002f;
+        host.StepSeconds(4.95f);
+        Assert.Equal(2, Tutorial.TutorialPhase);
+        host.StepSeconds(0.1f);
+        Assert.Equal(1, Tutorial.TutorialPhase);
+
         Assert.True(WaitForPhase(host, 2));
+        var duster = Duster(host);
+        var at = host.ToScreen(duster.Transform.Position);
+        host.PointerPress(at);
+        host.Step();
+        host.PointerMove(at + new Vector2(150, 50));
+        host.Step();
+        host.StepSeconds(7);
+        Assert.Equal(2, Tutorial.TutorialPhase); // held all along: the clock stays at zero
+        host.PointerRelease(at + new Vector2(150, 50));
+        host.StepSeconds(4.5f);
+        Assert.Equal(2, Tutorial.TutorialPhase);
+        host.StepSeconds(0.8f);
+        Assert.Equal(1, Tutorial.TutorialPhase);
+    }
+
+    /// <summary>The tap and the drag the tutorial asks for are let through only in their own phase, never in another.</summary>
+    [Theory]
+    [InlineData(2, false, false)]
+    [InlineData(4, false, true)]
+    [InlineData(7, false, false)]
+    [InlineData(2, true, false)]
+    [InlineData(4, true, false)]
+    [InlineData(7, true, true)]
+    public void The_shown_item_reacts_only_in_its_own_step(int phase, bool drag, bool accepted)
+    {
+        var host = RoomHost.FirstRunWithTutorialHeld();
+        var tutorial = Tutorial.Instance!;
+        Tutorial.TutorialPhase = phase;
+        var item = (drag ? tutorial.F3Start! : tutorial.F2Start!).Transform.GetChild(0).Object;
+        var from = At(item);
+
+        if (drag) host.DragWorld(from, At(tutorial.F3End!), moves: 12);
+        else host.TapWorld(from);
+        host.StepSeconds(1);
+
+        int expected = !accepted ? phase : drag ? 8 : 5;
+        Assert.Equal(expected, Tutorial.TutorialPhase);
+        Assert.Equal(accepted ? 1 : 0, GameData.CompletedTasks);
     }
 
     [Fact]
