@@ -10,48 +10,135 @@ public class ItemPlacementTests
     private static readonly PointerEvent AtNowhere = new(0, Vector2.Zero, Vector2.Zero, Vector2.Zero);
 
     /// <summary>Picks the item up, puts it exactly at a point and lets go, through its own handlers.</summary>
-    private static void DropAt(HeadlessHost host, Item item, Vector3 at)
+    private static void DropAt(HeadlessHost host, Item item, Vector3 at, bool settle = true)
     {
         var grab = host.ToScreen(item.Transform.Position);
         item.OnDragStart(AtNowhere with { Position = grab });
-        item.Transform.Position = at;
+        if (item.Transform.Position != at) item.Transform.Position = at;
         item.OnDragEnd(AtNowhere with { Position = grab });
-        host.StepSeconds(1);
+        if (settle) host.StepSeconds(1);
     }
 
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 
-    /// <summary>The position at which the item measures exactly (or, where floats cannot, just over) the distance from the anchor.</summary>
-    private static Vector3 AtDistance(Item item, Transform anchor, float distance)
+    /// <summary>
+    /// Puts the item beside the anchor at the first float position (going in from <paramref name="distance"/>) whose
+    /// measured distance from the anchor passes <paramref name="accept"/>, and leaves it there.
+    /// </summary>
+    private static Vector3 PutBeside(Item item, Transform anchor, float distance, Func<float, bool> accept)
     {
-        float dx = distance;
-        while (true)
+        float x = anchor.Position.X + distance;
+        for (int i = 0; i < 256; i++, x = MathF.BitDecrement(x))
         {
-            item.Transform.Position = anchor.Position + new Vector3(dx, 0, 0);
-            if (Vector3.Distance(item.Transform.Position, anchor.Position) >= distance) return item.Transform.Position;
-            dx = MathF.BitIncrement(dx);
+            item.Transform.Position = new Vector3(x, anchor.Position.Y, anchor.Position.Z);
+            if (accept(Vector3.Distance(item.Transform.Position, anchor.Position))) return item.Transform.Position;
         }
+        throw new InvalidOperationException($"no float position {distance} from {anchor.Position} was found");
     }
 
     private static Transform Anchor(HeadlessHost host, string name) => host.Get("ImageBG/Room1/" + name).Transform;
 
     [Theory]
-    [InlineData(1.12f, true)]
-    [InlineData(1.13f, false)]  // the snap distance itself is already too far
-    [InlineData(2.00f, false)]
-    public void A_drop_snaps_only_closer_than_the_snap_distance(float distance, bool snaps)
+    [InlineData(true)]   // the nearest a float can be under the snap distance
+    [InlineData(false)]  // exactly the snap distance is already too far
+    public void A_drop_snaps_only_closer_than_the_snap_distance(bool justUnder)
     {
         var host = RoomHost.Playing();
         var palm = RoomHost.Item(host, "PalmTree");
         var home = Anchor(host, "E6");
+        float snap = palm.SnapItemOffset;
+        palm.Transform.SetParent(null); // world positions as exact as floats allow, not rounded through the room's scale
+        var at = PutBeside(palm, home, snap + 1e-5f, d => justUnder ? d < snap : d == snap);
+        DropAt(host, palm, at);
 
-        DropAt(host, palm, distance < 1.13f ? home.Position + new Vector3(distance, 0, 0) : AtDistance(palm, home, distance));
+        Assert.Equal(justUnder, palm.Transform.Parent == home);
+        Assert.Equal(justUnder ? 1 : 0, GameData.CompletedTasks);
+        Assert.Equal(justUnder ? 0 : 1, RoomHost.Plays(host, "Error"));
+        if (!justUnder) AssertNear(palm.StartPosition, palm.Transform.Position);
+    }
 
-        Assert.Equal(snaps, palm.Transform.Parent == home);
-        Assert.Equal(snaps ? 1 : 0, GameData.CompletedTasks);
-        Assert.Equal(snaps ? 0 : 1, RoomHost.Plays(host, "Error"));
-        if (!snaps) AssertNear(palm.StartPosition, palm.Transform.Position);
+    /// <summary>Both glides take ten steps a fiftieth of a second apart: the palm is home 0.2 s after it is let go, not sooner.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_snap_and_a_return_each_glide_for_exactly_a_fifth_of_a_second(bool onItsPlace)
+    {
+        var host = RoomHost.Playing();
+        host.FrameTime = 0.001f;
+        var ledger = host.Engine.MainCamera!.Object.AddComponent<TaskLedger>();
+        var palm = RoomHost.Item(host, "PalmTree");
+        var target = onItsPlace ? palm.EndPosition!.Position : palm.StartPosition;
+        var grab = host.ToScreen(palm.Transform.Position);
+        palm.OnDragStart(AtNowhere with { Position = grab });
+        palm.Transform.Position = onItsPlace ? target + new Vector3(0.5f, 0, 0) : new Vector3(0, 3, 0);
+        palm.OnDragEnd(AtNowhere with { Position = grab });
+
+        host.StepSeconds(0.195f);
+        Assert.Empty(ledger.Reports);
+        Assert.Equal(!onItsPlace, palm.IsMovingBack);
+        host.StepSeconds(0.01f);
+        AssertNear(target, palm.Transform.Position);
+        Assert.Equal(onItsPlace ? 1 : 0, ledger.Reports.Count);
+        Assert.False(palm.IsMovingBack);
+    }
+
+    /// <summary>Each way a drag must be refused, met by the situation it exists for; a refused item neither moves nor clicks.</summary>
+    [Theory]
+    [InlineData("start wait")]
+    [InlineData("pause menu")]
+    [InlineData("tool in hand")]
+    [InlineData("out of time")]
+    [InlineData("already placed")]
+    [InlineData("gliding back")]
+    [InlineData("last task ending")]
+    public void An_item_is_not_picked_up(string when)
+    {
+        var host = when == "start wait" ? RoomHost.Start(settings: RoomHost.TutorialDone(), withSound: true) : RoomHost.Playing();
+        var palm = RoomHost.Item(host, "PalmTree");
+        switch (when)
+        {
+            case "pause menu":
+                host.Engine.FindComponent<RoomScene>()!.btnPauseClick();
+                host.StepSeconds(1);
+                break;
+            case "tool in hand":
+                var duster = host.Get("Tool01Mask").Transform.GetChild(0).Object;
+                var at = host.ToScreen(duster.Transform.Position);
+                host.PointerPress(at);
+                host.Step();
+                host.PointerMove(at + new Vector2(0, 100));
+                host.Step();
+                Assert.Equal(1, CleaningTool.activeToolNo);
+                break;
+            case "out of time":
+                GameData.bOutOfTime = true;
+                break;
+            case "already placed":
+                DropAt(host, palm, palm.EndPosition!.Position);
+                Assert.True(palm.IsTaskCompleted);
+                break;
+            case "gliding back":
+                DropAt(host, palm, new Vector3(0, 3, 0), settle: false);
+                host.Step(3);
+                Assert.True(palm.IsMovingBack);
+                break;
+            case "last task ending":
+                GameData.CompletedTasks = GameData.TotalTasks - 1;
+                DropAt(host, RoomHost.Item(host, "Rocket"), RoomHost.Item(host, "Rocket").EndPosition!.Position, settle: false);
+                Assert.True(RoomScene.bPause);
+                break;
+        }
+        var before = palm.Transform.Position;
+        int clicks = RoomHost.Plays(host, "ToolClick");
+        var grab = host.ToScreen(before);
+
+        palm.OnDragStart(AtNowhere with { Position = grab });
+        palm.OnDrag(AtNowhere with { Position = grab + new Vector2(300, 200) });
+
+        Assert.False(palm.IsDragged);
+        Assert.Equal(clicks, RoomHost.Plays(host, "ToolClick"));
+        if (when != "gliding back") Assert.Equal(before, palm.Transform.Position);
     }
 
     [Fact]
@@ -87,6 +174,56 @@ public class ItemPlacementTests
         Assert.Equal(1, RoomHost.Plays(host, "Error"));
     }
 
+    /// <summary>A point of the open drawer's picture, by fractions of its width and height on the screen (0.5, 0.5 is its middle).</summary>
+    private static Vector3 OverTheDrawer(HeadlessHost host, float across, float up)
+    {
+        var drawer = host.Get("Drawer");
+        var half = drawer.RequireComponent<BoxCollider>().Size / 2;
+        var corners = new[] { new Vector2(-half.X, -half.Y), new Vector2(half.X, half.Y), new Vector2(-half.X, half.Y), new Vector2(half.X, -half.Y) }
+            .Select(drawer.Transform.TransformPoint).ToArray();
+        var min = new Vector2(corners.Min(c => c.X), corners.Min(c => c.Y));
+        var max = new Vector2(corners.Max(c => c.X), corners.Max(c => c.Y));
+        return new Vector3(min + (max - min) * new Vector2(across, up), 0);
+    }
+
+    [Theory]
+    [InlineData(0.08f, 0.5f, true)]   // the left end of the open drawer, far from the sock's own spot
+    [InlineData(0.92f, 0.5f, true)]
+    [InlineData(0.5f, 0.92f, true)]
+    [InlineData(0.5f, 0.08f, true)]
+    [InlineData(0.5f, 1.6f, false)]   // above the drawer, out of the sock's snap distance too
+    public void A_sock_dropped_anywhere_over_the_open_drawer_goes_in_and_is_refused_outside_it(float across, float up, bool taken)
+    {
+        var host = RoomHost.Playing();
+        var sock = RoomHost.Item(host, "Sock1");
+        var at = OverTheDrawer(host, across, up);
+        if (across < 0.5f) Assert.True(Vector3.Distance(at, sock.EndPosition!.Position) > sock.SnapItemOffset); // the snap rule alone refuses it
+        if (!taken) Assert.True(Vector3.Distance(at, sock.EndPosition!.Position) > sock.SnapItemOffset);
+
+        DropAt(host, sock, at);
+
+        Assert.Equal(taken, sock.IsTaskCompleted);
+        Assert.Equal(taken ? 1 : 0, GameData.CompletedTasks);
+        Assert.Equal(taken ? 0 : 1, RoomHost.Plays(host, "Error"));
+        if (taken) Assert.Equal(host.Get("Drawer").Transform, sock.Transform.Parent);
+        else AssertNear(sock.StartPosition, sock.Transform.Position);
+    }
+
+    [Fact]
+    public void Over_the_open_drawer_a_sock_is_refused_when_its_own_place_there_is_taken_and_anything_else_keeps_the_snap_rule()
+    {
+        var host = RoomHost.Playing();
+        var sock = RoomHost.Item(host, "Sock1");
+        _ = new SceneObject(host.Engine, "SomethingElse", sock.EndPosition!);
+        DropAt(host, sock, OverTheDrawer(host, 0.1f, 0.5f));
+        Assert.False(sock.IsTaskCompleted);
+
+        var palm = RoomHost.Item(host, "PalmTree"); // not for the drawer: only its own spot counts
+        DropAt(host, palm, OverTheDrawer(host, 0.5f, 0.5f));
+        Assert.False(palm.IsTaskCompleted);
+        Assert.Equal(2, RoomHost.Plays(host, "Error"));
+    }
+
     [Fact]
     public void The_drawer_closes_only_with_all_five_things_in_it_and_takes_them_along_as_one_task()
     {
@@ -112,6 +249,28 @@ public class ItemPlacementTests
         Assert.All(clothes, c => Assert.Null(host.Find(c.Item)));
         Assert.Equal(before + 1, ledger.Reports.Count);
         Assert.Equal(6, GameData.CompletedTasks);
+    }
+
+    [Fact]
+    public void A_full_drawer_closes_once_when_tapped_in_its_middle_even_where_the_last_sock_is_still_going_in()
+    {
+        var host = RoomHost.Playing();
+        (string Item, string Anchor)[] clothes = [("Benkica", "E4"), ("Sweater", "E1"), ("Sock2", "E10"), ("Shorts", "E3")];
+        foreach (var (name, anchor) in clothes) DropAt(host, RoomHost.Item(host, name), Anchor(host, anchor).Position);
+        var sock = RoomHost.Item(host, "Sock1");
+        var middle = OverTheDrawer(host, 0.5f, 0.5f);
+
+        host.DragWorld(new Vector2(sock.Transform.Position.X, sock.Transform.Position.Y), new Vector2(middle.X, middle.Y));
+        Assert.True(sock.IsTaskCompleted);
+        Assert.Equal(host.Get("Drawer"), host.Engine.Input.HitTest(host.ToScreen(sock.Transform.Position)));
+        host.TapWorld(new Vector2(sock.Transform.Position.X, sock.Transform.Position.Y));
+        host.TapWorld(new Vector2(middle.X, middle.Y)); // tapped twice while the sock goes in: closed once
+        host.StepSeconds(2.2f); // the sock lands, then the drawer fades for a second with everything in it
+
+        Assert.Equal(0, RoomHost.Plays(host, "Error"));
+        Assert.Equal(6, GameData.CompletedTasks);
+        Assert.Null(host.Find("Drawer"));
+        Assert.Equal(0, RoomHost.Plays(host, "Error"));
     }
 
     [Fact]
@@ -173,6 +332,28 @@ public class ItemPlacementTests
 
         AssertNear(palm.StartPosition, palm.Transform.Position);
         Assert.Equal(0, GameData.CompletedTasks);
+    }
+
+    /// <summary>The countdown reaches zero 0.3 s into the palm tree's snap (its glide and half-second settle take 0.7 s).</summary>
+    [Fact]
+    public void When_the_countdown_runs_out_during_a_snap_the_item_is_placed_and_counted_before_time_is_up()
+    {
+        var host = RoomHost.Playing();
+        host.FrameTime = 0.001f;
+        var palm = RoomHost.Item(host, "PalmTree");
+        int shown = GameData.TimeLeft;
+        Assert.True(host.StepUntil(() => GameData.TimeLeft != shown, 1.1f));
+        host.StepSeconds(0.7f);
+        GameData.TimeLeft = 1;
+        DropAt(host, palm, palm.EndPosition!.Position, settle: false);
+
+        host.StepSeconds(0.35f);
+        Assert.Equal(0, GameData.TimeLeft);
+        Assert.True(Item.bCleaning);
+        Assert.False(GameData.bOutOfTime);
+        Assert.True(host.StepUntil(() => GameData.bOutOfTime, 1.1f));
+        Assert.Equal(palm.EndPosition, palm.Transform.Parent);
+        Assert.Equal(1, GameData.CompletedTasks);
     }
 
     [Fact]

@@ -105,10 +105,12 @@ public class RoomSetupTests
     public void The_room_waits_two_seconds_before_play_and_dirt_lies_on_its_tools_layer_a_little_further_back()
     {
         var host = RoomHost.Start();
+        host.FrameTime = 0.002f;
         Assert.True(RoomScene.bPause);
-        host.StepSeconds(1.9f);
+        host.StepSeconds(1.97f);
         Assert.True(RoomScene.bPause);
-        host.StepSeconds(0.15f);
+        Assert.Equal(285, GameData.TimeLeft); // the countdown waits too
+        host.StepSeconds(0.04f);
         Assert.False(RoomScene.bPause);
 
         var cobweb = RoomHost.Items(host).First(i => i.Object.Name == "Cobweb");

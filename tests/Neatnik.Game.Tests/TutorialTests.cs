@@ -11,20 +11,15 @@ public class TutorialTests
 
     private static bool WaitForPhase(HeadlessHost host, int phase) => host.StepUntil(() => Tutorial.TutorialPhase == phase, 20);
 
-    [Fact]
-    public void A_first_run_is_walked_through_duster_tap_drag_and_hint_and_the_tutorial_is_then_done_for_good()
-    {
-        var host = RoomHost.Start(withSound: true);
-        var tutorial = Tutorial.Instance!;
-        var hint = host.Get("HintButton").RequireComponent<Button>();
-        Assert.False(hint.Interactable);
-        Assert.Equal("ToolSlot1", tutorial.F1Start!.Name);
-        Assert.Equal("Cobweb", tutorial.F1End!.Name);
+    private static CleaningTool Duster(HeadlessHost host) => host.Engine.FindComponents<CleaningTool>().Single(t => t.ToolNo == 1);
 
+    /// <summary>Does each step the hand shows, as a child would, from the duster step to the hint button.</summary>
+    private static void FollowTheHand(HeadlessHost host)
+    {
+        var tutorial = Tutorial.Instance!;
         Assert.True(WaitForPhase(host, 2));
-        host.StepSeconds(1); // the demonstrated duster flies back into its slot first
         var duster = host.Get("Tool01Mask").Transform.GetChild(0).Object;
-        host.DragWorld(At(duster), At(tutorial.F1End), moves: 12);
+        host.DragWorld(At(duster), At(tutorial.F1End!), moves: 12);
         Assert.Equal(3, Tutorial.TutorialPhase);
 
         Assert.True(WaitForPhase(host, 4));
@@ -42,11 +37,24 @@ public class TutorialTests
         Assert.Equal(8, Tutorial.TutorialPhase);
 
         Assert.True(WaitForPhase(host, 9));
+        var hint = host.Get("HintButton").RequireComponent<Button>();
         Assert.True(hint.Interactable);
         Assert.Equal(285, GameData.TimeLeft); // the countdown stood still all along
         hint.Click();
         Assert.Equal(10, Tutorial.TutorialPhase);
         Assert.True(WaitForPhase(host, 100));
+    }
+
+    [Fact]
+    public void A_first_run_is_walked_through_duster_tap_drag_and_hint_and_the_tutorial_is_then_done_for_good()
+    {
+        var host = RoomHost.Start(withSound: true);
+        var tutorial = Tutorial.Instance!;
+        Assert.False(host.Get("HintButton").RequireComponent<Button>().Interactable);
+        Assert.Equal("ToolSlot1", tutorial.F1Start!.Name);
+        Assert.Equal("Cobweb", tutorial.F1End!.Name);
+
+        FollowTheHand(host);
 
         Assert.False(Tutorial.bTutorial);
         Assert.Equal(1, host.Engine.Settings.GetInt(GameData.TutorialKey));
@@ -54,13 +62,105 @@ public class TutorialTests
         Assert.Equal(3, GameData.CompletedTasks);
     }
 
+    /// <summary>
+    /// The hand lets go of the duster and it flies home for about a fifth of a second; a child grabbing it on the way
+    /// (and letting go over the cobweb or anywhere) must not leave it held, outside its slot, or the tutorial stuck.
+    /// </summary>
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(2, true)]
+    [InlineData(5, false)]
+    [InlineData(8, true)]
+    [InlineData(11, false)]
+    [InlineData(14, true)]
+    public void Grabbing_the_duster_on_its_way_home_leaves_it_in_its_slot_and_the_room_can_be_finished(int framesIntoFlight, bool overTheCobweb)
+    {
+        var host = RoomHost.Start(withSound: true);
+        var duster = Duster(host);
+        var slot = host.Get("Tool01Mask").Transform;
+        Assert.True(host.StepUntil(() => duster.Transform.Parent == slot && Vector3.Distance(duster.Transform.Position, duster.StartPosition) > 0.5f, 10));
+        host.Step(framesIntoFlight);
+
+        var from = At(duster.Object);
+        host.DragWorld(from, overTheCobweb ? At(Tutorial.Instance!.F1End!) : from + new Vector2(2, -1), moves: 6);
+        host.StepSeconds(1);
+        Assert.Equal(slot, duster.Transform.Parent);
+        Assert.Equal(duster.StartPosition, duster.Transform.Position);
+        Assert.Equal(0, CleaningTool.activeToolNo);
+        Assert.False(duster.bDrag);
+        Assert.Equal(2, Tutorial.TutorialPhase); // the grab counted for nothing: the child is still asked to wipe
+
+        FollowTheHand(host);
+        Assert.Equal(1, host.Engine.Settings.GetInt(GameData.TutorialKey));
+        Assert.DoesNotContain(host.Log.Lines, l => l.Contains("Exception", StringComparison.Ordinal));
+
+        host.FrameTime = 1f / 30f;
+        var player = new SceneObject(host.Engine, "Autoplayer").AddComponent(new Autoplayer { DragSeconds = 0.3f, PauseSeconds = 0.1f });
+        host.StepUntil(() => player.Finished || player.Failed, 300);
+        Assert.True(player.Finished, player.Failure);
+        Assert.Equal(24, GameData.CompletedTasks);
+    }
+
     [Fact]
-    public void The_duster_demonstration_plays_again_after_five_idle_seconds()
+    public void A_tutorial_that_finds_no_duster_in_its_slot_says_so_and_goes_on_to_the_tap()
+    {
+        var host = RoomHost.Start(withSound: true);
+        var duster = Duster(host);
+        duster.Transform.SetParent(host.Get("ActiveTool").Transform);
+        Assert.True(WaitForPhase(host, 4));
+        Assert.Contains(host.Log.Lines, l => l.Contains("no duster", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_duster_demonstration_plays_again_after_exactly_five_idle_seconds_and_not_while_the_duster_is_held()
     {
         var host = RoomHost.Start(withSound: true);
         Assert.True(WaitForPhase(host, 2));
-        Assert.True(host.StepUntil(() => Tutorial.TutorialPhase == 1, 6));
+        host.FrameTime = 0.002f;
+        host.StepSeconds(4.95f);
+        Assert.Equal(2, Tutorial.TutorialPhase);
+        host.StepSeconds(0.1f);
+        Assert.Equal(1, Tutorial.TutorialPhase);
+
         Assert.True(WaitForPhase(host, 2));
+        var duster = Duster(host);
+        var at = host.ToScreen(duster.Transform.Position);
+        host.PointerPress(at);
+        host.Step();
+        host.PointerMove(at + new Vector2(150, 50));
+        host.Step();
+        host.StepSeconds(7);
+        Assert.Equal(2, Tutorial.TutorialPhase); // held all along: the clock stays at zero
+        host.PointerRelease(at + new Vector2(150, 50));
+        host.StepSeconds(4.5f);
+        Assert.Equal(2, Tutorial.TutorialPhase);
+        host.StepSeconds(0.8f);
+        Assert.Equal(1, Tutorial.TutorialPhase);
+    }
+
+    /// <summary>The tap and the drag the tutorial asks for are let through only in their own phase, never in another.</summary>
+    [Theory]
+    [InlineData(2, false, false)]
+    [InlineData(4, false, true)]
+    [InlineData(7, false, false)]
+    [InlineData(2, true, false)]
+    [InlineData(4, true, false)]
+    [InlineData(7, true, true)]
+    public void The_shown_item_reacts_only_in_its_own_step(int phase, bool drag, bool accepted)
+    {
+        var host = RoomHost.FirstRunWithTutorialHeld();
+        var tutorial = Tutorial.Instance!;
+        Tutorial.TutorialPhase = phase;
+        var item = (drag ? tutorial.F3Start! : tutorial.F2Start!).Transform.GetChild(0).Object;
+        var from = At(item);
+
+        if (drag) host.DragWorld(from, At(tutorial.F3End!), moves: 12);
+        else host.TapWorld(from);
+        host.StepSeconds(1);
+
+        int expected = !accepted ? phase : drag ? 8 : 5;
+        Assert.Equal(expected, Tutorial.TutorialPhase);
+        Assert.Equal(accepted ? 1 : 0, GameData.CompletedTasks);
     }
 
     [Fact]

@@ -15,12 +15,17 @@ public sealed partial class CleaningTool : IUpdatable, IDragStartHandler, IDragH
     private readonly List<Collider> found = [];
     private bool bIskoriscen;
     private bool bMovingBack;
+    // From the moment it is sent home until it is in its slot; a tool on its way home cannot be picked up.
+    private bool bFlyingHome;
     private float x;
     private float y;
     private Vector3 diffPos;
 
     /// <summary>No dirt of this tool's kind is left: the tool cannot be picked up any more.</summary>
     public bool IsUsedUp => bIskoriscen;
+
+    /// <summary>The tool has been sent home and is not in its slot yet.</summary>
+    public bool IsFlyingHome => bFlyingHome;
 
     public void Update()
     {
@@ -31,14 +36,18 @@ public sealed partial class CleaningTool : IUpdatable, IDragStartHandler, IDragH
         }
     }
 
-    public void StartMoveBack() => StartRoutine(nameof(MoveBack));
+    public void StartMoveBack()
+    {
+        bFlyingHome = true;
+        StartRoutine(nameof(MoveBack));
+    }
 
     public void OnDragStart(PointerEvent pointer)
     {
         if (GameData.bOutOfTime) return;
         bCleaning = false;
         if (Tutorial.IsGuiding && !(Tutorial.TutorialPhase == 2 && ToolNo == 1)) return;
-        if (bIskoriscen || bDrag || activeToolNo != 0) return;
+        if (bIskoriscen || bDrag || bFlyingHome || activeToolNo != 0) return;
         SoundManager.Instance?.Play_ToolClick();
         bDrag = true;
         diffPos = Transform.Position - Engine.ScreenToWorld(pointer.Position, 0);
@@ -133,6 +142,7 @@ public sealed partial class CleaningTool : IUpdatable, IDragStartHandler, IDragH
     /// <summary>Back into the slot: out of the hand, unclipped while it flies, then clipped and free for the next pick-up.</summary>
     private IEnumerator FlyHome()
     {
+        bFlyingHome = true;
         if (StartParent is not null) Transform.SetParent(StartParent);
         SetSlotMask(false);
         yield return Wait.EndOfFrame;
@@ -140,6 +150,7 @@ public sealed partial class CleaningTool : IUpdatable, IDragStartHandler, IDragH
         Transform.Position = StartPosition;
         SetSlotMask(true);
         activeToolNo = 0;
+        bFlyingHome = false;
     }
 
     /// <summary>The slot's mask clips the tool at rest; it is off while the tool flies home so the tool is not cut.</summary>

@@ -19,8 +19,10 @@ public sealed partial class CleaningTool : Component
     /// <summary>Slot number (1 duster, 2 brush, 3 sponge): the physics layer of its dirt and its dirt counter.</summary>
     public int ToolNo { get; set; }
 
-    /// <summary>The tool's resting place in its slot (world); every return glides here.</summary>
-    public System.Numerics.Vector3 StartPosition { get; private set; }
+    private PinnedPoint rest;
+
+    /// <summary>The tool's resting place in its slot (world), where the slot is now; every return glides here.</summary>
+    public System.Numerics.Vector3 StartPosition => rest.World;
 
     /// <summary>The tool is being dragged.</summary>
     public bool bDrag { get; private set; }
@@ -45,8 +47,8 @@ public sealed partial class CleaningTool : Component
             if (toolType is ToolType.duster or ToolType.sponge or ToolType.brush) recTransform.AnchoredPosition = System.Numerics.Vector2.Zero;
             else if (toolType == ToolType.broom) recTransform.AnchoredPosition = new System.Numerics.Vector2(48, 69);
         }
-        StartPosition = Transform.Position;
         StartParent = Transform.Parent;
+        rest = PinnedPoint.At(StartParent, Transform.Position);
         ActiveToolParent = Engine.Find("ActiveTool")?.Transform;
     }
 

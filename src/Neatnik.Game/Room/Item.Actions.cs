@@ -33,13 +33,32 @@ public sealed partial class Item : ITapHandler
                 SoundManager.Instance?.Play_ToolClick();
                 break;
             case ItemActionType.changeSprite:
-                ChangeSprite();
+                AfterWhatIsGoingIn(ChangeSprite);
                 break;
             case ItemActionType.eraseSprite:
-                EraseSprite();
+                AfterWhatIsGoingIn(EraseSprite);
                 break;
         }
     }
+
+    /// <summary>
+    /// A drawer or door tapped while the last thing for it still glides in closes once that thing is inside,
+    /// instead of refusing: the child saw it go in.
+    /// </summary>
+    private void AfterWhatIsGoingIn(Action close)
+    {
+        if (IsSomethingGoingIn()) StartRoutine(CloseWhenInside(close));
+        else close();
+    }
+
+    private IEnumerator CloseWhenInside(Action close)
+    {
+        while (IsSomethingGoingIn()) yield return null;
+        if (!bTaskCompleted) close(); // a second tap may have waited too
+    }
+
+    private bool IsSomethingGoingIn() =>
+        Engine.FindComponents<Item>().Any(i => i.bGoingIn && !i.IsDestroyed && i.itemHolder == Object.Name);
 
     public void Rotate()
     {

@@ -21,6 +21,8 @@ public sealed partial class Item : IUpdatable, IDragStartHandler, IDragHandler, 
     private bool bRotated;
     // A thrown-away item fades for a moment; it must not be thrown away (and counted) twice.
     private bool bFading;
+    // Taken by its holder and gliding in: the holder's tap waits for it rather than refusing.
+    private bool bGoingIn;
     private float x;
     private float y;
     private Vector3 diffPos;
@@ -96,7 +98,7 @@ public sealed partial class Item : IUpdatable, IDragStartHandler, IDragHandler, 
             return;
         }
         if (itemActionType is not (ItemActionType.move or ItemActionType.moveAndChangeSprite)) return;
-        if (EndPosition is not null && EndPosition.ChildCount == 0 && IsWithinSnap(EndPosition))
+        if (EndPosition is not null && EndPosition.ChildCount == 0 && (IsWithinSnap(EndPosition) || IsOverHoldersInside()))
         {
             if (itemHolder != "" && Engine.Find(itemHolder) is null)
             {
@@ -121,6 +123,14 @@ public sealed partial class Item : IUpdatable, IDragStartHandler, IDragHandler, 
     }
 
     private bool IsWithinSnap(Transform anchor) => Vector3.Distance(Transform.Position, anchor.Position) < SnapItemOffset;
+
+    /// <summary>
+    /// Things for a drawer, cupboard, washing machine or toy chest go in wherever they are dropped over its open
+    /// inside (the holder's picture): a child cannot see which spot in there is whose.
+    /// </summary>
+    private bool IsOverHoldersInside() =>
+        itemHolder != "" && Engine.Find(itemHolder)?.GetComponent<Collider>() is { } inside
+        && inside.ContainsPoint(new Vector2(Transform.Position.X, Transform.Position.Y));
 
     private bool IsTutorialDragTarget()
     {
@@ -163,6 +173,9 @@ public sealed partial class Item : IUpdatable, IDragStartHandler, IDragHandler, 
         bCleaning = true;
         bTaskCompleted = true;
         RoomScene.bTaskAnim = true;
+        // Taken is taken: while it glides in, a tap or drag there is meant for what lies under it (the drawer).
+        if (Object.GetComponent<Collider>() is { } collider) collider.Enabled = false;
+        bGoingIn = itemHolder != "";
         if (GameData.CompletedTasks + 1 == GameData.TotalTasks) RoomScene.bPause = true;
         yield return Wait.EndOfFrame;
         var end = EndPosition!;
@@ -197,6 +210,7 @@ public sealed partial class Item : IUpdatable, IDragStartHandler, IDragHandler, 
     /// <summary>Records the placed item in its holder, and makes it part of the holder when it goes with it.</summary>
     private void PutIntoHolder(SceneObject placed)
     {
+        bGoingIn = false;
         if (itemHolder == "" || Engine.Find(itemHolder) is not { } holder) return;
         if (destroyWithItemHolder) placed.Transform.SetParent(holder.Transform);
         if (holder.GetComponent<Item>() is { } holderItem)

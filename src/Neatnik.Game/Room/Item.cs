@@ -14,17 +14,24 @@ public sealed partial class Item : Component
     /// <summary>An item animation (snap, turn, fade, change of look) is running somewhere in the room.</summary>
     public static bool bCleaning { get => S.Cleaning; set => S.Cleaning = value; }
 
-    /// <summary>Highest y a dragged item may reach (world units).</summary>
-    public static float TopBorder { get => S.TopBorder; set => S.TopBorder = value; }
+    /// <summary>The marker whose place is the top-left corner a dragged item may reach; it moves with the screen's edges.</summary>
+    public static Transform? BorderMark { get => S.BorderMark is { Object.IsDestroyed: false } mark ? mark : null; set => S.BorderMark = value; }
 
-    /// <summary>Lowest x a dragged item may reach (world units).</summary>
-    public static float LeftBorder { get => S.LeftBorder; set => S.LeftBorder = value; }
+    /// <summary>Highest y a dragged item may reach (world units), where the border marker is now.</summary>
+    public static float TopBorder => BorderMark?.Position.Y ?? float.PositiveInfinity;
+
+    /// <summary>Lowest x a dragged item may reach (world units), where the border marker is now.</summary>
+    public static float LeftBorder => BorderMark?.Position.X ?? float.NegativeInfinity;
 
     public ItemActionType itemActionType { get; set; }
     public float startRotation { get; set; }
     public float endRotation { get; set; }
     public float endScaleFactor { get; set; } = 1f;
-    public System.Numerics.Vector3 StartPosition { get; set; }
+    private PinnedPoint start;
+
+    /// <summary>Where the item returns to after a refused drop: its place on its start anchor, wherever that anchor is now.</summary>
+    public System.Numerics.Vector3 StartPosition { get => start.World; set => start = PinnedPoint.At(Transform.Parent, value); }
+
     public Transform? EndPosition { get; set; }
 
     /// <summary>Snap distance in world units: a drop counts only closer than this to the anchor.</summary>
@@ -41,7 +48,6 @@ public sealed partial class Item : Component
     private sealed class State
     {
         public bool Cleaning;
-        public float TopBorder;
-        public float LeftBorder;
+        public Transform? BorderMark;
     }
 }

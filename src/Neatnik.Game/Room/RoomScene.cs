@@ -168,9 +168,7 @@ public sealed partial class RoomScene : Component
     private void CreateItems()
     {
         HintSprites.Clear();
-        var border = Engine.Find("TopLeftBorder")!.Transform.Position;
-        Item.TopBorder = border.Y;
-        Item.LeftBorder = border.X;
+        Item.BorderMark = Engine.Find("TopLeftBorder")!.Transform;
         // The room's own copy of its table: the process-wide active table would be shared by games running side by side.
         string room = "Room" + selectedRoom;
         foreach (var (key, row) in ItemsData.Build(selectedRoom))

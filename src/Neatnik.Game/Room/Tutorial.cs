@@ -90,17 +90,22 @@ public sealed class Tutorial : Component
         Pointer.Position = F1Start.Transform.Position;
         Pointer.LocalScale = new Vector3(-1, 1, 1);
         yield return Wait.Seconds(1f);
-        ct1 = F1Start.Transform.Find("Tool01Mask")?.GetChild(0).Object.GetComponent<CleaningTool>();
+        var slot = F1Start.Transform.Find("Tool01Mask");
+        ct1 = slot is { ChildCount: > 0 } ? slot.GetChild(0).Object.GetComponent<CleaningTool>() : null;
+        if (ct1 is null)
+        {
+            Engine.Log.Warning("The tutorial found no duster in its slot; it goes on to the next step.");
+            TutorialPhase = 3;
+            Restart();
+            yield break;
+        }
         animPointer!.SetTrigger("tStart");
         yield return Wait.Seconds(0.5f);
         animPointer.SetTrigger("tDrag");
         animPointer.ResetTrigger("tStart");
         Pointer.LocalScale = Vector3.One;
-        if (ct1 is not null)
-        {
-            ct1.Transform.SetParent(Pointer);
-            ct1.Transform.LocalPosition = Vector3.Zero;
-        }
+        ct1.Transform.SetParent(Pointer);
+        ct1.Transform.LocalPosition = Vector3.Zero;
         for (float lerpTime = 0; lerpTime < 1.1f; lerpTime += Engine.Time.DeltaTime)
         {
             Pointer.Position = Vector3.Lerp(F1Start.Transform.Position, F1End.Transform.Position, Math.Clamp(lerpTime, 0f, 1f));
@@ -109,7 +114,9 @@ public sealed class Tutorial : Component
         animPointer.ResetTrigger("tDrag");
         animPointer.SetTrigger("tRelease");
         yield return Wait.Seconds(0.5f);
-        ct1?.StartMoveBack();
+        ct1.StartMoveBack();
+        // The child is asked to wipe once the duster is back in its slot, not while it flies there.
+        while (ct1.IsFlyingHome) yield return Wait.EndOfFrame;
         TutorialPhase = 2;
         yield return IdleWait(2, 3, watchTool: true);
         if (TutorialPhase == 2) TutorialPhase = 1;
