@@ -1,3 +1,4 @@
+using System.Numerics;
 using Neatnik.Game.Core;
 using Neatnik.Game.FrontEnd;
 using Neatnik.Game.Room;
@@ -48,6 +49,41 @@ public class SceneFlowTests
             bool open = room <= lastLevel && RoomContentCheck.HasContent(content, room);
             Assert.Equal(open, host.Get("ButtonPlayRoom" + room).RequireComponent<Button>().Interactable);
         }
+    }
+
+    private static HeadlessHost Map(SettingsStore? settings = null)
+    {
+        var host = Boot(settings);
+        host.Engine.Scenes.Load(SceneNames.Map);
+        host.Step();
+        return host;
+    }
+
+    private static Vector2 Tile(HeadlessHost host, int room) => TestGame.ScreenCentre(host, host.Get("ButtonPlayRoom" + room));
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(8)]
+    public void A_locked_room_tapped_on_a_fresh_map_only_wiggles_and_buzzes_and_the_map_stays(int room)
+    {
+        var host = Map();
+        int errors = RoomHost.Plays(host, "Error");
+
+        host.Tap(Tile(host, room));
+        Assert.Equal("Refused", host.Get("ButtonPlayRoom" + room).RequireComponent<Animator>().CurrentStateName);
+        host.Tap(Tile(host, room)); // and again: a locked tile never gives way
+        host.StepSeconds(1f);
+
+        Assert.Equal(SceneNames.Map, host.Engine.Scenes.CurrentSceneName);
+        Assert.False(host.Get("ButtonPlayRoom" + room).RequireComponent<Button>().Interactable);
+        Assert.False(host.Get("Canvas/BlockAll").RequireComponent<CanvasGroup>().BlocksInput);
+        Assert.Equal(errors + 2, RoomHost.Plays(host, "Error"));
+        Assert.Equal(0f, host.Get("ButtonPlayRoom" + room).Transform.LocalRotation, 3);
+
+        host.Tap(Tile(host, 1));
+        host.StepSeconds(0.35f);
+        Assert.Equal(RoomScene.SceneName, host.Engine.Scenes.CurrentSceneName);
+        Assert.Equal(1, GameData.CurrentLevel);
     }
 
     [Fact]

@@ -25,9 +25,10 @@ public sealed class MapScene : FrontEndScene
         }
     }
 
-    /// <summary>A room that cannot be opened yet shows faded on a grey tile.</summary>
+    /// <summary>A room that cannot be opened yet shows faded on a grey tile, and a tap on it only wiggles it.</summary>
     private static void GreyOut(SceneObject tile)
     {
+        tile.AddComponent<RefusedTap>();
         if (tile.GetComponent<Image>() is { } frame) frame.Color = Color.FromHex("#B8C4CC");
         if (tile.Transform.Find("Picture")?.Object.GetComponent<Image>() is { } picture) picture.Color = picture.Color.WithAlpha(0.35f);
     }
