@@ -77,6 +77,33 @@ public class DailyRewardTests
         Assert.Equal(expected == 0 ? stored : expected, settings.GetInt(DailyRewards.LevelRewardKey));
     }
 
+    private static bool RatePromptOpen(HeadlessHost host) => host.Find("Canvas/" + MenuManager.RatePopUpPath) is not null;
+
+    [Theory]
+    [InlineData(2)] // day 3: coins are counted, then the panel leaves
+    [InlineData(5)] // day 6: no coins, the panel leaves at once
+    public void On_a_sixth_launch_on_a_new_day_the_rate_prompt_waits_until_the_reward_has_gone(int levelReward)
+    {
+        var settings = LeftOn(new DateTime(2026, 3, 14, 18, 0, 0), levelReward);
+        settings.SetInt(Rate.AppStartedNumberKey, 6);
+        var host = Home(settings, new DateTime(2026, 3, 15, 8, 0, 0));
+
+        Assert.Equal("DailyRewardArrival", Panel(host));
+        host.StepSeconds(3);
+        Assert.False(RatePromptOpen(host));
+        Assert.Equal("", MenuManager.activeMenu);
+        Assert.Equal(6, settings.GetInt(Rate.AppStartedNumberKey)); // not asked yet, so not counted as asked
+
+        host.Get("BtnCollect").RequireComponent<Button>().Click();
+        Assert.True(host.StepUntil(() => Panel(host) == "DailyRewardDeparting", 1.5f));
+        host.StepSeconds(0.25f);
+        Assert.False(RatePromptOpen(host)); // the reward is still on its way out
+        Assert.True(host.StepUntil(() => RatePromptOpen(host), 0.2f));
+        Assert.Equal("Hidden", Panel(host));
+        Assert.Equal("PopUpRate", MenuManager.activeMenu);
+        Assert.Equal(0, settings.GetInt(Rate.AppStartedNumberKey));
+    }
+
     [Fact]
     public void A_first_run_stores_day_zero_and_a_leave_time_on_pause()
     {
