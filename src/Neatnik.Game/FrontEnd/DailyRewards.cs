@@ -14,15 +14,14 @@ public sealed class DailyRewards : Component
     public const string QuitTimeKey = "VremeQuit";
     public const string PanelName = "DailyReward";
     public const string CoinTextPath = "AnimationHolder/Body/CoinsHolder/AnimationHolder/Text";
+    public const string ArrivalState = "DailyRewardArrival";
+    public const string DepartingState = "DailyRewardDeparting";
 
     public static readonly int[] DailyRewardAmount = [0, 100, 200, 300, 400, 500, 1000];
 
     private static State S => Engine.Current.State<State>();
 
     public static int LevelReward { get => S.LevelReward; set => S.LevelReward = value; }
-
-    public const string ArrivalState = "DailyRewardArrival";
-    public const string DepartingState = "DailyRewardDeparting";
 
     private bool rewardCompleted;
     private bool arrived;
