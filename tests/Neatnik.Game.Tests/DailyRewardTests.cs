@@ -66,15 +66,70 @@ public class DailyRewardTests
     }
 
     [Theory]
-    [InlineData(0, 14, "Hidden", 0)]  // the same day: nothing
-    [InlineData(6, 15, "DailyRewardArrival", 1)]  // after day six the streak starts over
-    [InlineData(3, 20, "DailyRewardArrival", 1)]  // days away: day one again
-    public void The_streak_shows_nothing_on_the_same_day_and_starts_over_after_day_six_or_a_gap(int stored, int day, string state, int expected)
+    [InlineData(3, "03-14 00:00", "03-14 23:59", 3)]  // the same day, however late: nothing
+    [InlineData(3, "03-14 23:59", "03-15 00:01", 4)]  // just past midnight: the next day
+    [InlineData(3, "03-14 00:00", "03-15 23:59", 4)]
+    [InlineData(3, "03-14 23:59", "03-16 00:01", 1)]  // two days later: day one again
+    [InlineData(5, "03-14 18:00", "03-15 09:00", 6)]  // day five is followed by day six
+    [InlineData(6, "03-14 18:00", "03-15 09:00", 1)]  // and day six by day one
+    [InlineData(0, "03-14 18:00", "03-15 09:00", 1)]  // the first day of a streak
+    public void The_streak_goes_on_by_calendar_days_and_wraps_after_day_six(int stored, string left, string back, int expected)
+    {
+        static DateTime At(string s) => DateTime.ParseExact("2026-" + s, "yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture);
+        var settings = LeftOn(At(left), stored);
+        var host = Home(settings, At(back));
+
+        bool sameDay = At(left).Date == At(back).Date;
+        Assert.Equal(sameDay ? "Hidden" : "DailyRewardArrival", Panel(host));
+        Assert.Equal(expected, settings.GetInt(DailyRewards.LevelRewardKey));
+        Assert.Equal(expected, DailyRewards.LevelReward);
+        if (!sameDay) Assert.Equal("DailyRewardDay", host.Get("Day" + expected).RequireComponent<Animator>().CurrentStateName);
+    }
+
+    [Theory]
+    [InlineData(0, "100")]
+    [InlineData(4, "500")]
+    [InlineData(5, "0")] // day six gives no coins
+    public void Collecting_counts_the_days_coins_up_once(int stored, string coins)
     {
         var settings = LeftOn(new DateTime(2026, 3, 14, 18, 0, 0), stored);
-        var host = Home(settings, new DateTime(2026, 3, day, 9, 0, 0));
-        Assert.Equal(state, Panel(host));
-        Assert.Equal(expected == 0 ? stored : expected, settings.GetInt(DailyRewards.LevelRewardKey));
+        var host = Home(settings, new DateTime(2026, 3, 15, 8, 0, 0));
+        var text = host.Get(DailyRewards.PanelName + "/" + DailyRewards.CoinTextPath).RequireComponent<Text>();
+
+        host.Get("BtnCollect").RequireComponent<Button>().Click();
+        host.StepSeconds(1.5f);
+        host.Get(DailyRewards.PanelName).RequireComponent<DailyRewards>().Collect();
+        host.StepSeconds(1.5f);
+
+        Assert.Equal(coins, text.Value);
+        Assert.Equal("Hidden", Panel(host));
+    }
+
+    private static bool RatePromptOpen(HeadlessHost host) => host.Find("Canvas/" + MenuManager.RatePopUpPath) is not null;
+
+    [Theory]
+    [InlineData(2)] // day 3: coins are counted, then the panel leaves
+    [InlineData(5)] // day 6: no coins, the panel leaves at once
+    public void On_a_sixth_launch_on_a_new_day_the_rate_prompt_waits_until_the_reward_has_gone(int levelReward)
+    {
+        var settings = LeftOn(new DateTime(2026, 3, 14, 18, 0, 0), levelReward);
+        settings.SetInt(Rate.AppStartedNumberKey, 6);
+        var host = Home(settings, new DateTime(2026, 3, 15, 8, 0, 0));
+
+        Assert.Equal("DailyRewardArrival", Panel(host));
+        host.StepSeconds(3);
+        Assert.False(RatePromptOpen(host));
+        Assert.Equal("", MenuManager.activeMenu);
+        Assert.Equal(6, settings.GetInt(Rate.AppStartedNumberKey)); // not asked yet, so not counted as asked
+
+        host.Get("BtnCollect").RequireComponent<Button>().Click();
+        Assert.True(host.StepUntil(() => Panel(host) == "DailyRewardDeparting", 1.5f));
+        host.StepSeconds(0.25f);
+        Assert.False(RatePromptOpen(host)); // the reward is still on its way out
+        Assert.True(host.StepUntil(() => RatePromptOpen(host), 0.2f));
+        Assert.Equal("Hidden", Panel(host));
+        Assert.Equal("PopUpRate", MenuManager.activeMenu);
+        Assert.Equal(0, settings.GetInt(Rate.AppStartedNumberKey));
     }
 
     [Fact]

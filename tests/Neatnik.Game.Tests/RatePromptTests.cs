@@ -27,19 +27,24 @@ public class RatePromptTests
     [Theory]
     [InlineData(5, true)]
     [InlineData(4, true)]
-    [InlineData(2, false)]
+    [InlineData(3, false)]
+    [InlineData(1, false)]
     public void Four_stars_or_more_open_the_games_page_and_every_answer_is_kept(int stars, bool opens)
     {
         var (host, rate, _) = Open("https://example.org/neatnik");
         rate.RateClicked(stars);
-        rate.RateClicked(1); // a second tap while the stars light up changes nothing
-        host.Step();
+        Assert.Equal(1, host.Engine.Settings.GetInt(Rate.AlreadyRatedKey)); // kept at the tap, before any animation
+        Assert.Equal(opens ? 1 : 0, host.Links.Opened.Count);
+        Assert.All(Enumerable.Range(1, 5), i => Assert.Equal(i <= stars, Lit(host, i)));
+        rate.RateClicked(stars == 1 ? 5 : 1); // a second tap while the stars light up changes nothing
 
+        // The prompt starts closing half a second after the tap.
+        host.Step(29);
+        Assert.Equal("PopUpRate", MenuManager.activeMenu);
+        host.Step(2);
+        Assert.Equal("", MenuManager.activeMenu);
         Assert.All(Enumerable.Range(1, 5), i => Assert.Equal(i <= stars, Lit(host, i)));
         Assert.Equal(opens ? 1 : 0, host.Links.Opened.Count);
-        Assert.Equal(1, host.Engine.Settings.GetInt(Rate.AlreadyRatedKey));
-        host.StepSeconds(0.6f);
-        Assert.Equal("", MenuManager.activeMenu);
     }
 
     [Fact]

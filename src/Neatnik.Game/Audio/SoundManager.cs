@@ -11,8 +11,9 @@ namespace Neatnik.Game.Audio;
 /// </summary>
 /// <remarks>
 /// The sound switch mutes everything, music included; muted sources keep playing, so the music is heard
-/// again in time when sound comes back on. The music switch mutes nothing: it only makes the music
-/// operations do nothing while it is off. The two volumes scale music and effects apart from both switches.
+/// again in time when sound comes back on. The music switch mutes nothing: it is read before the music starts,
+/// switching it stops or starts the music, and while it is off the music operations do nothing. The two volumes
+/// scale music and effects apart from both switches.
 /// </remarks>
 [SuppressMessage("Naming", "CA1707:Identifiers should not contain underscores",
     Justification = "Play_ and Stop_ name the sound operations that buttons and other objects call by name.")]
@@ -172,6 +173,8 @@ public sealed class SoundManager : Component
             }
         }
 
+        // The music switch is read before any music starts; a profile that never stored it has music, as a first launch does.
+        Mine.MusicOn = ReadSwitch(Engine, MusicOnKey, whenMissing: 1);
         Play_GameplayMusic();
         Engine.Screen.KeepAwake = true;
     }
@@ -239,6 +242,21 @@ public sealed class SoundManager : Component
             MuteAllSounds();
         }
         Mine.SoundOn = settings.GetInt(SoundOnKey, 0);
+    }
+
+    /// <summary>
+    /// Makes the music follow the music switch: switched on, the gameplay music starts (unless it plays already);
+    /// switched off, both tracks stop at once. The sound switch's mute is left as it is.
+    /// </summary>
+    public void ApplyMusicSwitch()
+    {
+        if (Mine.MusicOn == 1)
+        {
+            Play_GameplayMusic();
+            return;
+        }
+        menuMusic?.Stop();
+        gameplayMusic?.Stop();
     }
 
     public void MuteAllSounds() => SetMuteOfChildren(true);

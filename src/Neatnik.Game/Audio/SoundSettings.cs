@@ -7,9 +7,10 @@ namespace Neatnik.Game.Audio;
 /// "SoundOnOff" or "MusicOnOff") while its switch is off, and stores both switches at once.
 /// </summary>
 /// <remarks>
-/// The toggles change the switches only: a sound switched off is silent from its next play on, and music that
-/// is playing keeps playing. The one exception is switching sound back on after the game started with it off:
-/// the manager muted every source then, and the player must hear that sound is on again.
+/// The sound toggle changes the switch only: a sound switched off is silent from its next play on. The one
+/// exception is switching sound back on after the game started with it off: the manager muted every source then,
+/// and the player must hear that sound is on again. The music toggle stops or starts the music at once, so that
+/// the child hears what the button did.
 /// </remarks>
 public sealed class SoundSettings : Component
 {
@@ -23,7 +24,8 @@ public sealed class SoundSettings : Component
     {
         if (Engine.Settings.HasKey(SoundManager.SoundOnKey))
         {
-            SoundManager.musicOn = SoundManager.ReadSwitch(Engine, SoundManager.MusicOnKey, whenMissing: 0);
+            // Missing means never switched: the music the manager started is on.
+            SoundManager.musicOn = SoundManager.ReadSwitch(Engine, SoundManager.MusicOnKey, whenMissing: 1);
             SoundManager.soundOn = SoundManager.ReadSwitch(Engine, SoundManager.SoundOnKey, whenMissing: 0);
         }
         if (SoundManager.soundOn == 0) ShowMarker(SoundMarkerName, true);
@@ -58,6 +60,7 @@ public sealed class SoundSettings : Component
             SoundManager.musicOn = 1;
             ShowMarker(MusicMarkerName, false);
         }
+        SoundManager.Instance?.ApplyMusicSwitch();
         StoreSwitches();
     }
 

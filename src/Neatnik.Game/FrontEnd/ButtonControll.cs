@@ -7,6 +7,10 @@ namespace Neatnik.Game.FrontEnd;
 /// "Highlighted" when the finger slides off. A finger that slides off a pressed button cancels its click by
 /// making the button not interactable until the next press.
 /// </summary>
+/// <remarks>
+/// The next press gives back only what the slide-off took: a button that something else switched off (a locked room
+/// on the map, a hint button with no hints left) stays off, whatever <see cref="changeInteractable"/> says.
+/// </remarks>
 public sealed class ButtonControll : Component, IPointerPressHandler, IPointerReleaseHandler, IPointerExitHandler
 {
     public const string PointerInParameter = "bPointerIn";
@@ -21,6 +25,9 @@ public sealed class ButtonControll : Component, IPointerPressHandler, IPointerRe
     /// <summary>No press is in progress; only then is a new press taken.</summary>
     public bool bPointerUp { get; private set; } = true;
 
+    /// <summary>This component switched the button off when the finger slid away, so the next press may switch it on.</summary>
+    private bool offBySlideOff;
+
     public Animator? anim { get; private set; }
     public Button? btn { get; private set; }
 
@@ -33,9 +40,10 @@ public sealed class ButtonControll : Component, IPointerPressHandler, IPointerRe
 
     public void OnPointerPress(PointerEvent pointer)
     {
-        if (!changeInteractable && btn is { Interactable: false }) return;
+        if (btn is { Interactable: false } && !offBySlideOff) return;
         if (!bPointerUp) return; // a second finger
         if (btn is not null) btn.Interactable = true;
+        offBySlideOff = false;
         bPointerIn = true;
         bPointerUp = false;
         anim?.SetBool(PointerInParameter, true);
@@ -53,7 +61,11 @@ public sealed class ButtonControll : Component, IPointerPressHandler, IPointerRe
         bPointerIn = false;
         anim?.SetBool(PointerInParameter, false);
         if (!changeInteractable) return;
-        if (btn is not null) btn.Interactable = false;
+        if (btn is { Interactable: true })
+        {
+            btn.Interactable = false;
+            offBySlideOff = true;
+        }
         anim?.SetTrigger(HighlightedTrigger);
     }
 }

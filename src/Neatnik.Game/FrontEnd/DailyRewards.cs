@@ -14,6 +14,8 @@ public sealed class DailyRewards : Component
     public const string QuitTimeKey = "VremeQuit";
     public const string PanelName = "DailyReward";
     public const string CoinTextPath = "AnimationHolder/Body/CoinsHolder/AnimationHolder/Text";
+    public const string ArrivalState = "DailyRewardArrival";
+    public const string DepartingState = "DailyRewardDeparting";
 
     public static readonly int[] DailyRewardAmount = [0, 100, 200, 300, 400, 500, 1000];
 
@@ -22,7 +24,14 @@ public sealed class DailyRewards : Component
     public static int LevelReward { get => S.LevelReward; set => S.LevelReward = value; }
 
     private bool rewardCompleted;
+    private bool arrived;
+    private bool departed;
     private Text? moneyText;
+
+    /// <summary>A day's panel is on screen: from its arrival until its departure has played out.</summary>
+    public bool IsShowing => arrived && !(departed && PanelState != DepartingState);
+
+    private string? PanelState => Engine.Find(PanelName)?.GetComponent<Animator>()?.CurrentStateName;
 
     /// <summary>What coming back on <paramref name="today"/> after leaving on <paramref name="left"/> means for the streak.</summary>
     public enum Return
@@ -63,7 +72,8 @@ public sealed class DailyRewards : Component
         if (outcome == Return.SameDay) return;
 
         LevelReward = outcome == Return.NextDay && LevelReward is >= 0 and <= 5 ? LevelReward + 1 : 1;
-        Play(PanelName, "DailyRewardArrival");
+        Play(PanelName, ArrivalState);
+        arrived = true;
         SetActiveDay(LevelReward);
         Play("Day" + LevelReward, "DailyRewardDay");
         settings.SetInt(LevelRewardKey, LevelReward);
@@ -93,7 +103,7 @@ public sealed class DailyRewards : Component
         if (Engine.Find($"Day{dayNumber}/Image")?.GetComponent<Image>() is { } image) image.Color = Color.White;
     }
 
-    public void HideAfterSixtDay() => Play(PanelName, "DailyRewardDeparting");
+    public void HideAfterSixtDay() => Depart();
 
     private IEnumerator moneyCounter(int kolicina)
     {
@@ -107,7 +117,13 @@ public sealed class DailyRewards : Component
         }
         RememberLeaving();
         yield return Wait.Seconds(0.2f);
-        Play(PanelName, "DailyRewardDeparting");
+        Depart();
+    }
+
+    private void Depart()
+    {
+        Play(PanelName, DepartingState);
+        departed = true;
     }
 
     protected override void OnApplicationPause(bool paused)

@@ -25,12 +25,24 @@ public sealed class MapScene : FrontEndScene
         }
     }
 
-    /// <summary>A room that cannot be opened yet shows faded on a grey tile.</summary>
+    /// <summary>Parts of a room tile that a locked room changes.</summary>
+    public const string PictureName = "Picture";
+    public const string FrameName = "Frame";
+    public const string LockName = "Lock";
+
+    private static readonly Color LockedGrey = Color.FromHex("#B8C4CC");
+
+    /// <summary>A room that cannot be opened yet shows faded on a grey tile with a padlock, and a tap on it only wiggles it.</summary>
     private static void GreyOut(SceneObject tile)
     {
-        if (tile.GetComponent<Image>() is { } frame) frame.Color = Color.FromHex("#B8C4CC");
-        if (tile.Transform.Find("Picture")?.Object.GetComponent<Image>() is { } picture) picture.Color = picture.Color.WithAlpha(0.35f);
+        tile.AddComponent<RefusedTap>();
+        if (tile.GetComponent<Image>() is { } back) back.Color = LockedGrey;
+        if (Part(tile, FrameName) is { } frame) frame.Color = LockedGrey;
+        if (Part(tile, PictureName) is { } picture) picture.Color = picture.Color.WithAlpha(0.35f);
+        if (Part(tile, LockName) is { } padlock) padlock.Enabled = true;
     }
+
+    private static Image? Part(SceneObject tile, string name) => tile.Transform.Find(name)?.Object.GetComponent<Image>();
 
     public void btnPlayClick(int roomNo)
     {

@@ -63,14 +63,31 @@ public sealed class MenuManager : Component
         Rate.appStartedNumber = settings.GetInt(Rate.AppStartedNumberKey, 0);
         Engine.Log.Info("appStartedNumber " + Rate.appStartedNumber.ToString(System.Globalization.CultureInfo.InvariantCulture));
         if (Rate.appStartedNumber <= RateEveryLaunches) return;
-        Rate.appStartedNumber = 0;
-        settings.SetInt(Rate.AppStartedNumberKey, 0);
-        settings.Flush();
         if (ratePopUp is null)
         {
             Engine.Log.Error($"The home scene has no \"{RatePopUpPath}\" under '{Object.Name}'; the rate prompt cannot open.");
             return;
         }
+        if (Engine.FindComponent<DailyRewards>() is { IsShowing: true } reward) StartRoutine(OpenRatePromptAfter(reward));
+        else OpenRatePrompt();
+    }
+
+    /// <summary>
+    /// One thing at a time for a child: a day's reward that arrived with the scene goes first, and the rate prompt
+    /// opens once it has gone. A child who leaves home before that is asked at the next launch.
+    /// </summary>
+    private IEnumerator OpenRatePromptAfter(DailyRewards reward)
+    {
+        while (reward is { IsDestroyed: false, IsShowing: true }) yield return null;
+        OpenRatePrompt();
+    }
+
+    private void OpenRatePrompt()
+    {
+        Rate.appStartedNumber = 0;
+        var settings = Engine.Settings;
+        settings.SetInt(Rate.AppStartedNumberKey, 0);
+        settings.Flush();
         ShowPopUpMenu(ratePopUp);
     }
 

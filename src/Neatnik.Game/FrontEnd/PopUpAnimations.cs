@@ -29,11 +29,23 @@ public static class PopUpAnimations
     /// <summary>"tOpen" pops a panel in and calls <c>MenuOpened</c> at the end; "tClose" pops it out and calls <c>MenuClosed</c>.</summary>
     public static AnimatorController Panel { get; } = BuildPanel();
 
-    /// <summary>The bool "bPointerIn" squashes a button while pressed; the trigger "Highlighted" puts it back at once.</summary>
+    /// <summary>The trigger that wiggles a button which cannot be pressed, and the state it plays.</summary>
+    public const string RefusedTrigger = "Refused";
+    public const string RefusedState = "Refused";
+
+    /// <summary>How long a refused button wiggles, and how far it turns each way.</summary>
+    public const float RefusedLength = 0.4f;
+    public const float RefusedDegrees = 5f;
+
+    /// <summary>
+    /// The bool "bPointerIn" squashes a button while pressed; the trigger "Highlighted" puts it back at once;
+    /// the trigger "Refused" wiggles it side to side, a "no" a child can see.
+    /// </summary>
     public static AnimatorController ButtonPress { get; } = BuildButtonPress();
 
     private static Vector4 Scale(float s) => new(s, s, 1, 0);
     private static Vector4 Alpha(float a) => new(a, 0, 0, 0);
+    private static Vector4 Angle(float degrees) => new(degrees, 0, 0, 0);
 
     private static AnimatorController BuildPanel()
     {
@@ -75,7 +87,15 @@ public static class PopUpAnimations
         c.AddState(released, 0.16f).Track("", AnimatedProperty.Scale,
             new Keyframe(0, Scale(0.9f)), new Keyframe(0.08f, Scale(1.06f), Ease.Out), new Keyframe(0.16f, Scale(1), Ease.InOut));
         c.AddState(highlighted, 0).Track("", AnimatedProperty.Scale, new Keyframe(0, Scale(1)));
+        c.AddState(RefusedState, RefusedLength).Track("", AnimatedProperty.Rotation,
+            new Keyframe(0, Vector4.Zero),
+            new Keyframe(RefusedLength * 0.15f, Angle(RefusedDegrees), Ease.Out),
+            new Keyframe(RefusedLength * 0.4f, Angle(-RefusedDegrees), Ease.InOut),
+            new Keyframe(RefusedLength * 0.65f, Angle(RefusedDegrees / 2), Ease.InOut),
+            new Keyframe(RefusedLength, Vector4.Zero, Ease.InOut));
         c.OnTrigger(null, ButtonControll.HighlightedTrigger, highlighted)
+            .OnTrigger(null, RefusedTrigger, RefusedState)
+            .OnEnd(RefusedState, normal)
             .OnBool(normal, ButtonControll.PointerInParameter, true, pressed)
             .OnBool(released, ButtonControll.PointerInParameter, true, pressed)
             .OnBool(pressed, ButtonControll.PointerInParameter, false, released)

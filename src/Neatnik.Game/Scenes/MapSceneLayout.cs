@@ -9,12 +9,18 @@ namespace Neatnik.Game.Scenes;
 /// <summary>"Map": the eight rooms as picture tiles in two rows; locked ones are greyed.</summary>
 public sealed class MapSceneLayout : SceneLayout
 {
-    private static readonly Vector2 TileSize = new(380, 300);
+    private static readonly Vector2 TileSize = new(392, 264);
+
+    /// <summary>The picture's window in the tile's frame: 16:10 like the rooms, so the picture fills it.</summary>
+    private static readonly Vector2 PictureSize = new(352, 220);
+    private static readonly Vector2 PictureInset = new(20, 20);
+
+    private const float BadgeSize = 100;
 
     public override string Name => SceneNames.Map;
 
     public override IEnumerable<string> PicturesToPrepare =>
-        Enumerable.Range(1, GameData.RoomCount).Select(r => $"BGCompressed/Room{r}").Concat(["UI/ToolSlot", "UI/BtnHome"]);
+        Enumerable.Range(1, GameData.RoomCount).Select(r => $"BGCompressed/Room{r}").Concat(["UI/MapTile", "UI/MapTileFrame", "UI/MapBadge", "UI/Lock", "UI/BtnHome"]);
 
     public override void Build(Engine engine)
     {
@@ -45,16 +51,21 @@ public sealed class MapSceneLayout : SceneLayout
         PopUpBuilder.KeepBlockerOnTop(canvas);
     }
 
+    /// <summary>
+    /// A room tile: its white back, the room's picture in a rounded window of the frame drawn over it (which hides the
+    /// picture's square corners), a padlock shown while the room is locked, and the number on a round badge that
+    /// sits on the frame's bottom edge, over everything, whole.
+    /// </summary>
     private static void AddRoomTile(Engine engine, Transform canvas, MapScene map, int room, Vector2 at)
     {
         var tile = new SceneObject(engine, "ButtonPlayRoom" + room, canvas, isRect: true);
         tile.Rect!.AnchorAt(new Vector2(0.5f, 0.5f), at, TileSize, new Vector2(0.5f, 0.5f));
-        tile.AddComponent(new Image { Sprite = engine.Resources.LoadPicture("UI/ToolSlot") });
+        tile.AddComponent(new Image { Sprite = engine.Resources.LoadPicture("UI/MapTile") });
         var hasPicture = engine.Resources.PictureExists($"BGCompressed/Room{room}");
-        var picture = new SceneObject(engine, "Picture", tile.Transform, isRect: true);
+        var picture = new SceneObject(engine, MapScene.PictureName, tile.Transform, isRect: true);
         picture.Rect!.Stretch();
-        picture.Rect.OffsetMin = new Vector2(22, 56);
-        picture.Rect.OffsetMax = new Vector2(-22, -22);
+        picture.Rect.OffsetMin = new Vector2(PictureInset.X, TileSize.Y - PictureInset.Y - PictureSize.Y);
+        picture.Rect.OffsetMax = new Vector2(-PictureInset.X, -PictureInset.Y);
         picture.AddComponent(new Image
         {
             Sprite = hasPicture ? engine.Resources.LoadPicture($"BGCompressed/Room{room}") : null,
@@ -62,10 +73,20 @@ public sealed class MapSceneLayout : SceneLayout
             PreserveAspect = true,
             RaycastTarget = false,
         });
-        picture.AddComponent<Mask>();
-        var number = new SceneObject(engine, "Number", tile.Transform, isRect: true);
-        number.Rect!.AnchorAt(new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(200, 60), new Vector2(0.5f, 0.5f));
-        number.AddComponent(new Text { Value = room.ToString(CultureInfo.InvariantCulture), FontSize = 52, Color = UiPalette.Text });
+        var frame = new SceneObject(engine, MapScene.FrameName, tile.Transform, isRect: true);
+        frame.Rect!.Stretch();
+        frame.AddComponent(new Image { Sprite = engine.Resources.LoadPicture("UI/MapTileFrame"), RaycastTarget = false });
+        var padlock = new SceneObject(engine, MapScene.LockName, tile.Transform, isRect: true);
+        padlock.Rect!.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(0, 8), new Vector2(96, 112), new Vector2(0.5f, 0.5f));
+        padlock.AddComponent(new Image { Sprite = engine.Resources.LoadPicture("UI/Lock"), PreserveAspect = true, RaycastTarget = false, Enabled = false });
+        var badge = new SceneObject(engine, "Badge", tile.Transform, isRect: true);
+        badge.Rect!.AnchorAt(new Vector2(0.5f, 0), new Vector2(0, BadgeSize / 2 - 44), new Vector2(BadgeSize, BadgeSize), new Vector2(0.5f, 0.5f));
+        badge.AddComponent(new Image { Sprite = engine.Resources.LoadPicture("UI/MapBadge"), RaycastTarget = false });
+        var number = new SceneObject(engine, "Number", badge.Transform, isRect: true);
+        number.Rect!.Stretch();
+        number.Rect.OffsetMin = new Vector2(10, 14);
+        number.Rect.OffsetMax = new Vector2(-10, -10);
+        number.AddComponent(new Text { Value = room.ToString(CultureInfo.InvariantCulture), FontSize = 60, Bold = true, Color = UiPalette.Text });
         tile.AddComponent<Button>().AddClick(() => map.btnPlayClick(room));
         tile.AddComponent(new Animator { Controller = PopUpAnimations.ButtonPress });
         tile.AddComponent<ButtonControll>();

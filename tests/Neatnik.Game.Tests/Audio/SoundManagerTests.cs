@@ -40,6 +40,46 @@ public class SoundManagerTests
         Assert.False(host.Engine.Settings.HasKey(SoundManager.MusicOnKey));
     }
 
+    [Theory]
+    [InlineData(null, 1, true)]   // never switched: music, as at a first launch
+    [InlineData(1, 1, true)]
+    [InlineData(0, 0, false)]
+    public void The_stored_music_switch_is_read_before_the_music_starts(int? stored, int musicOn, bool plays)
+    {
+        var (host, sound) = Start(s =>
+        {
+            s.SetInt(SoundManager.SoundOnKey, 1);
+            if (stored is { } v) s.SetInt(SoundManager.MusicOnKey, v);
+        });
+        sound.Play_MenuMusic();
+        sound.Play_GameplayMusic();
+        host.StepSeconds(1);
+
+        Assert.Equal(musicOn, SoundManager.musicOn);
+        Assert.Equal(plays, sound.gameplayMusic!.IsPlaying);
+        Assert.Equal(plays ? 1 : 0, PlaysOf(host, "GameplayMusic"));
+        Assert.Equal(plays ? 1 : 0, PlaysOf(host, "MenuMusic"));
+        sound.Play_ButtonClick(); // the music switch leaves the effects alone
+        Assert.Equal(1, PlaysOf(host, "ButtonClick"));
+    }
+
+    [Fact]
+    public void A_whole_run_with_the_music_switched_off_plays_no_music_from_the_first_scene_to_a_room()
+    {
+        var settings = RoomHost.TutorialDone();
+        settings.SetInt(SoundManager.MusicOnKey, 0);
+        var host = new HeadlessHost(settings: settings);
+        GameScenes.Register(host.Engine);
+        host.Engine.Scenes.Load(GameScenes.FirstScene);
+        host.StepSeconds(1.5f);
+        Assert.Equal(Neatnik.Game.FrontEnd.SceneNames.Home, host.Engine.Scenes.CurrentSceneName);
+        host.Engine.Scenes.Load(Neatnik.Game.Room.RoomScene.SceneName);
+        host.StepSeconds(3);
+
+        Assert.DoesNotContain(host.Played, p => p.Clip.Contains("Music", StringComparison.Ordinal));
+        Assert.Equal(0, SoundManager.musicOn);
+    }
+
     [Fact]
     public void Switching_sound_on_after_a_silent_start_unmutes_everything_and_the_music_goes_on_where_it_is()
     {

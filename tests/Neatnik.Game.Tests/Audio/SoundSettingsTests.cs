@@ -35,7 +35,7 @@ public sealed class SoundSettingsTests : IDisposable
 
     [Theory]
     [InlineData(null, null, 1, 1)]   // nothing stored yet: the switches keep their start values
-    [InlineData(1, null, 1, 0)]      // sound stored, music never: music reads as off
+    [InlineData(1, null, 1, 1)]      // sound stored, music never switched: music is on, as the manager started it
     [InlineData(0, 1, 0, 1)]
     [InlineData(0, 0, 0, 0)]
     public void The_stored_switches_are_read_when_sound_was_ever_stored_and_the_off_markers_shown(int? soundOn, int? musicOn, int sound, int music)
@@ -56,15 +56,15 @@ public sealed class SoundSettingsTests : IDisposable
     {
         var scene = Build(s => s.SetInt(SoundManager.SoundOnKey, 1));
 
-        scene.Settings.MusicOnOff(); // off since "MusicOn" was missing: back on
-        Assert.Equal(1, SoundManager.musicOn);
-        Assert.False(scene.MusicMarker.Enabled);
-        Assert.Equal(1, StoredOnDisk(SoundManager.MusicOnKey));
+        scene.Settings.MusicOnOff(); // on since "MusicOn" was missing: off now
+        Assert.Equal(0, SoundManager.musicOn);
+        Assert.True(scene.MusicMarker.Enabled);
+        Assert.Equal(0, StoredOnDisk(SoundManager.MusicOnKey));
 
         scene.Settings.SoundOnOff();
         Assert.Equal(0, SoundManager.soundOn);
         Assert.True(scene.SoundMarker.Enabled);
-        Assert.Equal((0, 1), (StoredOnDisk(SoundManager.SoundOnKey), StoredOnDisk(SoundManager.MusicOnKey)));
+        Assert.Equal((0, 0), (StoredOnDisk(SoundManager.SoundOnKey), StoredOnDisk(SoundManager.MusicOnKey)));
 
         scene.Settings.SoundOnOff();
         Assert.Equal(1, SoundManager.soundOn);
@@ -73,7 +73,7 @@ public sealed class SoundSettingsTests : IDisposable
     }
 
     [Fact]
-    public void The_toggles_never_stop_the_music_but_sound_switched_on_after_a_silent_start_is_heard()
+    public void The_music_toggle_stops_and_starts_the_music_at_once_and_the_sound_toggle_never_stops_it()
     {
         var scene = Build(s =>
         {
@@ -93,9 +93,18 @@ public sealed class SoundSettingsTests : IDisposable
         Assert.False(sound.gameplayMusic.Mute);
 
         scene.Settings.MusicOnOff();
+        Assert.False(sound.gameplayMusic.IsPlaying);
+        Assert.Equal(0, StoredOnDisk(SoundManager.MusicOnKey));
+        scene.Settings.SoundOnOff();
+        scene.Settings.SoundOnOff();
+        host.StepSeconds(1);
+        Assert.False(sound.gameplayMusic.IsPlaying);
+
+        scene.Settings.MusicOnOff();
+        Assert.True(sound.gameplayMusic.IsPlaying);
         scene.Settings.SoundOnOff();
         Assert.True(sound.gameplayMusic.IsPlaying);
-        Assert.Equal(1, host.Played.Count(p => p.Clip == "GameplayMusic"));
+        Assert.Equal(2, host.Played.Count(p => p.Clip == "GameplayMusic"));
     }
 
     [Fact]

@@ -65,25 +65,35 @@ public class ButtonControllTests
         Assert.Equal(1, f.Clicks());
     }
 
-    [Fact]
-    public void A_button_that_manages_its_own_interactable_flag_ignores_presses_while_it_is_off()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_button_its_owner_switched_off_stays_off_under_the_finger(bool changeInteractable)
     {
-        var f = Build(changeInteractable: false);
-        f.Button.Interactable = false;
+        var f = Build(changeInteractable);
+        f.Button.Interactable = false; // a locked room, a hint button with none left
 
+        f.Host.Tap(OnButton);
         f.Host.PointerPress(OnButton);
         f.Host.Step();
         Assert.False(f.Control.bPointerIn);
         f.Host.PointerMove(OffButton);
-        f.Host.PointerRelease(OffButton);
+        f.Host.PointerMove(OnButton);
+        f.Host.PointerRelease(OnButton);
         f.Host.Step();
+        f.Host.Tap(OnButton);
+        Assert.False(f.Button.Interactable);
+        Assert.Equal(0, f.Clicks());
 
         f.Button.Interactable = true;
         f.Host.PointerPress(OnButton);
         f.Host.Step();
         f.Host.PointerMove(OffButton);
+        f.Host.PointerRelease(OffButton);
         f.Host.Step();
-        Assert.True(f.Button.Interactable);
+        Assert.Equal(!changeInteractable, f.Button.Interactable);
         Assert.Equal(0, f.Clicks());
+        f.Host.Tap(OnButton); // the slide-off's own switch-off is undone by the next press
+        Assert.Equal(1, f.Clicks());
     }
 }

@@ -48,18 +48,21 @@ public class EscapeButtonManagerTests
     {
         var host = MenuScenes.Host();
         MenuScenes.Load(host, SceneNames.Room);
+        int twoSeconds = Frames(host, 2f);
 
         MenuScenes.Back(host);
         host.StepSeconds(0.5f);
         MenuScenes.Back(host);      // lost, not queued
-        host.StepSeconds(1.4f);
-        MenuScenes.Back(host);      // still cooling down
-        host.StepSeconds(0.2f);
-        MenuScenes.Back(host);
+        host.Step(twoSeconds - Frames(host, 0.5f) - 2);
+        MenuScenes.Back(host);      // two seconds after the first: the cool-down ends in this frame, after its keys were read
+        Assert.Single(MenuScenes.Camera(host).Received);
+        MenuScenes.Back(host);      // the next frame
 
         Assert.Equal(["btnPauseClick", "btnPauseClick"], MenuScenes.Camera(host).Received);
         Assert.Equal(["btnPauseClick"], MenuScenes.Stack());
     }
+
+    private static int Frames(HeadlessHost host, float seconds) => (int)MathF.Round(seconds / host.FrameTime);
 
     [Theory]
     [InlineData("", "btnCloseMoreAppsClick", "btnCloseMoreAppsClick()")]

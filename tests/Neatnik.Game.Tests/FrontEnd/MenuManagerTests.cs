@@ -168,11 +168,8 @@ public sealed class MenuManagerTests : IDisposable
 
     [Theory]
     [InlineData("ShowPopUpMessage", "Oops", "Video not available at the moment", true)]
-    [InlineData("ShowPopUpDialog", "Oops", "Video not available at the moment", true)]
     [InlineData("ShowPopUpMessageTitleText", "Oops", "", false)]
-    [InlineData("ShowPopUpDialogTitleText", "Oops", "", false)]
     [InlineData("ShowPopUpMessageCustomMessageText", "", "Video not available at the moment", true)]
-    [InlineData("ShowPopUpDialogCustomMessageText", "", "Video not available at the moment", true)]
     public void The_message_operations_fill_the_message_pop_up_and_open_it_unless_only_the_title_is_set(string operation, string title, string text, bool opens)
     {
         var host = MenuScenes.Host();
@@ -182,11 +179,8 @@ public sealed class MenuManagerTests : IDisposable
         switch (operation)
         {
             case "ShowPopUpMessage": menus.ShowPopUpMessage(title, text); break;
-            case "ShowPopUpDialog": menus.ShowPopUpDialog(title, text); break;
             case "ShowPopUpMessageTitleText": menus.ShowPopUpMessageTitleText(title); break;
-            case "ShowPopUpDialogTitleText": menus.ShowPopUpDialogTitleText(title); break;
-            case "ShowPopUpMessageCustomMessageText": menus.ShowPopUpMessageCustomMessageText(text); break;
-            default: menus.ShowPopUpDialogCustomMessageText(text); break;
+            default: menus.ShowPopUpMessageCustomMessageText(text); break;
         }
         host.StepSeconds(0.1f);
 
@@ -232,28 +226,6 @@ public sealed class MenuManagerTests : IDisposable
         Assert.False(panel.ActiveSelf);
         Assert.Equal(["btnBackClick"], MenuScenes.Stack());
     }
-
-    [Fact]
-    public void Hiding_a_pop_up_waits_a_frame_and_leaves_its_name_the_sound_and_the_stack_alone()
-    {
-        var host = MenuScenes.Host();
-        MenuScenes.Load(host, SceneNames.Map);
-        var menus = MenuScenes.Menus(host);
-        var panel = MenuScenes.Panel(host, "PopUpCrossPromotion");
-        menus.ShowPopUpMenu(panel);
-        host.StepSeconds(0.4f);
-
-        menus.StartRoutine(nameof(MenuManager.HidePopUp), panel);
-        Assert.Equal(PopUpAnimations.OpenedState, Animation(panel));
-        host.StepSeconds(0.4f);
-
-        Assert.False(panel.ActiveSelf);
-        Assert.Equal("PopUpCrossPromotion", MenuManager.activeMenu);
-        Assert.Equal(2, MenuScenes.Stack().Length);
-        Assert.Single(host.Played, p => p.Clip == "PopUp");
-    }
-
-    private static string Animation(SceneObject panel) => panel.GetComponent<Animator>()!.CurrentStateName;
 
     [Fact]
     public void Listed_objects_are_off_before_the_first_frame_is_drawn()

@@ -1,0 +1,19 @@
+using Neatnik.Game.Audio;
+using Neatnik.Platform;
+
+namespace Neatnik.Game.FrontEnd;
+
+/// <summary>
+/// A tap on a button that cannot be pressed (a locked room on the map) is answered with a "no": the button wiggles
+/// and the error sound plays, and nothing else happens.
+/// </summary>
+public sealed class RefusedTap : Component, ITapHandler
+{
+    public void OnTap(PointerEvent pointer)
+    {
+        if (Object.GetComponent<Button>() is not { Interactable: false }) return;
+        Engine.Log.Info($"'{Object.Name}' cannot be pressed yet: it wiggles, nothing opens.");
+        SoundManager.Instance?.Play_Error();
+        Object.GetComponent<Animator>()?.SetTrigger(PopUpAnimations.RefusedTrigger);
+    }
+}
