@@ -40,6 +40,7 @@ public class AutoplayTests
             Assert.True(player.Finished, $"room {room}, seed {seed}: {player.Failure}\n" + string.Join("\n", host.Log.Lines.TakeLast(20)));
             Assert.Equal(GameData.TotalTasks, ledger.Reports.Count);
             Assert.DoesNotContain(host.Log.Lines, l => l.Contains("No picture", StringComparison.Ordinal) || l.Contains(" failed", StringComparison.Ordinal));
+            TidyRoom.AssertAsThePlayerSees(host, room);
         }
     }
 
@@ -53,9 +54,7 @@ public class AutoplayTests
         Assert.Equal(24, ledger.Reports.Count);
         Assert.Equal("24", host.Get("CompletedTasks").RequireComponent<Text>().Value);
         Assert.True(RoomScene.bPause);
-        // Everything that was out of place is gone or home: no item is left to do.
-        host.StepSeconds(1);
-        Assert.DoesNotContain(RoomHost.Items(host), i => !i.IsTaskCompleted);
+        TidyRoom.AssertAsThePlayerSees(host, 1);
         Assert.Null(host.Find("Drawer"));
     }
 }

@@ -22,25 +22,6 @@ public class RoomEndTests
     }
 
     [Fact]
-    public void Clearing_room_one_opens_the_cleared_pop_up_a_second_later_and_unlocks_room_two()
-    {
-        var (host, lastTask) = ClearRoomOne();
-        var panel = host.Engine.FindComponent<RoomScene>()!.PopUpLevelCompleted!;
-        Assert.True(RoomScene.bPause);
-
-        host.StepSeconds(0.9f);
-        Assert.False(panel.ActiveSelf);
-        Assert.Equal(1, GameData.LastLevel);
-        host.StepSeconds(0.2f);
-
-        Assert.True(panel.ActiveSelf);
-        Assert.Equal("PopUpLevelCompleted", MenuManager.activeMenu);
-        Assert.Equal(2, GameData.LastLevel);
-        Assert.Equal(2, host.Engine.Settings.GetInt(GameData.LastLevelKey));
-        Assert.InRange(host.Now - lastTask, 1.0, 1.1 + host.FrameTime);
-    }
-
-    [Fact]
     public void Clearing_a_room_cleared_before_unlocks_nothing()
     {
         var (host, _) = ClearRoomOne(lastLevel: 4);

@@ -168,6 +168,39 @@ public class InputRoutingTests
 
         Assert.Contains(journal, j => j.EndsWith("Left.Press", StringComparison.Ordinal));
         Assert.DoesNotContain(journal, j => j.EndsWith("Right.Press", StringComparison.Ordinal));
+
+        // The second finger's lift changes nothing; once the first lifts, a new finger is heard.
+        host.PointerRelease(host.ToScreen(new Vector2(3, 0)), pointer: 2);
+        host.PointerPress(host.ToScreen(new Vector2(3, 0)), pointer: 2);
+        host.Step();
+        Assert.DoesNotContain(journal, j => j.Contains("Right.", StringComparison.Ordinal) && !j.EndsWith("Start", StringComparison.Ordinal) && !j.EndsWith("Awake", StringComparison.Ordinal));
+        host.PointerRelease(host.ToScreen(new Vector2(-3, 0)), pointer: 1);
+        host.PointerPress(host.ToScreen(new Vector2(3, 0)), pointer: 2);
+        host.Step();
+        Assert.Contains(journal, j => j.EndsWith("Right.Press", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_press_whose_release_was_never_seen_ends_the_earlier_drag_before_the_new_press()
+    {
+        var host = Fixtures.Host();
+        var journal = new List<string>();
+        Fixtures.Sprite(host.Engine, "Left", new(-3, 0)).AddComponent(new Recorder { Journal = journal });
+        Fixtures.Sprite(host.Engine, "Right", new(3, 0)).AddComponent(new Recorder { Journal = journal });
+        host.Engine.Input.MultiTouchEnabled = false;
+        host.Step();
+        journal.Clear();
+
+        // Left is dragged; the button comes up outside the window, and the next press lands on Right.
+        host.PointerPress(host.ToScreen(new Vector2(-3, 0)));
+        host.Step();
+        host.PointerMove(host.ToScreen(new Vector2(-2, 0)));
+        host.Step();
+        host.PointerPress(host.ToScreen(new Vector2(3, 0)));
+        host.Step();
+
+        var events = journal.Select(j => j[(j.IndexOf(':') + 1)..]).Where(e => !e.EndsWith("Exit", StringComparison.Ordinal)).ToList();
+        Assert.Equal(["Left.Press", "Left.DragStart", "Left.Drag", "Left.Release", "Left.DragEnd", "Right.Press"], events);
     }
 
     [Fact]

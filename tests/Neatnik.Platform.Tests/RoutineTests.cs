@@ -122,6 +122,24 @@ public class RoutineTests
     }
 
     [Fact]
+    public void A_frame_longer_than_the_period_makes_every_call_that_fell_due_in_it()
+    {
+        var host = Fixtures.Host();
+        var journal = new List<string>();
+        var r = new SceneObject(host.Engine, "R").AddComponent(new Recorder { Journal = journal });
+        host.Step();
+        r.StartRepeatingCall("Tick", 0.05f, 0.05f);
+
+        host.FrameTime = 0.1f;
+        host.Step(3);
+        host.FrameTime = 0.05f;
+        host.Step(2);
+
+        Assert.Equal(["2:R.Tick", "2:R.Tick", "3:R.Tick", "3:R.Tick", "4:R.Tick", "4:R.Tick", "5:R.Tick", "6:R.Tick"],
+            journal.Where(j => j.EndsWith("Tick", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void Named_messages_reach_every_component_and_nothing_happens_without_a_receiver()
     {
         var host = Fixtures.Host();

@@ -95,6 +95,9 @@ public sealed class InputState
 
     private void OnPress(PointerSample sample)
     {
+        // A release the window never saw (let go outside it, or while it had no focus) ends the old press where it
+        // was last seen: a thing in hand must not stay held with no finger on it.
+        if (presses.TryGetValue(sample.PointerId, out var unreleased)) OnRelease(sample with { Action = PointerAction.Release, Position = unreleased.Last });
         var hit = HitTest(sample.Position);
         UpdateHover(hit, sample);
         var press = new Press(sample.Position, hit);

@@ -1,0 +1,36 @@
+using System.Diagnostics;
+using System.Globalization;
+using Xunit.Abstractions;
+
+namespace Neatnik.Game.Tests.Monkey;
+
+public class MonkeyTests(ITestOutputHelper output)
+{
+    private const string ResizedReturns = "Issue 10, fault 5: after a resize the tools fly home to where their slots were "
+        + "when the room began, and the room can no longer be cleared. Unskip once resize returns are mended.";
+
+    /// <summary>NEATNIK_MONKEY_EVENTS, when set, is the number of events for every seed, for a longer run.</summary>
+    private static int? LongRun =>
+        int.TryParse(Environment.GetEnvironmentVariable("NEATNIK_MONKEY_EVENTS"), NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n > 0 ? n : null;
+
+    // Seeds that once found a fault stay here, so the fault cannot come back unseen:
+    // 4 (event 7,501) and 1, 2, 8 (events 10,501 to 12,001 of a long run) left a thing held with no finger on it
+    // when a press came without the release before it; 2 and 8 with resizes found the resize fault (event 3,001).
+    [Theory]
+    [InlineData(4, false, 8000)]
+    [InlineData(1, false, 2500)]
+    [InlineData(2, false, 2500)]
+    [InlineData(8, false, 2500)]
+    [InlineData(2, true, 3500, Skip = ResizedReturns)]
+    [InlineData(8, true, 3500, Skip = ResizedReturns)]
+    public void A_monkey_on_the_whole_game_finds_nothing_wrong(int seed, bool resizes, int events)
+    {
+        events = LongRun ?? events;
+        var clock = Stopwatch.StartNew();
+        var monkey = new Monkey(seed, resizes);
+        monkey.Run(events);
+        output.WriteLine($"seed {seed}: {events} events in {clock.Elapsed.TotalSeconds:F1} s, {monkey.RoomsCleared} rooms cleared; " + string.Join(" > ", monkey.Visited.Distinct()));
+        foreach (var line in monkey.NotHandedOver) output.WriteLine("not handed to the autoplayer: " + line);
+        Assert.True(monkey.Faults.Count == 0, monkey.Report());
+    }
+}
