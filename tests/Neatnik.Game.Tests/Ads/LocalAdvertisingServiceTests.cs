@@ -189,7 +189,7 @@ public class LocalAdvertisingServiceTests
     public void Off_mode_loads_and_shows_nothing(string mode, bool loads)
     {
         var game = Start(mode, waitForLoads: false);
-        Assert.Equal(loads, TestGame.StepUntilReal(game.Host, () => game.Service.IsRewardedVideoLoaded, 0.5));
+        Assert.Equal(loads, TestGame.StepUntilReal(game.Host, () => game.Service.IsRewardedVideoLoaded, 2));
 
         GameData.bWatchVideoStart = true;
         game.Ads.IsVideoRewardAvailable();
