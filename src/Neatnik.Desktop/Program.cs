@@ -1,5 +1,7 @@
 using System.CommandLine;
 using System.Globalization;
+using Neatnik.Game;
+using Neatnik.Platform;
 
 namespace Neatnik.Desktop;
 
@@ -59,7 +61,7 @@ internal static class Program
                 Autoplay = parsed.GetValue(autoplay),
                 ShowFps = parsed.GetValue(showFps),
             };
-            Rendering.Warmup.Start();
+            Rendering.Warmup.Start(new EngineOptions().ContentRoot, GameScenes.PicturesOfStart(options.Scene, options.Room));
             using var window = new NeatnikWindow(options);
             window.Run();
             return window.ExitCode;
