@@ -3,48 +3,82 @@ using System.Globalization;
 
 namespace Neatnik.Bench;
 
-/// <summary>Time from process start to the first drawn frame: the game next to a bare MonoGame window, in one run.</summary>
+/// <summary>
+/// Time from process start to the first drawn frame, against a bare MonoGame window, in one run: the game and the
+/// bare window take turns (bare, game, bare, game...) so both see the same machine, and the ratio is taken pair by
+/// pair. Two starts: a plain one (the splash) and straight into room 6 (every picture of a busy room, JIT and all).
+/// The build measured is the one <c>dotnet run</c> makes (Release), or with <c>--published</c> the single-file
+/// programs of the linux-x64 publish profile.
+/// </summary>
 internal static class FirstFrame
 {
-    public static int Run(int runs)
+    private static readonly (string Name, string[] Args)[] Starts =
+    [
+        ("splash", []),
+        ("room 6", ["--room", "6"]),
+    ];
+
+    public static int Run(int runs, bool published)
     {
         var root = FindRoot();
-        var game = Path.Combine(root, "src/Neatnik.Desktop/bin/Release/net10.0/Neatnik.dll");
-        var bare = Path.Combine(root, "bench/BareWindow/bin/Release/net10.0/BareWindow.dll");
-        foreach (var dll in new[] { game, bare })
+        var (game, bare) = published
+            ? (Program(root, "src/Neatnik.Desktop/bin/publish/linux-x64/Neatnik"), Program(root, "bench/BareWindow/bin/publish/linux-x64/BareWindow"))
+            : (Program(root, "src/Neatnik.Desktop/bin/Release/net10.0/Neatnik.dll"), Program(root, "bench/BareWindow/bin/Release/net10.0/BareWindow.dll"));
+        foreach (var file in new[] { game.File, bare.File })
         {
-            if (!File.Exists(dll))
+            if (!File.Exists(file))
             {
-                Console.Error.WriteLine($"Build it first: dotnet build -c Release ({dll} is missing)");
+                Console.Error.WriteLine(published
+                    ? $"Publish first: dotnet publish src/Neatnik.Desktop -p:PublishProfile=linux-x64, and bench/BareWindow likewise ({file} is missing)"
+                    : $"Build it first: dotnet build -c Release ({file} is missing)");
                 return 2;
             }
         }
         var data = Path.Combine(Path.GetTempPath(), "neatnik-bench-data");
-        var gameTimes = new List<double>();
-        var bareTimes = new List<double>();
-        for (int i = 0; i < runs; i++)
+        Console.WriteLine($"first-frame, {(published ? "published single-file build" : "dotnet run build (Release)")}, {runs} alternating runs each:");
+        foreach (var (name, args) in Starts)
         {
-            // Alternate, so that both see the same machine.
-            bareTimes.Add(Measure(bare, []));
-            gameTimes.Add(Measure(game, ["--exit-after-first-frame", "--data-dir", data]));
+            var gameTimes = new List<double>();
+            var bareTimes = new List<double>();
+            var ratios = new List<double>();
+            Measure(bare, []); // the first start of each warms the disk cache and unpacks a single file
+            Measure(game, ["--exit-after-first-frame", "--data-dir", data, .. args]);
+            for (int i = 0; i < runs; i++)
+            {
+                double b = Measure(bare, []);
+                double g = Measure(game, ["--exit-after-first-frame", "--data-dir", data, .. args]);
+                bareTimes.Add(b);
+                gameTimes.Add(g);
+                ratios.Add(g / b);
+            }
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  {name,-7} Neatnik {Spread(gameTimes, "F0")} ms | bare MonoGame {Spread(bareTimes, "F0")} ms | ratio {Spread(ratios, "F2")}"));
         }
-        double g = Stats.Median(gameTimes), b = Stats.Median(bareTimes);
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"first-frame: Neatnik median {g:F0} ms, bare MonoGame median {b:F0} ms, ratio {g / b:F2} ({runs} runs each)"));
         return 0;
     }
 
-    private static double Measure(string dll, string[] args)
+    /// <summary>min / median / max.</summary>
+    private static string Spread(List<double> values, string format)
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.ArgumentList.Add(dll);
+        var sorted = values.Order().ToList();
+        return string.Join(" / ", new[] { sorted[0], Stats.Median(sorted), sorted[^1] }.Select(v => v.ToString(format, CultureInfo.InvariantCulture)));
+    }
+
+    private sealed record Target(string File, bool ViaDotnet);
+
+    private static Target Program(string root, string relative) => new(Path.Combine(root, relative), relative.EndsWith(".dll", StringComparison.Ordinal));
+
+    private static double Measure(Target target, string[] args)
+    {
+        var start = new ProcessStartInfo(target.ViaDotnet ? "dotnet" : target.File) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (target.ViaDotnet) start.ArgumentList.Add(target.File);
         foreach (var a in args) start.ArgumentList.Add(a);
         using var process = Process.Start(start)!;
         _ = process.StandardError.ReadToEndAsync();
         string output = process.StandardOutput.ReadToEnd();
         process.WaitForExit();
         var line = output.Split('\n').FirstOrDefault(l => l.StartsWith("first-frame-ms ", StringComparison.Ordinal))
-            ?? throw new InvalidOperationException($"{Path.GetFileName(dll)} reported no first frame: {output}");
+            ?? throw new InvalidOperationException($"{Path.GetFileName(target.File)} reported no first frame: {output}");
         return double.Parse(line["first-frame-ms ".Length..], CultureInfo.InvariantCulture);
     }
 

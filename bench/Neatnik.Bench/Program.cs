@@ -1,7 +1,7 @@
 // Performance harness. Run in Release:
 //   dotnet run -c Release --project bench/Neatnik.Bench -- frame-loop
 //   dotnet run -c Release --project bench/Neatnik.Bench -- room-build
-//   dotnet run -c Release --project bench/Neatnik.Bench -- first-frame   (needs a display, e.g. under xvfb-run)
+//   dotnet run -c Release --project bench/Neatnik.Bench -- first-frame [runs] [--published]   (needs a display, e.g. under xvfb-run)
 using System.Diagnostics;
 using System.Globalization;
 using Neatnik.Bench;
@@ -16,9 +16,10 @@ switch (which)
         RoomBuild.Run();
         return 0;
     case "first-frame":
-        return FirstFrame.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 5);
+        return FirstFrame.Run(args.Skip(1).Where(a => !a.StartsWith("--", StringComparison.Ordinal)).Select(a => int.Parse(a, CultureInfo.InvariantCulture)).FirstOrDefault(5),
+            args.Contains("--published"));
     default:
-        Console.Error.WriteLine("usage: Neatnik.Bench frame-loop | room-build | first-frame [runs]");
+        Console.Error.WriteLine("usage: Neatnik.Bench frame-loop | room-build | first-frame [runs] [--published]");
         return 2;
 }
 

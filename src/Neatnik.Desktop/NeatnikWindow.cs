@@ -60,6 +60,10 @@ internal sealed class NeatnikWindow : Microsoft.Xna.Framework.Game
     protected override void Initialize()
     {
         base.Initialize();
+        // The GL drawable was made at MonoGame's first 800 x 480, before the window took its size, and (under
+        // software GL) keeps that size until a swap: swapping once while the window is still hidden gives the
+        // first frame the whole window.
+        GraphicsDevice.Present();
         var dataFolder = DataFolder.Resolve(options.DataDir);
         var settings = SettingsStore.Open(dataFolder, log);
         log.Info($"Settings live in {settings.FilePath}");
@@ -97,6 +101,8 @@ internal sealed class NeatnikWindow : Microsoft.Xna.Framework.Game
             autoplayer = new SceneObject(engine, "Autoplayer").AddComponent<Autoplayer>();
             autoplayer.Object.MarkPersistent();
         }
+        // The boot's one frame hands over before anything is shown, so the first frame on screen is the scene asked for.
+        engine.RunFrame(0);
     }
 
     protected override void Update(GameTime gameTime)

@@ -1,3 +1,6 @@
+using Neatnik.Game;
+using Neatnik.Platform;
+
 namespace Neatnik.Desktop;
 
 internal static class Program
@@ -15,7 +18,7 @@ internal static class Program
         }
         if (reading.Options is not { } options) return reading.Parsed.Invoke();
         if (options.CheckContent) return CheckContent();
-        Rendering.Warmup.Start();
+        Rendering.Warmup.Start(new EngineOptions().ContentRoot, GameScenes.PicturesOfStart(options.Scene, options.Room));
         using var window = new NeatnikWindow(options);
         window.Run();
         return window.ExitCode;

@@ -25,11 +25,22 @@ public static class GameScenes
         for (int slot = 1; slot <= 3; slot++) engine.Layers.Define(8 + slot, $"Tool{slot}Interact");
         ItemTemplates.Register(engine);
         ToolTemplates.Register(engine);
-        engine.Scenes.Register(new BootScene());
-        engine.Scenes.Register(new DemoScene());
-        engine.Scenes.Register(new SplashSceneLayout());
-        engine.Scenes.Register(new HomeSceneLayout());
-        engine.Scenes.Register(new MapSceneLayout());
-        engine.Scenes.Register(new RoomSceneLayout());
+        foreach (var layout in Layouts()) engine.Scenes.Register(layout);
     }
+
+    /// <summary>
+    /// The pictures of the scene a run starts in (after the boot), known before any engine exists, so they can be
+    /// parsed while the window comes up. None for a scene that has no such name.
+    /// </summary>
+    public static IEnumerable<string> PicturesOfStart(string? scene, int? room)
+    {
+        if (room is { } number) return RoomSceneLayout.PicturesOf(number);
+        scene ??= DefaultScene;
+        // The room's list depends on the room chosen in the running game; a start in "Room" without one has none here.
+        if (scene == RoomScene.SceneName) return [];
+        return Layouts().FirstOrDefault(l => l.Name == scene)?.PicturesToPrepare ?? [];
+    }
+
+    private static SceneLayout[] Layouts() =>
+        [new BootScene(), new DemoScene(), new SplashSceneLayout(), new HomeSceneLayout(), new MapSceneLayout(), new RoomSceneLayout()];
 }

@@ -1,5 +1,5 @@
 // Renders SVG pictures to PNG exactly as the game's rasteriser does, so artists can check their work.
-// Usage: SvgRender <in.svg> <out.png> [scale]
+// Usage: SvgRender <in.svg> <out.png> [scale]      (out.bmp writes a 32-bit BMP with alpha: the window icon)
 //        SvgRender --sheet <out.png> <columns> <in1.svg> <in2.svg> ...   (a labelled contact sheet)
 using SkiaSharp;
 using Svg.Skia;
@@ -44,10 +44,35 @@ static SKBitmap? Render(string path, float scale)
 
 static void Save(SKBitmap bitmap, string path)
 {
+    if (path.EndsWith(".bmp", StringComparison.OrdinalIgnoreCase))
+    {
+        SaveBmp(bitmap, path);
+        return;
+    }
     using var image = SKImage.FromBitmap(bitmap);
     using var data = image.Encode(SKEncodedImageFormat.Png, 100);
     using var file = File.Create(path);
     data.SaveTo(file);
+}
+
+// Skia writes no BMP; SDL reads this one (a BITMAPV4HEADER with an alpha mask) as the window icon.
+static void SaveBmp(SKBitmap bitmap, string path)
+{
+    const int fileHeader = 14, infoHeader = 108;
+    int w = bitmap.Width, h = bitmap.Height, size = w * h * 4;
+    using var unpremul = new SKBitmap(new SKImageInfo(w, h, SKColorType.Bgra8888, SKAlphaType.Unpremul));
+    bitmap.CopyTo(unpremul, SKColorType.Bgra8888);
+    var pixels = unpremul.GetPixelSpan();
+    using var file = new BinaryWriter(File.Create(path));
+    file.Write((byte)'B'); file.Write((byte)'M');
+    file.Write(fileHeader + infoHeader + size); file.Write(0); file.Write(fileHeader + infoHeader);
+    file.Write(infoHeader); file.Write(w); file.Write(-h); // negative height: rows top to bottom
+    file.Write((short)1); file.Write((short)32); file.Write(3); file.Write(size); // BI_BITFIELDS
+    file.Write(2835); file.Write(2835); file.Write(0); file.Write(0);
+    file.Write(0x00FF0000); file.Write(0x0000FF00); file.Write(0x000000FF); file.Write(unchecked((int)0xFF000000));
+    file.Write(0x73524742); // LCS_sRGB
+    file.Write(new byte[36 + 12]); // endpoints and gamma, unused for sRGB
+    file.Write(pixels);
 }
 
 static int ContactSheet(string outPath, int columns, string[] files)

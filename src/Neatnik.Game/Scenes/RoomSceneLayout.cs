@@ -15,18 +15,16 @@ public sealed class RoomSceneLayout : SceneLayout
     public override string Name => RoomScene.SceneName;
 
     /// <summary>Every picture the room shows: its background, its items and their finished looks, the tools and the HUD.</summary>
-    public override IEnumerable<string> PicturesToPrepare
+    public override IEnumerable<string> PicturesToPrepare => PicturesOf(RoomScene.selectedRoom);
+
+    public static IEnumerable<string> PicturesOf(int room)
     {
-        get
-        {
-            int room = RoomScene.selectedRoom;
-            var names = ItemsData.Rows(room).Select(r => ItemsData.ObjectName(r.Key))
-                .SelectMany(n => new[] { n, ItemsData.FinishedLookName(n) })
-                .Concat(ItemsData.Rows(room).SelectMany(r => r.Value.PREFAB2.Split(';', StringSplitOptions.RemoveEmptyEntries)))
-                .Distinct(StringComparer.Ordinal)
-                .Select(n => $"Items/Room{room}/{n}");
-            return names.Concat([$"BGCompressed/Room{room}", .. RoomHud.Pictures, .. ToolTemplates.Pictures]);
-        }
+        var names = ItemsData.Rows(room).Select(r => ItemsData.ObjectName(r.Key))
+            .SelectMany(n => new[] { n, ItemsData.FinishedLookName(n) })
+            .Concat(ItemsData.Rows(room).SelectMany(r => r.Value.PREFAB2.Split(';', StringSplitOptions.RemoveEmptyEntries)))
+            .Distinct(StringComparer.Ordinal)
+            .Select(n => $"Items/Room{room}/{n}");
+        return names.Concat([$"BGCompressed/Room{room}", .. RoomHud.Pictures, .. ToolTemplates.Pictures]);
     }
 
     public override void Build(Engine engine)

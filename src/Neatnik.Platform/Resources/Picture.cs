@@ -37,8 +37,7 @@ public sealed class Picture
             if (failed) return false;
             try
             {
-                var svg = new SKSvg();
-                var picture = svg.Load(File);
+                var picture = PictureParseAhead.Take(File) is { } ahead ? ahead.Value : Parse(File);
                 if (picture is null || picture.CullRect.Width <= 0 || picture.CullRect.Height <= 0)
                 {
                     throw new InvalidDataException("the file holds no drawable SVG");
@@ -55,6 +54,8 @@ public sealed class Picture
             }
         }
     }
+
+    internal static SKPicture? Parse(string file) => new SKSvg().Load(file);
 
     /// <summary>Pictures larger than this many pixels are drawn in bands on several threads.</summary>
     private const int BandedPixels = 1 << 20;

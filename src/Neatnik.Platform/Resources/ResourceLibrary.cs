@@ -77,7 +77,9 @@ public sealed class ResourceLibrary
     private Picture? FindPicture(string path) =>
         pictures.GetOrAdd(path, p => File.Exists(PictureFile(p)) ? new Picture(p, PictureFile(p)) : null);
 
-    private string PictureFile(string path) => Path.Combine(ContentRoot, path + ".svg");
+    private string PictureFile(string path) => PictureFile(ContentRoot, path);
+
+    internal static string PictureFile(string contentRoot, string path) => Path.Combine(contentRoot, path + ".svg");
 
     private object? Missing(string path, string kind) => Missing<object>(path, kind);
 
