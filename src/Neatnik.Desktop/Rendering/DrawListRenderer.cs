@@ -40,6 +40,9 @@ internal sealed class DrawListRenderer : IDisposable
 
     public TextureCache Textures => textures;
 
+    /// <summary>When set, every sprite-batch call of a frame is also written here (for the window benchmark).</summary>
+    public DrawRecording? Recording { get; set; }
+
     public void Draw(DrawList list)
     {
         var c = list.Background;
@@ -83,6 +86,7 @@ internal sealed class DrawListRenderer : IDisposable
     {
         currentClip = clip;
         device.ScissorRectangle = clip is { } r ? ScissorOf(r, list) : new XnaRectangle(0, 0, list.ScreenWidth, list.ScreenHeight);
+        Recording?.Begin(device.ScissorRectangle);
         batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, scissored);
     }
 
@@ -166,6 +170,7 @@ internal sealed class DrawListRenderer : IDisposable
                     | (item.FlipY ? SpriteEffects.FlipVertically : SpriteEffects.None);
         batch.Draw(texture, new XnaVector2(position.X, position.Y), source, Premultiplied(item.Color), rotation,
             XnaVector2.Zero, new XnaVector2(scaleX, scaleY), effects, 0);
+        Recording?.Sprite(texture, new XnaVector2(position.X, position.Y), source, Premultiplied(item.Color), rotation, new XnaVector2(scaleX, scaleY), effects);
     }
 
     private void DrawText(in DrawItem item, Matrix3x2 t)
@@ -197,9 +202,11 @@ internal sealed class DrawListRenderer : IDisposable
                     float angle = k * MathF.PI / 4;
                     var q = p + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * o;
                     font.DrawText(batch, lines[i], new XnaVector2(q.X, q.Y), Premultiplied(item.OutlineColor), rotation);
+                    Recording?.Text(font, lines[i], new XnaVector2(q.X, q.Y), Premultiplied(item.OutlineColor), rotation);
                 }
             }
             font.DrawText(batch, lines[i], new XnaVector2(p.X, p.Y), Premultiplied(item.Color), rotation);
+            Recording?.Text(font, lines[i], new XnaVector2(p.X, p.Y), Premultiplied(item.Color), rotation);
         }
     }
 
