@@ -154,29 +154,34 @@ internal sealed class RoomFrameBench : Microsoft.Xna.Framework.Game
         return gameFrames >= MaxGameFrames || (clearedFrame >= 0 && gameFrames >= clearedFrame + FramesAfterClear);
     }
 
+    // One figure a line, "name value", for bench/all.sh to pick up; per-frame figures as min/median/max.
     private void Report()
     {
         using var self = Process.GetCurrentProcess();
         double minutes = Math.Max(playSeconds, 1e-6) / 60;
         double Per(int gen) => (GC.CollectionCount(gen) - gcAtStart[gen]) / minutes;
         var c = CultureInfo.InvariantCulture;
-        string where = resizeStorm ? $"resize-storm room {room}" : $"room {room}";
-        Console.WriteLine(string.Create(c, $"{where}: frames {gameCpu.Count} (min/median/max below), {recording.Commands.Count} batch calls in the last frame"));
+        Console.WriteLine(resizeStorm ? $"# resize storm in room {room}: {stormDone} resizes" : $"# room {room}: {gameCpu.Count} game frames and as many bare ones, alternating");
+        Console.WriteLine($"frames {gameCpu.Count}");
         if (resizeStorm)
         {
-            Console.WriteLine(string.Create(c, $"{where}: resizes {stormDone}, frame wall ms during the storm {stormWall.Describe()}"));
+            Console.WriteLine($"storm-frame-ms {stormWall.Describe()}");
         }
         else
         {
-            double ratio = gameCpu.Median() / Math.Max(bareCpu.Median(), 1e-6);
-            Console.WriteLine(string.Create(c, $"{where}: frame-thread cpu ms game {gameCpu.Describe()} bare {bareCpu.Describe()} ratio(median) {ratio:F2}"));
-            Console.WriteLine(string.Create(c, $"{where}: clear: worst frame {worstClearMs:F1} ms (from the last task to {FramesAfterClear} frames after the pop-up)"));
+            Console.WriteLine($"cpu-game-ms {gameCpu.Describe()}");
+            Console.WriteLine($"cpu-bare-ms {bareCpu.Describe()}");
+            Console.WriteLine(string.Create(c, $"cpu-ratio {gameCpu.Median() / Math.Max(bareCpu.Median(), 1e-6):F2}"));
+            Console.WriteLine(string.Create(c, $"clear-worst-ms {worstClearMs:F1}"));
         }
-        Console.WriteLine(string.Create(c, $"{where}: frame wall ms {gameWall.Describe()}"));
-        Console.WriteLine(string.Create(c, $"{where}: draw calls/frame {drawCalls.Describe("F0")} texture switches/frame {textureSwitches.Describe("F0")}"));
-        Console.WriteLine(string.Create(c, $"{where}: frame-thread bytes/frame {allocated.Describe("F0")} (mean {allocated.Mean:F0}); process bytes/frame mean {(GC.GetTotalAllocatedBytes() - processAllocatedAtStart) / Math.Max(1, gameCpu.Count):F0}"));
-        Console.WriteLine(string.Create(c, $"{where}: gc per minute of play gen0 {Per(0):F1} gen1 {Per(1):F1} gen2 {Per(2):F1}"));
-        Console.WriteLine(string.Create(c, $"{where}: peak rss MB {self.PeakWorkingSet64 / 1048576.0:F0}"));
+        Console.WriteLine($"frame-ms {gameWall.Describe()}");
+        Console.WriteLine($"draw-calls {drawCalls.Describe("F0")}");
+        Console.WriteLine($"texture-switches {textureSwitches.Describe("F0")}");
+        Console.WriteLine($"bytes-per-frame {allocated.Describe("F0")}");
+        Console.WriteLine(string.Create(c, $"bytes-per-frame-mean {allocated.Mean:F0}"));
+        Console.WriteLine(string.Create(c, $"process-bytes-per-frame-mean {(GC.GetTotalAllocatedBytes() - processAllocatedAtStart) / Math.Max(1, gameCpu.Count):F0}"));
+        Console.WriteLine(string.Create(c, $"gc-per-minute {Per(0):F1}/{Per(1):F1}/{Per(2):F1}"));
+        Console.WriteLine(string.Create(c, $"peak-rss-mb {self.PeakWorkingSet64 / 1048576.0:F0}"));
     }
 
     protected override void Dispose(bool disposing)
