@@ -31,7 +31,9 @@ internal sealed class RoomFrameBench : Microsoft.Xna.Framework.Game
     private readonly GraphicsDeviceManager graphics;
     private readonly DrawRecording recording = new();
     private readonly FrameStats gameCpu = new(), bareCpu = new(), gameWall = new(), drawCalls = new(), textureSwitches = new(), allocated = new();
-    private readonly FrameStats stormWall = new();
+    private readonly FrameStats stormWall = new(), drawAllocated = new();
+    private Action<DrawList> drawCounted = null!;
+    private long drawBytes;
     private readonly RasterizerState scissored = new() { ScissorTestEnable = true, CullMode = CullMode.None };
     private Engine engine = null!;
     private DrawListRenderer renderer = null!;
@@ -71,6 +73,12 @@ internal sealed class RoomFrameBench : Microsoft.Xna.Framework.Game
         autoplayer = new SceneObject(engine, "Autoplayer").AddComponent(new Autoplayer { DragSeconds = 0.4f, PauseSeconds = 0.05f });
         renderer = new DrawListRenderer(GraphicsDevice, log, new FontLibrary(log)) { Recording = recording };
         batch = new SpriteBatch(GraphicsDevice);
+        drawCounted = list =>
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            renderer.Draw(list);
+            drawBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        };
     }
 
     protected override void Draw(GameTime gameTime)
@@ -112,7 +120,7 @@ internal sealed class RoomFrameBench : Microsoft.Xna.Framework.Game
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         var wall = Stopwatch.StartNew();
         double cpu = ThreadClock.NowMs();
-        engine.RunFrame(1f / 60f, null, renderer.Draw);
+        engine.RunFrame(1f / 60f, null, drawCounted);
         double cpuMs = ThreadClock.NowMs() - cpu, wallMs = wall.Elapsed.TotalMilliseconds;
         long frameBytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
         var after = GraphicsDevice.Metrics;
@@ -122,6 +130,7 @@ internal sealed class RoomFrameBench : Microsoft.Xna.Framework.Game
         gameCpu.Add(cpuMs);
         gameWall.Add(wallMs);
         allocated.Add(frameBytes);
+        drawAllocated.Add(drawBytes);
         drawCalls.Add(after.DrawCount - metrics.DrawCount);
         textureSwitches.Add(after.TextureCount - metrics.TextureCount);
         if (stormClock is { } clock && stormDone > 0 && clock.Elapsed < StormLength + TimeSpan.FromSeconds(1)) stormWall.Add(wallMs);
@@ -179,6 +188,7 @@ internal sealed class RoomFrameBench : Microsoft.Xna.Framework.Game
         Console.WriteLine($"texture-switches {textureSwitches.Describe("F0")}");
         Console.WriteLine($"bytes-per-frame {allocated.Describe("F0")}");
         Console.WriteLine(string.Create(c, $"bytes-per-frame-mean {allocated.Mean:F0}"));
+        Console.WriteLine($"draw-bytes-per-frame {drawAllocated.Describe("F0")}");
         Console.WriteLine(string.Create(c, $"process-bytes-per-frame-mean {(GC.GetTotalAllocatedBytes() - processAllocatedAtStart) / Math.Max(1, gameCpu.Count):F0}"));
         Console.WriteLine(string.Create(c, $"gc-per-minute {Per(0):F1}/{Per(1):F1}/{Per(2):F1}"));
         Console.WriteLine(string.Create(c, $"peak-rss-mb {self.PeakWorkingSet64 / 1048576.0:F0}"));
