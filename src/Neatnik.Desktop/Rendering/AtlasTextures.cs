@@ -31,7 +31,8 @@ internal sealed class AtlasTextures(GraphicsDevice device) : ITextureStore
         {
             foreach (var candidate in pages)
             {
-                if (candidate.Packer is not null && candidate.Packer.TryPlace(w, h, out x, out y))
+                // Only pictures rasterised for the same window size share a page, so an old size's pages empty and go.
+                if (candidate.Packer is not null && candidate.Generation == raster.Generation && candidate.Packer.TryPlace(w, h, out x, out y))
                 {
                     page = candidate;
                     break;
@@ -39,13 +40,13 @@ internal sealed class AtlasTextures(GraphicsDevice device) : ITextureStore
             }
             if (page is null)
             {
-                page = NewPage(PageSize, PageSize, shared: true);
+                page = NewPage(PageSize, PageSize, shared: true, raster.Generation);
                 page.Packer!.TryPlace(w, h, out x, out y);
             }
         }
         else
         {
-            page = NewPage(w, h, shared: false);
+            page = NewPage(w, h, shared: false, raster.Generation);
         }
         page.Texture.SetData(0, new XnaRectangle(x, y, w, h), raster.Pixels!, 0, w * h * 4);
         page.Live++;
@@ -70,9 +71,9 @@ internal sealed class AtlasTextures(GraphicsDevice device) : ITextureStore
         return new TextureRegion(white, new XnaRectangle(0, 0, 1, 1), this);
     }
 
-    private Page NewPage(int width, int height, bool shared)
+    private Page NewPage(int width, int height, bool shared, int generation)
     {
-        var page = new Page(new Texture2D(device, width, height, false, SurfaceFormat.Color), shared ? new ShelfPacker(width, height) : null);
+        var page = new Page(new Texture2D(device, width, height, false, SurfaceFormat.Color), shared ? new ShelfPacker(width, height) : null, generation);
         if (shared)
         {
             page.Packer!.TryPlace(WhiteSize, WhiteSize, out _, out _);
@@ -91,10 +92,11 @@ internal sealed class AtlasTextures(GraphicsDevice device) : ITextureStore
         white?.Dispose();
     }
 
-    private sealed class Page(Texture2D texture, ShelfPacker? packer)
+    private sealed class Page(Texture2D texture, ShelfPacker? packer, int generation)
     {
         public Texture2D Texture { get; } = texture;
         public ShelfPacker? Packer { get; } = packer;
+        public int Generation { get; } = generation;
         public int Live { get; set; }
     }
 }

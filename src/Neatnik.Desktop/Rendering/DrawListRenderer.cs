@@ -200,17 +200,17 @@ internal sealed class DrawListRenderer : IDisposable
         float rotation = MathF.Atan2(ex.Y, ex.X);
         var right = Vector2.Normalize(ex);
         var down = new Vector2(-MathF.Sin(rotation), MathF.Cos(rotation));
-        var font = fonts.Get(item.FontSize * ey.Length(), item.Bold);
+        var (font, scale) = fonts.Get(item.FontSize * ey.Length(), item.Bold);
         float width = ex.Length() * item.Rect.Width, height = ey.Length() * item.Rect.Height;
-        var layout = layouts.Get(item.Text, width, font);
-        float lineHeight = font.LineHeight;
+        var layout = layouts.Get(item.Text, width / scale, font);
+        float lineHeight = font.LineHeight * scale;
         float block = layout.Lines.Length * lineHeight;
         int column = (int)item.Alignment % 3, row = (int)item.Alignment / 3;
         float top = row switch { 0 => 0, 1 => (height - block) / 2, _ => height - block };
         var origin = Vector2.Transform(new Vector2(item.Rect.X, item.Rect.Top), t);
         for (int i = 0; i < layout.Lines.Length; i++)
         {
-            float lineWidth = layout.Widths[i];
+            float lineWidth = layout.Widths[i] * scale;
             float left = column switch { 0 => 0, 1 => (width - lineWidth) / 2, _ => width - lineWidth };
             var p = origin + right * left + down * (top + i * lineHeight);
             if (item.OutlineWidth > 0 && item.OutlineColor.A > 0)
@@ -220,19 +220,20 @@ internal sealed class DrawListRenderer : IDisposable
                 {
                     float angle = k * MathF.PI / 4;
                     var q = p + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * o;
-                    DrawLine(font, layout.Lines[i], q, Premultiplied(item.OutlineColor), rotation);
+                    DrawLine(font, scale, layout.Lines[i], q, Premultiplied(item.OutlineColor), rotation);
                 }
             }
-            DrawLine(font, layout.Lines[i], p, Premultiplied(item.Color), rotation);
+            DrawLine(font, scale, layout.Lines[i], p, Premultiplied(item.Color), rotation);
         }
         lastRegion = null; // the font's own texture is bound now
     }
 
-    private void DrawLine(SpriteFontBase font, string line, Vector2 at, XnaColor color, float rotation)
+    private void DrawLine(SpriteFontBase font, float scale, string line, Vector2 at, XnaColor color, float rotation)
     {
         var position = new XnaVector2(at.X, at.Y);
-        font.DrawText(batch, line, position, color, rotation);
-        Recording?.Text(font, line, position, color, rotation);
+        var scaled = new XnaVector2(scale, scale);
+        font.DrawText(batch, line, position, color, rotation, scale: scaled);
+        Recording?.Text(font, line, position, color, rotation, scaled);
     }
 
     // Radial fills (a clock running down) as a triangle fan from the centre, clockwise from the origin side.

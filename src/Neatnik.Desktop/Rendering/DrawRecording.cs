@@ -27,8 +27,8 @@ internal sealed class DrawRecording
     public void Sprite(Texture2D texture, Vector2 position, Rectangle source, Color color, float rotation, Vector2 scale, SpriteEffects effects) =>
         commands.Add(new Command(Kind.Sprite, default, texture, position, source, color, rotation, scale, effects, null, null));
 
-    public void Text(SpriteFontBase font, string text, Vector2 position, Color color, float rotation) =>
-        commands.Add(new Command { Kind = Kind.Text, Font = font, Text = text, Position = position, Color = color, Rotation = rotation });
+    public void Text(SpriteFontBase font, string text, Vector2 position, Color color, float rotation, Vector2 scale) =>
+        commands.Add(new Command { Kind = Kind.Text, Font = font, Text = text, Position = position, Color = color, Rotation = rotation, Scale = scale });
 
     /// <summary>Draws the recorded frame again with a plain SpriteBatch, as a game written straight on MonoGame would.</summary>
     public void Replay(GraphicsDevice device, SpriteBatch batch, RasterizerState scissored)
@@ -49,7 +49,7 @@ internal sealed class DrawRecording
                     batch.Draw(c.Texture, c.Position, c.Source, c.Color, c.Rotation, Vector2.Zero, c.Scale, c.Effects, 0);
                     break;
                 case Kind.Text:
-                    c.Font!.DrawText(batch, c.Text, c.Position, c.Color, c.Rotation);
+                    c.Font!.DrawText(batch, c.Text, c.Position, c.Color, c.Rotation, scale: c.Scale);
                     break;
             }
         }

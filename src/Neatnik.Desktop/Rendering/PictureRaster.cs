@@ -12,6 +12,9 @@ namespace Neatnik.Desktop.Rendering;
 /// </summary>
 internal sealed class PictureRaster
 {
+    // At most a few rasters are made at once (see the texture cache), so a small pool holds every buffer in use.
+    private static readonly ArrayPool<byte> Buffers = ArrayPool<byte>.Create(maxArrayLength: 64 << 20, maxArraysPerBucket: 4);
+
     private PictureRaster(Picture picture, int step, int generation)
     {
         Picture = picture;
@@ -45,16 +48,16 @@ internal sealed class PictureRaster
         raster.Width = Math.Max(1, (int)MathF.Ceiling(picture.Size.X * scale));
         raster.Height = Math.Max(1, (int)MathF.Ceiling(picture.Size.Y * scale));
         int stride = raster.PaddedWidth * 4;
-        var pixels = ArrayPool<byte>.Shared.Rent(stride * raster.PaddedHeight);
+        var pixels = Buffers.Rent(stride * raster.PaddedHeight);
         if (!picture.RasterizeInto(pixels, stride + 4, stride, raster.Width, raster.Height, log))
         {
-            ArrayPool<byte>.Shared.Return(pixels);
+            Buffers.Return(pixels);
             return raster;
         }
         raster.Failed = false;
         if (FlatColour(pixels, raster.Width, raster.Height) is { } flat)
         {
-            ArrayPool<byte>.Shared.Return(pixels);
+            Buffers.Return(pixels);
             raster.Flat = flat;
             return raster;
         }
@@ -67,7 +70,7 @@ internal sealed class PictureRaster
     public void Return()
     {
         if (Pixels is null) return;
-        ArrayPool<byte>.Shared.Return(Pixels);
+        Buffers.Return(Pixels);
         Pixels = null;
     }
 

@@ -17,12 +17,16 @@ internal sealed class TextureCache : IDisposable
     /// <summary>Time per frame that may go to uploading finished rasters to the graphics card.</summary>
     private static readonly TimeSpan UploadBudget = TimeSpan.FromMilliseconds(3);
     private const int EvictAfterFrames = 600;
+    /// <summary>How long a new window size must stay before pictures are rasterised for it: a resize drag goes through many sizes.</summary>
+    private static readonly TimeSpan SettleTime = TimeSpan.FromSeconds(0.3);
+    /// <summary>Rasters made ahead of use at once; fewer keeps memory down while a whole scene is rasterised.</summary>
+    private const int AheadWorkers = 3;
     private const int MinPixels = 8;
     private const int MaxPixels = 4096;
 
     private readonly ITextureStore store;
     private readonly PlatformLog log;
-    private readonly Func<Action, Task> runOnWorker;
+    private readonly Func<Action, bool, Task> runOnWorker;
     private readonly Dictionary<Picture, Entry> entries = [];
     private readonly ConcurrentQueue<PictureRaster> finished = new();
     private readonly List<Entry> waitingFor = [];
@@ -30,15 +34,25 @@ internal sealed class TextureCache : IDisposable
     private HashSet<Picture> scenePictures = [];
     private int sceneVersion = -1;
     private int generation;
-    private float screenScale;
+    private float screenScale, newScale;
+    private TimeSpan newScaleSince;
+    private readonly Func<TimeSpan> clock;
     private int frame;
 
-    public TextureCache(ITextureStore store, PlatformLog log, Func<Action, Task>? runOnWorker = null)
+    /// <param name="runOnWorker">Runs a raster job, urgent (a frame waits for it) or ahead of use; worker threads unless a test says otherwise.</param>
+    /// <param name="clock">The time now, for telling when a resize has settled; the wall clock unless a test says otherwise.</param>
+    public TextureCache(ITextureStore store, PlatformLog log, Func<Action, bool, Task>? runOnWorker = null, Func<TimeSpan>? clock = null)
     {
         this.store = store;
         this.log = log;
-        this.runOnWorker = runOnWorker ?? Task.Run;
+        this.runOnWorker = runOnWorker ?? RunOnWorker;
+        this.clock = clock ?? (() => Stopwatch.GetElapsedTime(0));
     }
+
+    private static readonly TaskScheduler Ahead = new ConcurrentExclusiveSchedulerPair(TaskScheduler.Default, AheadWorkers).ConcurrentScheduler;
+
+    private static Task RunOnWorker(Action job, bool urgent) =>
+        urgent ? Task.Run(job) : Task.Factory.StartNew(job, CancellationToken.None, TaskCreationOptions.DenyChildAttach, Ahead);
 
     /// <summary>The size step that holds a picture drawn <paramref name="pixels"/> wide or high.</summary>
     public static int Bucket(float pixels) =>
@@ -52,15 +66,25 @@ internal sealed class TextureCache : IDisposable
     {
         frame++;
         float scale = MathF.Min(screenWidth / 1920f, screenHeight / 1080f);
-        if (screenScale > 0 && scale != screenScale) Rescale(scale / screenScale);
-        screenScale = scale;
+        var now = clock();
+        if (scale != newScale)
+        {
+            newScale = scale;
+            newScaleSince = now;
+        }
+        if (screenScale == 0) screenScale = scale;
+        else if (scale != screenScale && now - newScaleSince >= SettleTime)
+        {
+            Rescale(scale / screenScale);
+            screenScale = scale;
+        }
         if (resources is not null && resources.ScenePicturesVersion != sceneVersion)
         {
             sceneVersion = resources.ScenePicturesVersion;
             scenePictures = [.. resources.ScenePictures];
             foreach (var picture in resources.ScenePictures)
             {
-                if (!entries.ContainsKey(picture) && picture.IsUsable) Request(EntryOf(picture), Bucket(MathF.Max(picture.Size.X, picture.Size.Y) * scale));
+                if (!entries.ContainsKey(picture) && picture.IsUsable) Request(EntryOf(picture), Bucket(MathF.Max(picture.Size.X, picture.Size.Y) * screenScale), urgent: false);
             }
         }
         Upload(UploadBudget);
@@ -74,9 +98,10 @@ internal sealed class TextureCache : IDisposable
         var entry = EntryOf(picture);
         entry.LastUsed = frame;
         if (entry.Failed || entry.Flat is not null) return; // a flat colour looks the same at every size
+        if (entry.HasPixels && newScale != screenScale) return; // the window is still being resized: keep what there is
         bool current = entry.Generation == generation && entry.Step >= step;
-        bool coming = entry.RequestedGeneration == generation && entry.RequestedStep >= step;
-        if (!current && !coming) Request(entry, step);
+        bool coming = entry.RequestedGeneration == generation && entry.RequestedStep >= step && (entry.RequestedUrgently || entry.HasPixels);
+        if (!current && !coming) Request(entry, step, urgent: !entry.HasPixels);
         if (!entry.HasPixels) waitingFor.Add(entry);
     }
 
@@ -104,18 +129,20 @@ internal sealed class TextureCache : IDisposable
         return entry;
     }
 
-    private void Request(Entry entry, int step)
+    private void Request(Entry entry, int step, bool urgent)
     {
         entry.RequestedStep = step;
         entry.RequestedGeneration = generation;
+        entry.RequestedUrgently = urgent;
         int wantedGeneration = generation;
         var picture = entry.Picture;
         entry.Latest = runOnWorker(() =>
         {
-            // A raster for a size the window no longer has is only worth making for a picture that has nothing yet.
-            if (wantedGeneration != Volatile.Read(ref generation) && entry.HasPixels) return;
+            // Not worth making once the window has another size, or once as good a raster has arrived (asked for
+            // again urgently); a picture with nothing at all yet takes anything.
+            if (entry.HasPixels && (wantedGeneration != Volatile.Read(ref generation) || entry.Generation == wantedGeneration && entry.Step >= step)) return;
             finished.Enqueue(PictureRaster.Make(picture, step, wantedGeneration, log));
-        });
+        }, urgent);
     }
 
     private void Rescale(float factor)
@@ -124,7 +151,7 @@ internal sealed class TextureCache : IDisposable
         int steps = (int)MathF.Round(4 * MathF.Log2(factor));
         foreach (var entry in entries.Values)
         {
-            if (entry.Region is not null) Request(entry, entry.Step + steps);
+            if (entry.Region is not null) Request(entry, entry.Step + steps, urgent: false);
         }
     }
 
@@ -199,6 +226,7 @@ internal sealed class TextureCache : IDisposable
         /// <summary>The largest raster asked of the workers for the current window, not yet arrived or arrived.</summary>
         public int RequestedStep { get; set; } = -1;
         public int RequestedGeneration { get; set; } = -1;
+        public bool RequestedUrgently { get; set; }
         public Task? Latest { get; set; }
         public int LastUsed { get; set; }
     }
