@@ -31,7 +31,7 @@ internal sealed class RoomFrameBench : Microsoft.Xna.Framework.Game
     private readonly GraphicsDeviceManager graphics;
     private readonly DrawRecording recording = new();
     private readonly FrameStats gameCpu = new(), bareCpu = new(), gameWall = new(), drawCalls = new(), textureSwitches = new(), allocated = new();
-    private readonly FrameStats stormWall = new(), drawAllocated = new();
+    private readonly FrameStats stormWall = new(), drawAllocated = new(), pictureMs = new();
     private Action<DrawList> drawCounted = null!;
     private long drawBytes;
     private readonly RasterizerState scissored = new() { ScissorTestEnable = true, CullMode = CullMode.None };
@@ -131,6 +131,7 @@ internal sealed class RoomFrameBench : Microsoft.Xna.Framework.Game
         gameWall.Add(wallMs);
         allocated.Add(frameBytes);
         drawAllocated.Add(drawBytes);
+        pictureMs.Add(renderer.LastPictureCost.TotalMilliseconds);
         drawCalls.Add(after.DrawCount - metrics.DrawCount);
         textureSwitches.Add(after.TextureCount - metrics.TextureCount);
         if (stormClock is { } clock && stormDone > 0 && clock.Elapsed < StormLength + TimeSpan.FromSeconds(1)) stormWall.Add(wallMs);
@@ -184,6 +185,7 @@ internal sealed class RoomFrameBench : Microsoft.Xna.Framework.Game
             Console.WriteLine(string.Create(c, $"clear-worst-ms {worstClearMs:F1}"));
         }
         Console.WriteLine($"frame-ms {gameWall.Describe()}");
+        Console.WriteLine($"picture-ms {pictureMs.Describe()}");
         Console.WriteLine($"draw-calls {drawCalls.Describe("F0")}");
         Console.WriteLine($"texture-switches {textureSwitches.Describe("F0")}");
         Console.WriteLine($"bytes-per-frame {allocated.Describe("F0")}");

@@ -40,6 +40,9 @@ internal sealed class DrawListRenderer : IDisposable
         fanEffect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true };
     }
 
+    /// <summary>Time the last frame spent on pictures: waiting for first rasters and uploading finished ones.</summary>
+    public TimeSpan LastPictureCost => textures.LastFrameCost;
+
     /// <summary>When set, every sprite-batch call of a frame is also written here (for the window benchmark).</summary>
     public DrawRecording? Recording { get; set; }
 

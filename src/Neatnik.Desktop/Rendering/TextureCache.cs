@@ -17,6 +17,11 @@ internal sealed class TextureCache : IDisposable
     /// <summary>Time per frame that may go to uploading finished rasters to the graphics card.</summary>
     private static readonly TimeSpan UploadBudget = TimeSpan.FromMilliseconds(3);
     private const int EvictAfterFrames = 600;
+    /// <summary>
+    /// Frames in a row a picture must be drawn larger than its texture before a larger one is made: a bounce or a
+    /// pop-up's entrance is over sooner and just scales the texture up for a moment.
+    /// </summary>
+    private const int GrowAfterFrames = 60;
     /// <summary>How long a new window size must stay before pictures are rasterised for it: a resize drag goes through many sizes.</summary>
     private static readonly TimeSpan SettleTime = TimeSpan.FromSeconds(0.3);
     /// <summary>Rasters made ahead of use at once; fewer keeps memory down while a whole scene is rasterised.</summary>
@@ -54,6 +59,9 @@ internal sealed class TextureCache : IDisposable
     private static Task RunOnWorker(Action job, bool urgent) =>
         urgent ? Task.Run(job) : Task.Factory.StartNew(job, CancellationToken.None, TaskCreationOptions.DenyChildAttach, Ahead);
 
+    /// <summary>Time the last frame spent on pictures: waiting for first rasters and uploading finished ones.</summary>
+    public TimeSpan LastFrameCost { get; private set; }
+
     /// <summary>The size step that holds a picture drawn <paramref name="pixels"/> wide or high.</summary>
     public static int Bucket(float pixels) =>
         (int)MathF.Ceiling(4 * MathF.Log2(Math.Clamp(pixels, MinPixels, MaxPixels)) - 1e-3f);
@@ -65,6 +73,7 @@ internal sealed class TextureCache : IDisposable
     public void BeginFrame(int screenWidth, int screenHeight, ResourceLibrary? resources)
     {
         frame++;
+        long start = Stopwatch.GetTimestamp();
         float scale = MathF.Min(screenWidth / 1920f, screenHeight / 1080f);
         var now = clock();
         if (scale != newScale)
@@ -89,6 +98,7 @@ internal sealed class TextureCache : IDisposable
         }
         Upload(UploadBudget);
         if (frame % 60 == 0) Evict();
+        LastFrameCost = Stopwatch.GetElapsedTime(start);
     }
 
     /// <summary>Says a picture is drawn this frame with its longest side <paramref name="pixels"/> long.</summary>
@@ -99,22 +109,31 @@ internal sealed class TextureCache : IDisposable
         entry.LastUsed = frame;
         if (entry.Failed || entry.Flat is not null) return; // a flat colour looks the same at every size
         if (entry.HasPixels && newScale != screenScale) return; // the window is still being resized: keep what there is
-        bool current = entry.Generation == generation && entry.Step >= step;
+        bool current = entry.Generation == generation && (entry.Step >= step || !StaysLarger(entry));
         bool coming = entry.RequestedGeneration == generation && entry.RequestedStep >= step && (entry.RequestedUrgently || entry.HasPixels);
         if (!current && !coming) Request(entry, step, urgent: !entry.HasPixels);
         if (!entry.HasPixels) waitingFor.Add(entry);
+    }
+
+    private bool StaysLarger(Entry entry)
+    {
+        if (entry.LargerLast < frame - 1) entry.LargerSince = frame;
+        entry.LargerLast = frame;
+        return frame - entry.LargerSince >= GrowAfterFrames;
     }
 
     /// <summary>Waits for the pictures of this frame that have never been rasterised, and uploads them.</summary>
     public void WaitForWanted()
     {
         if (waitingFor.Count == 0) return;
+        long start = Stopwatch.GetTimestamp();
         foreach (var entry in waitingFor)
         {
             if (!entry.HasPixels) entry.Latest?.Wait();
         }
         waitingFor.Clear();
         Upload(TimeSpan.MaxValue);
+        LastFrameCost += Stopwatch.GetElapsedTime(start);
     }
 
     /// <summary>What to draw a picture with: its texture, or its flat colour; neither when it cannot be drawn.</summary>
@@ -227,6 +246,9 @@ internal sealed class TextureCache : IDisposable
         public int RequestedStep { get; set; } = -1;
         public int RequestedGeneration { get; set; } = -1;
         public bool RequestedUrgently { get; set; }
+        /// <summary>Since when, and until which frame, the picture has been drawn larger than its texture.</summary>
+        public int LargerSince { get; set; }
+        public int LargerLast { get; set; } = -2;
         public Task? Latest { get; set; }
         public int LastUsed { get; set; }
     }
