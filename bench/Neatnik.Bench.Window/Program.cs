@@ -1,7 +1,15 @@
-// Frame cost of room 1 in mid-play in a real window, next to bare MonoGame drawing the same sprites.
-// Needs a display:  xvfb-run -a dotnet run -c Release --project bench/Neatnik.Bench.Window
+// A room played by the autoplayer in a real window, each game frame followed by a bare SpriteBatch frame that
+// draws exactly what the game drew. Needs a display:
+//   xvfb-run -a dotnet run -c Release --project bench/Neatnik.Bench.Window -- room 6
+//   xvfb-run -a dotnet run -c Release --project bench/Neatnik.Bench.Window -- resize 6     (40 resizes in 6 s)
+using System.Globalization;
 using Neatnik.Bench.Window;
 
-using var bench = new RoomFrameBench();
+if (args.Length < 2 || args[0] is not ("room" or "resize") || !int.TryParse(args[1], CultureInfo.InvariantCulture, out int room) || room is < 1 or > 8)
+{
+    Console.Error.WriteLine("usage: Neatnik.Bench.Window room N | resize N   (N = 1 to 8)");
+    return 2;
+}
+using var bench = new RoomFrameBench(room, resizeStorm: args[0] == "resize");
 bench.Run();
 return bench.ExitCode;

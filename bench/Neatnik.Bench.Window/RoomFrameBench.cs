@@ -11,27 +11,48 @@ using Neatnik.Platform;
 namespace Neatnik.Bench.Window;
 
 /// <summary>
-/// Runs room 1 with the autoplayer (items gliding, tool strokes, particle flights) and times each frame's work:
-/// the engine's frame plus drawing its list. Then draws the same textures at the same places with a bare
-/// SpriteBatch, as a game written straight on MonoGame would, and times that.
+/// Plays a room with the autoplayer until its room-cleared pop-up has been open a while. Frames alternate: a game
+/// frame (the engine's frame and drawing its list), then a bare frame that replays the game's recorded sprite-batch
+/// calls (same textures, sources, texts, scissors and blend state) with a plain SpriteBatch. Besides frame-thread
+/// CPU time it counts allocations, collections, draw calls and texture switches, the worst frame during the clear,
+/// and with <c>resizeStorm</c> the worst frame while the window is resized 40 times in 6 seconds.
 /// </summary>
 internal sealed class RoomFrameBench : Microsoft.Xna.Framework.Game
 {
-    private const int WarmupFrames = 240;
-    private const int MeasuredFrames = 900;
+    private const int WarmupFrames = 120;
+    private const int MaxGameFrames = 6000;
+    private const int FramesAfterClear = 120;
+    private const int StormResizes = 40;
+    private static readonly TimeSpan StormLength = TimeSpan.FromSeconds(6);
+    private static readonly Point[] StormSizes = [new(1600, 900), new(1024, 768), new(1920, 1080), new(1280, 720), new(1366, 768), new(900, 1000)];
 
+    private readonly int room;
+    private readonly bool resizeStorm;
     private readonly GraphicsDeviceManager graphics;
-    private readonly List<double> game = [];
-    private readonly List<double> bare = [];
-    private readonly List<double> drawing = [];
-    private readonly List<List<(Texture2D Texture, System.Numerics.Vector2 Position, float Rotation, System.Numerics.Vector2 Scale, Microsoft.Xna.Framework.Color Color)>> frames = [];
+    private readonly DrawRecording recording = new();
+    private readonly FrameStats gameCpu = new(), bareCpu = new(), gameWall = new(), drawCalls = new(), textureSwitches = new(), allocated = new();
+    private readonly FrameStats stormWall = new(), drawAllocated = new(), pictureMs = new();
+    private Action<DrawList> drawCounted = null!;
+    private long drawBytes;
+    private readonly RasterizerState scissored = new() { ScissorTestEnable = true, CullMode = CullMode.None };
     private Engine engine = null!;
     private DrawListRenderer renderer = null!;
+    private Autoplayer autoplayer = null!;
     private SpriteBatch batch = null!;
-    private int frame;
+    private int gameFrames;
+    private bool bareTurn;
+    private int clearStartFrame = -1, clearedFrame = -1;
+    private double worstClearMs;
+    private int[] gcAtStart = [];
+    private long processAllocatedAtStart;
+    private double playSeconds;
+    private int stormDone;
+    private Stopwatch? stormClock;
 
-    public RoomFrameBench()
+    public RoomFrameBench(int room, bool resizeStorm)
     {
+        this.room = room;
+        this.resizeStorm = resizeStorm;
         graphics = new GraphicsDeviceManager(this) { PreferredBackBufferWidth = 1280, PreferredBackBufferHeight = 720, SynchronizeWithVerticalRetrace = false };
         IsFixedTimeStep = false;
     }
@@ -46,79 +67,143 @@ internal sealed class RoomFrameBench : Microsoft.Xna.Framework.Game
         settings.SetInt(GameData.TutorialKey, 1);
         engine = new Engine(new EngineOptions { ScreenWidth = 1280, ScreenHeight = 720, Seed = 3, Log = log, Settings = settings });
         GameScenes.Register(engine);
-        RoomScene.selectedRoom = 1;
+        RoomScene.selectedRoom = room;
         engine.MakeCurrent();
         engine.Scenes.Load(RoomScene.SceneName);
-        _ = new SceneObject(engine, "Autoplayer").AddComponent(new Autoplayer { DragSeconds = 0.4f, PauseSeconds = 0.05f });
-        renderer = new DrawListRenderer(GraphicsDevice, log, new FontLibrary(log));
+        autoplayer = new SceneObject(engine, "Autoplayer").AddComponent(new Autoplayer { DragSeconds = 0.4f, PauseSeconds = 0.05f });
+        renderer = new DrawListRenderer(GraphicsDevice, log, new FontLibrary(log)) { Recording = recording };
         batch = new SpriteBatch(GraphicsDevice);
+        drawCounted = list =>
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            renderer.Draw(list);
+            drawBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        };
     }
 
     protected override void Draw(GameTime gameTime)
     {
-        frame++;
-        if (frame <= WarmupFrames + MeasuredFrames)
+        bool measuring = gameFrames >= WarmupFrames;
+        if (bareTurn)
         {
-            var watch = Stopwatch.StartNew();
-            double drawMs = 0;
-            engine.RunFrame(1f / 60f, null, list =>
-            {
-                var d = Stopwatch.StartNew();
-                renderer.Draw(list);
-                drawMs = d.Elapsed.TotalMilliseconds;
-            });
-            if (frame > WarmupFrames)
-            {
-                game.Add(watch.Elapsed.TotalMilliseconds);
-                drawing.Add(drawMs);
-            }
-            if (frame > WarmupFrames) frames.Add(CaptureSprites(engine.DrawList));
-        }
-        else if (frame <= WarmupFrames + 2 * MeasuredFrames)
-        {
-            var watch = Stopwatch.StartNew();
+            double cpu = ThreadClock.NowMs();
             GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Beige);
-            batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp);
-            foreach (var s in frames[frame - WarmupFrames - MeasuredFrames - 1]) batch.Draw(s.Texture, new Vector2(s.Position.X, s.Position.Y), null, s.Color, s.Rotation, Vector2.Zero, new Vector2(s.Scale.X, s.Scale.Y), SpriteEffects.None, 0);
-            batch.End();
-            bare.Add(watch.Elapsed.TotalMilliseconds);
+            recording.Replay(GraphicsDevice, batch, scissored);
+            if (measuring) bareCpu.Add(ThreadClock.NowMs() - cpu);
         }
         else
         {
-            Report();
-            Exit();
+            if (gameFrames == WarmupFrames) StartCounting();
+            GameFrame(measuring);
+            if (Finished())
+            {
+                Report();
+                Exit();
+            }
         }
+        bareTurn = !bareTurn && !resizeStorm;
         base.Draw(gameTime);
     }
 
-    // What the room drew in a frame, turned into plain sprite-batch calls with the same textures.
-    private List<(Texture2D, System.Numerics.Vector2, float, System.Numerics.Vector2, Microsoft.Xna.Framework.Color)> CaptureSprites(DrawList list)
+    private void StartCounting()
     {
-        var sprites = new List<(Texture2D, System.Numerics.Vector2, float, System.Numerics.Vector2, Microsoft.Xna.Framework.Color)>();
-        var toScreen = System.Numerics.Matrix3x2.CreateTranslation(-list.ViewCenter)
-                     * System.Numerics.Matrix3x2.CreateScale(list.PixelsPerUnit, -list.PixelsPerUnit)
-                     * System.Numerics.Matrix3x2.CreateTranslation(list.ScreenWidth / 2f, list.ScreenHeight / 2f);
-        foreach (var item in list.Items)
-        {
-            if (item.Kind != DrawKind.Picture || item.Picture is null) continue;
-            var t = item.World * toScreen;
-            var ex = System.Numerics.Vector2.TransformNormal(System.Numerics.Vector2.UnitX, t);
-            var ey = System.Numerics.Vector2.TransformNormal(System.Numerics.Vector2.UnitY, t);
-            var texture = renderer.Textures.Get(item.Picture, ex.Length() * item.Rect.Width, ey.Length() * item.Rect.Height);
-            if (texture is null) continue;
-            var corner = System.Numerics.Vector2.Transform(new System.Numerics.Vector2(item.Rect.X, item.Rect.Top), t);
-            sprites.Add((texture, corner, MathF.Atan2(ex.Y, ex.X),
-                new System.Numerics.Vector2(ex.Length() * item.Rect.Width / texture.Width, ey.Length() * item.Rect.Height / texture.Height),
-                new Microsoft.Xna.Framework.Color(item.Color.R * item.Color.A, item.Color.G * item.Color.A, item.Color.B * item.Color.A, item.Color.A)));
-        }
-        return sprites;
+        gcAtStart = [GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2)];
+        processAllocatedAtStart = GC.GetTotalAllocatedBytes();
+        playSeconds = 0;
     }
 
+    private void GameFrame(bool measuring)
+    {
+        if (resizeStorm && measuring) StormStep();
+        recording.Clear();
+        var metrics = GraphicsDevice.Metrics;
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        var wall = Stopwatch.StartNew();
+        double cpu = ThreadClock.NowMs();
+        engine.RunFrame(1f / 60f, null, drawCounted);
+        double cpuMs = ThreadClock.NowMs() - cpu, wallMs = wall.Elapsed.TotalMilliseconds;
+        long frameBytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        var after = GraphicsDevice.Metrics;
+        gameFrames++;
+        if (!measuring) return;
+        playSeconds += 1f / 60f;
+        gameCpu.Add(cpuMs);
+        gameWall.Add(wallMs);
+        allocated.Add(frameBytes);
+        drawAllocated.Add(drawBytes);
+        pictureMs.Add(renderer.LastPictureCost.TotalMilliseconds);
+        drawCalls.Add(after.DrawCount - metrics.DrawCount);
+        textureSwitches.Add(after.TextureCount - metrics.TextureCount);
+        if (stormClock is { } clock && stormDone > 0 && clock.Elapsed < StormLength + TimeSpan.FromSeconds(1)) stormWall.Add(wallMs);
+        if (clearStartFrame < 0 && GameData.TotalTasks > 0 && GameData.CompletedTasks >= GameData.TotalTasks) clearStartFrame = gameFrames;
+        if (clearedFrame < 0 && autoplayer.Finished) clearedFrame = gameFrames;
+        if (clearStartFrame >= 0) worstClearMs = Math.Max(worstClearMs, wallMs);
+    }
+
+    private void StormStep()
+    {
+        stormClock ??= Stopwatch.StartNew();
+        if (stormDone >= StormResizes || stormClock.Elapsed < StormLength * stormDone / StormResizes) return;
+        var size = StormSizes[stormDone % StormSizes.Length];
+        graphics.PreferredBackBufferWidth = size.X;
+        graphics.PreferredBackBufferHeight = size.Y;
+        graphics.ApplyChanges();
+        engine.ResizeScreen(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
+        stormDone++;
+    }
+
+    private bool Finished()
+    {
+        if (autoplayer.Failed)
+        {
+            Console.Error.WriteLine($"room {room}: the autoplayer could not clear the room");
+            ExitCode = 1;
+            return true;
+        }
+        if (resizeStorm) return stormDone >= StormResizes && stormClock!.Elapsed > StormLength + TimeSpan.FromSeconds(1);
+        return gameFrames >= MaxGameFrames || (clearedFrame >= 0 && gameFrames >= clearedFrame + FramesAfterClear);
+    }
+
+    // One figure a line, "name value", for bench/all.sh to pick up; per-frame figures as min/median/max.
     private void Report()
     {
-        double g = game.Average(), b = bare.Average();
-        static double Median(List<double> v) => v.Order().ElementAt(v.Count / 2);
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"room-frame: Neatnik mean {g:F3} ms (median {Median(game):F3}), bare MonoGame with the same sprites ({frames.Average(f => f.Count):F0} a frame) mean {b:F3} ms (median {Median(bare):F3}), ratio {g / b:F2}; of the game's frame, drawing the list takes {drawing.Average():F3} ms; {GameData.CompletedTasks} tasks done by then"));
+        using var self = Process.GetCurrentProcess();
+        double minutes = Math.Max(playSeconds, 1e-6) / 60;
+        double Per(int gen) => (GC.CollectionCount(gen) - gcAtStart[gen]) / minutes;
+        var c = CultureInfo.InvariantCulture;
+        Console.WriteLine(resizeStorm ? $"# resize storm in room {room}: {stormDone} resizes" : $"# room {room}: {gameCpu.Count} game frames and as many bare ones, alternating");
+        Console.WriteLine($"frames {gameCpu.Count}");
+        if (resizeStorm)
+        {
+            Console.WriteLine($"storm-frame-ms {stormWall.Describe()}");
+        }
+        else
+        {
+            Console.WriteLine($"cpu-game-ms {gameCpu.Describe()}");
+            Console.WriteLine($"cpu-bare-ms {bareCpu.Describe()}");
+            Console.WriteLine(string.Create(c, $"cpu-ratio {gameCpu.Median() / Math.Max(bareCpu.Median(), 1e-6):F2}"));
+            Console.WriteLine(string.Create(c, $"clear-worst-ms {worstClearMs:F1}"));
+        }
+        Console.WriteLine($"frame-ms {gameWall.Describe()}");
+        Console.WriteLine($"picture-ms {pictureMs.Describe()}");
+        Console.WriteLine($"draw-calls {drawCalls.Describe("F0")}");
+        Console.WriteLine($"texture-switches {textureSwitches.Describe("F0")}");
+        Console.WriteLine($"bytes-per-frame {allocated.Describe("F0")}");
+        Console.WriteLine(string.Create(c, $"bytes-per-frame-mean {allocated.Mean:F0}"));
+        Console.WriteLine($"draw-bytes-per-frame {drawAllocated.Describe("F0")}");
+        Console.WriteLine(string.Create(c, $"process-bytes-per-frame-mean {(GC.GetTotalAllocatedBytes() - processAllocatedAtStart) / Math.Max(1, gameCpu.Count):F0}"));
+        Console.WriteLine(string.Create(c, $"gc-per-minute {Per(0):F1}/{Per(1):F1}/{Per(2):F1}"));
+        Console.WriteLine(string.Create(c, $"peak-rss-mb {self.PeakWorkingSet64 / 1048576.0:F0}"));
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            renderer?.Dispose();
+            batch?.Dispose();
+            scissored.Dispose();
+        }
+        base.Dispose(disposing);
     }
 }

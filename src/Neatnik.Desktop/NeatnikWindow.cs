@@ -166,9 +166,8 @@ internal sealed class NeatnikWindow : Microsoft.Xna.Framework.Game
             graphics.PreferredBackBufferHeight = size.Height;
             graphics.ApplyChanges();
         }
+        // The renderer sees the new size in the next draw list and rasterises its pictures again, off the frame thread.
         engine.ResizeScreen(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
-        // Pictures are rasterised for the new size as they are drawn, so the old sizes can go.
-        renderer.Textures.Clear();
     }
 
     private void OnExiting()

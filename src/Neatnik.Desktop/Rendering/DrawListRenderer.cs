@@ -1,3 +1,4 @@
+using FontStashSharp;
 using System.Numerics;
 using Microsoft.Xna.Framework.Graphics;
 using Neatnik.Platform;
@@ -8,37 +9,42 @@ using XnaVector2 = Microsoft.Xna.Framework.Vector2;
 namespace Neatnik.Desktop.Rendering;
 
 /// <summary>
-/// Draws an engine draw list with one sprite batch: pictures from the texture cache, flat colours, texts,
-/// radial fills as triangle fans, and mask clips as scissor rectangles. The batch is only broken where a clip
-/// or a radial fill needs it; within it MonoGame groups consecutive items of one texture.
+/// Draws an engine draw list with one sprite batch: pictures from the texture cache's atlas pages, flat colours
+/// (from the white corner of the page in use, so they do not switch textures), texts, radial fills as triangle
+/// fans, and mask clips as scissor rectangles. The batch is only broken where a clip or a radial fill needs it;
+/// within it MonoGame groups consecutive items of one texture. Nothing is allocated per frame.
 /// </summary>
 internal sealed class DrawListRenderer : IDisposable
 {
+    /// <summary>A radial fill is drawn with at most this many triangles.</summary>
+    private const int RadialSegments = 48;
+
     private readonly GraphicsDevice device;
     private readonly SpriteBatch batch;
     private readonly TextureCache textures;
     private readonly FontLibrary fonts;
-    private readonly Texture2D white;
+    private readonly TextLayoutCache layouts = new();
     private readonly BasicEffect fanEffect;
     private readonly RasterizerState scissored = new() { ScissorTestEnable = true, CullMode = CullMode.None };
-    private readonly List<(Picture, int)> wanted = [];
-    // The texture size step of each item of the frame, worked out once.
-    private int[] buckets = [];
-    private readonly List<VertexPositionColorTexture> fan = [];
+    private readonly VertexPositionColorTexture[] fan = new VertexPositionColorTexture[RadialSegments * 3];
     private RectF? currentClip;
+    // The texture of the last quad drawn: a flat colour after it uses the white corner of the same atlas page.
+    private TextureRegion? lastRegion;
 
     public DrawListRenderer(GraphicsDevice device, PlatformLog log, FontLibrary fonts)
     {
         this.device = device;
         batch = new SpriteBatch(device);
-        textures = new TextureCache(device, log);
+        textures = new TextureCache(new AtlasTextures(device), log);
         this.fonts = fonts;
-        white = new Texture2D(device, 1, 1);
-        white.SetData([XnaColor.White]);
         fanEffect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true };
     }
 
-    public TextureCache Textures => textures;
+    /// <summary>Time the last frame spent on pictures: waiting for first rasters and uploading finished ones.</summary>
+    public TimeSpan LastPictureCost => textures.LastFrameCost;
+
+    /// <summary>When set, every sprite-batch call of a frame is also written here (for the window benchmark).</summary>
+    public DrawRecording? Recording { get; set; }
 
     public void Draw(DrawList list)
     {
@@ -50,10 +56,12 @@ internal sealed class DrawListRenderer : IDisposable
 
         PrepareTextures(list, toScreen);
         currentClip = null;
+        lastRegion = null;
         Begin(list, null);
-        for (int index = 0; index < list.Items.Count; index++)
+        var items = list.Items;
+        for (int index = 0; index < items.Count; index++)
         {
-            var item = list.Items[index];
+            var item = items[index];
             if (item.Color.A <= 0 && item.OutlineColor.A <= 0) continue; // there for the pointer, not for the eye
             if (item.Clip != currentClip)
             {
@@ -72,7 +80,7 @@ internal sealed class DrawListRenderer : IDisposable
                     Begin(list, item.Clip);
                     break;
                 default:
-                    DrawQuad(item, t, buckets[index]);
+                    DrawQuad(item, t);
                     break;
             }
         }
@@ -83,6 +91,7 @@ internal sealed class DrawListRenderer : IDisposable
     {
         currentClip = clip;
         device.ScissorRectangle = clip is { } r ? ScissorOf(r, list) : new XnaRectangle(0, 0, list.ScreenWidth, list.ScreenHeight);
+        Recording?.Begin(device.ScissorRectangle);
         batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, scissored);
     }
 
@@ -97,35 +106,54 @@ internal sealed class DrawListRenderer : IDisposable
         return new XnaRectangle(x0, y0, x1 - x0, y1 - y0);
     }
 
-    // Every picture size of the frame is rasterised in one go, in parallel, before drawing starts.
+    // Tells the cache the size of every picture of the frame (pictures still fading in too, so they are ready in
+    // time); only pictures never rasterised before are waited for.
     private void PrepareTextures(DrawList list, Matrix3x2 toScreen)
     {
-        wanted.Clear();
-        if (buckets.Length < list.Items.Count) buckets = new int[list.Items.Count * 2];
-        for (int i = 0; i < list.Items.Count; i++)
+        textures.BeginFrame(list.ScreenWidth, list.ScreenHeight, list.Resources);
+        var items = list.Items;
+        for (int i = 0; i < items.Count; i++)
         {
-            var item = list.Items[i];
+            var item = items[i];
             if (item.Kind != DrawKind.Picture || item.Picture is null) continue;
             var (w, h) = ScreenSize(item, item.World * toScreen);
-            buckets[i] = TextureCache.Bucket(MathF.Max(w, h));
-            if (!textures.Has((item.Picture, buckets[i]))) wanted.Add((item.Picture, buckets[i]));
+            textures.Want(item.Picture, MathF.Max(w, h));
         }
-        if (wanted.Count > 0) textures.Prepare(wanted);
+        textures.WaitForWanted();
     }
 
     private static (float Width, float Height) ScreenSize(in DrawItem item, Matrix3x2 t) =>
         (Vector2.TransformNormal(Vector2.UnitX, t).Length() * item.Rect.Width,
          Vector2.TransformNormal(Vector2.UnitY, t).Length() * item.Rect.Height);
 
-    private void DrawQuad(in DrawItem item, Matrix3x2 t, int bucket)
+    /// <summary>Where to take a picture's (or a flat colour's) pixels from, and the colour to tint them with.</summary>
+    private bool Resolve(in DrawItem item, out TextureRegion region, out XnaColor color, out bool isWhite)
     {
-        Texture2D? texture = white;
+        color = Premultiplied(item.Color);
+        isWhite = true;
         if (item.Kind == DrawKind.Picture)
         {
-            if (item.Picture is null) return;
-            texture = textures.Get(item.Picture, bucket);
-            if (texture is null) return;
+            region = default;
+            if (item.Picture is null) return false;
+            var (found, flat) = textures.Find(item.Picture);
+            if (found is { } picture)
+            {
+                region = picture;
+                isWhite = false;
+                return true;
+            }
+            if (flat is not { } colour) return false;
+            color = new XnaColor(color.ToVector4() * colour.ToVector4());
         }
+        region = textures.White(lastRegion);
+        return true;
+    }
+
+    private void DrawQuad(in DrawItem item, Matrix3x2 t)
+    {
+        if (!Resolve(item, out var region, out var color, out bool isWhite)) return;
+        lastRegion = region;
+        var whole = region.Source;
         var r = item.Rect;
         var ex = Vector2.TransformNormal(Vector2.UnitX, t);
         var ey = Vector2.TransformNormal(Vector2.UnitY, t);
@@ -134,38 +162,37 @@ internal sealed class DrawListRenderer : IDisposable
         if (mirrored) ex = -ex;
         float rotation = MathF.Atan2(ex.Y, ex.X);
         var down = new Vector2(-MathF.Sin(rotation), MathF.Cos(rotation));
-        float scaleX = ex.Length() * r.Width / texture.Width;
-        float scaleY = Vector2.Dot(-ey, down) * r.Height / texture.Height;
 
-        var source = new XnaRectangle(0, 0, texture.Width, texture.Height);
-        var corner = new Vector2(r.X, r.Top);
+        // The part shown, as fractions of the rectangle across and down; a picture's is snapped to whole texels.
         float a = item.FillAmount;
+        float u0 = 0, u1 = 1, v0 = 0, v1 = 1;
         switch (item.Fill)
         {
-            case FillMethod.Horizontal when item.FillOrigin == 0:
-                source.Width = (int)MathF.Round(texture.Width * a);
-                break;
-            case FillMethod.Horizontal:
-                source.X = (int)MathF.Round(texture.Width * (1 - a));
-                source.Width = texture.Width - source.X;
-                corner.X = r.X + r.Width * source.X / texture.Width;
-                break;
-            case FillMethod.Vertical when item.FillOrigin == 0:
-                source.Y = (int)MathF.Round(texture.Height * (1 - a));
-                source.Height = texture.Height - source.Y;
-                corner.Y = r.Top - r.Height * source.Y / texture.Height;
-                break;
-            case FillMethod.Vertical:
-                source.Height = (int)MathF.Round(texture.Height * a);
-                break;
+            case FillMethod.Horizontal when item.FillOrigin == 0: u1 = a; break;
+            case FillMethod.Horizontal: u0 = 1 - a; break;
+            case FillMethod.Vertical when item.FillOrigin == 0: v0 = 1 - a; break;
+            case FillMethod.Vertical: v1 = a; break;
         }
-        if (source.Width <= 0 || source.Height <= 0) return;
+        var source = whole;
+        if (!isWhite)
+        {
+            int x0 = (int)MathF.Round(whole.Width * u0), x1 = (int)MathF.Round(whole.Width * u1);
+            int y0 = (int)MathF.Round(whole.Height * v0), y1 = (int)MathF.Round(whole.Height * v1);
+            source = new XnaRectangle(whole.X + x0, whole.Y + y0, x1 - x0, y1 - y0);
+            (u0, u1, v0, v1) = ((float)x0 / whole.Width, (float)x1 / whole.Width, (float)y0 / whole.Height, (float)y1 / whole.Height);
+        }
+        if (source.Width <= 0 || source.Height <= 0 || u1 <= u0 || v1 <= v0) return;
+        float scaleX = ex.Length() * r.Width * (u1 - u0) / source.Width;
+        float scaleY = Vector2.Dot(-ey, down) * r.Height * (v1 - v0) / source.Height;
+        var corner = new Vector2(r.X + r.Width * u0, r.Top - r.Height * v0);
         // Mirrored, the picture's right edge is the one on the left of the screen: start drawing there, flipped.
         var position = Vector2.Transform(mirrored ? new Vector2(r.X + r.Right - corner.X, corner.Y) : corner, t);
         var effects = (item.FlipX != mirrored ? SpriteEffects.FlipHorizontally : SpriteEffects.None)
                     | (item.FlipY ? SpriteEffects.FlipVertically : SpriteEffects.None);
-        batch.Draw(texture, new XnaVector2(position.X, position.Y), source, Premultiplied(item.Color), rotation,
-            XnaVector2.Zero, new XnaVector2(scaleX, scaleY), effects, 0);
+        var at = new XnaVector2(position.X, position.Y);
+        var scale = new XnaVector2(scaleX, scaleY);
+        batch.Draw(region.Texture, at, source, color, rotation, XnaVector2.Zero, scale, effects, 0);
+        Recording?.Sprite(region.Texture!, at, source, color, rotation, scale, effects);
     }
 
     private void DrawText(in DrawItem item, Matrix3x2 t)
@@ -176,17 +203,17 @@ internal sealed class DrawListRenderer : IDisposable
         float rotation = MathF.Atan2(ex.Y, ex.X);
         var right = Vector2.Normalize(ex);
         var down = new Vector2(-MathF.Sin(rotation), MathF.Cos(rotation));
-        var font = fonts.Get(item.FontSize * ey.Length(), item.Bold);
+        var (font, scale) = fonts.Get(item.FontSize * ey.Length(), item.Bold);
         float width = ex.Length() * item.Rect.Width, height = ey.Length() * item.Rect.Height;
-        var lines = TextLayout.Wrap(item.Text, width, s => font.MeasureString(s).X);
-        float lineHeight = font.LineHeight;
-        float block = lines.Count * lineHeight;
+        var layout = layouts.Get(item.Text, width / scale, font);
+        float lineHeight = font.LineHeight * scale;
+        float block = layout.Lines.Length * lineHeight;
         int column = (int)item.Alignment % 3, row = (int)item.Alignment / 3;
         float top = row switch { 0 => 0, 1 => (height - block) / 2, _ => height - block };
         var origin = Vector2.Transform(new Vector2(item.Rect.X, item.Rect.Top), t);
-        for (int i = 0; i < lines.Count; i++)
+        for (int i = 0; i < layout.Lines.Length; i++)
         {
-            float lineWidth = font.MeasureString(lines[i]).X;
+            float lineWidth = layout.Widths[i] * scale;
             float left = column switch { 0 => 0, 1 => (width - lineWidth) / 2, _ => width - lineWidth };
             var p = origin + right * left + down * (top + i * lineHeight);
             if (item.OutlineWidth > 0 && item.OutlineColor.A > 0)
@@ -196,47 +223,50 @@ internal sealed class DrawListRenderer : IDisposable
                 {
                     float angle = k * MathF.PI / 4;
                     var q = p + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * o;
-                    font.DrawText(batch, lines[i], new XnaVector2(q.X, q.Y), Premultiplied(item.OutlineColor), rotation);
+                    DrawLine(font, scale, layout.Lines[i], q, Premultiplied(item.OutlineColor), rotation);
                 }
             }
-            font.DrawText(batch, lines[i], new XnaVector2(p.X, p.Y), Premultiplied(item.Color), rotation);
+            DrawLine(font, scale, layout.Lines[i], p, Premultiplied(item.Color), rotation);
         }
+        lastRegion = null; // the font's own texture is bound now
+    }
+
+    private void DrawLine(SpriteFontBase font, float scale, string line, Vector2 at, XnaColor color, float rotation)
+    {
+        var position = new XnaVector2(at.X, at.Y);
+        var scaled = new XnaVector2(scale, scale);
+        font.DrawText(batch, line, position, color, rotation, scale: scaled);
+        Recording?.Text(font, line, position, color, rotation, scaled);
     }
 
     // Radial fills (a clock running down) as a triangle fan from the centre, clockwise from the origin side.
     private void DrawRadial(in DrawItem item, Matrix3x2 t, DrawList list)
     {
-        Texture2D? texture = white;
-        if (item.Kind == DrawKind.Picture && item.Picture is not null)
-        {
-            var (w, h) = ScreenSize(item, t);
-            texture = textures.Get(item.Picture, w, h);
-        }
-        if (texture is null || item.FillAmount <= 0) return;
+        if (item.FillAmount <= 0 || !Resolve(item, out var region, out var color, out _)) return;
         var r = item.Rect;
         var center = r.Center;
         float start = item.FillOrigin switch { 1 => 0f, 2 => 90f, 3 => 180f, _ => 270f } * MathF.PI / 180f;
         float sweep = item.FillAmount * 2 * MathF.PI;
-        int segments = Math.Max(2, (int)MathF.Ceiling(48 * item.FillAmount));
-        var color = Premultiplied(item.Color);
-        fan.Clear();
+        int segments = Math.Clamp((int)MathF.Ceiling(RadialSegments * item.FillAmount), 2, RadialSegments);
         for (int i = 0; i < segments; i++)
         {
             float a0 = start - sweep * i / segments, a1 = start - sweep * (i + 1) / segments;
-            fan.Add(Vertex(center, r, t, color));
-            fan.Add(Vertex(EdgePoint(r, center, a0), r, t, color));
-            fan.Add(Vertex(EdgePoint(r, center, a1), r, t, color));
+            fan[3 * i] = Vertex(center, r, t, color, region);
+            fan[3 * i + 1] = Vertex(EdgePoint(r, center, a0), r, t, color, region);
+            fan[3 * i + 2] = Vertex(EdgePoint(r, center, a1), r, t, color, region);
         }
-        fanEffect.Texture = texture;
+        fanEffect.Texture = region.Texture;
         fanEffect.Projection = Microsoft.Xna.Framework.Matrix.CreateOrthographicOffCenter(0, list.ScreenWidth, list.ScreenHeight, 0, 0, 1);
         device.BlendState = BlendState.AlphaBlend;
         device.RasterizerState = scissored;
         device.SamplerStates[0] = SamplerState.LinearClamp;
-        foreach (var pass in fanEffect.CurrentTechnique.Passes)
+        var passes = fanEffect.CurrentTechnique.Passes;
+        for (int p = 0; p < passes.Count; p++)
         {
-            pass.Apply();
-            device.DrawUserPrimitives(PrimitiveType.TriangleList, fan.ToArray(), 0, fan.Count / 3);
+            passes[p].Apply();
+            device.DrawUserPrimitives(PrimitiveType.TriangleList, fan, 0, segments);
         }
+        lastRegion = null;
     }
 
     private static Vector2 EdgePoint(RectF r, Vector2 center, float angle)
@@ -247,10 +277,13 @@ internal sealed class DrawListRenderer : IDisposable
         return center + dir * MathF.Min(tx, ty);
     }
 
-    private static VertexPositionColorTexture Vertex(Vector2 local, RectF r, Matrix3x2 t, XnaColor color)
+    // A corner of the fan, its texture coordinate inside the picture's rectangle of the texture.
+    private static VertexPositionColorTexture Vertex(Vector2 local, RectF r, Matrix3x2 t, XnaColor color, TextureRegion region)
     {
         var p = Vector2.Transform(local, t);
-        var uv = new XnaVector2((local.X - r.X) / r.Width, (r.Top - local.Y) / r.Height);
+        var s = region.Source;
+        float width = region.Texture!.Width, height = region.Texture.Height;
+        var uv = new XnaVector2((s.X + s.Width * (local.X - r.X) / r.Width) / width, (s.Y + s.Height * (r.Top - local.Y) / r.Height) / height);
         return new VertexPositionColorTexture(new Microsoft.Xna.Framework.Vector3(p.X, p.Y, 0), color, uv);
     }
 
@@ -262,7 +295,6 @@ internal sealed class DrawListRenderer : IDisposable
         batch.Dispose();
         textures.Dispose();
         fonts.Dispose();
-        white.Dispose();
         fanEffect.Dispose();
         scissored.Dispose();
     }

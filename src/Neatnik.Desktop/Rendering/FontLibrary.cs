@@ -21,8 +21,17 @@ internal sealed class FontLibrary : IDisposable
 
     public bool IsUsable { get; }
 
-    public SpriteFontBase Get(float pixelSize, bool isBold) =>
-        (isBold ? bold : regular).GetFont(Math.Clamp(MathF.Round(pixelSize), 6, 400));
+    /// <summary>
+    /// The font for a text drawn <paramref name="pixelSize"/> pixels high, and the scale to draw it with. Sizes go in
+    /// steps of about 12 %, each drawn a little smaller as needed, so a resize or a scaling animation does not fill
+    /// the glyph atlas with a new size every frame.
+    /// </summary>
+    public (SpriteFontBase Font, float Scale) Get(float pixelSize, bool isBold)
+    {
+        float wanted = Math.Clamp(pixelSize, 6, 400);
+        int size = (int)MathF.Ceiling(MathF.Pow(2, MathF.Ceiling(6 * MathF.Log2(wanted) - 1e-3f) / 6) - 1e-3f);
+        return ((isBold ? bold : regular).GetFont(size), wanted / size);
+    }
 
     private static bool Load(FontSystem system, SKFontStyle style, PlatformLog log)
     {

@@ -1,72 +1,255 @@
-using Microsoft.Xna.Framework.Graphics;
+using System.Collections.Concurrent;
+using System.Diagnostics;
 using Neatnik.Platform;
+using XnaColor = Microsoft.Xna.Framework.Color;
 
 namespace Neatnik.Desktop.Rendering;
 
 /// <summary>
-/// Pictures rasterised for the size they are drawn at. Sizes are rounded up to steps of about 19 %, so a picture
-/// is drawn from a texture at most a little larger than its place on screen: sharp, and re-rasterised only when
-/// its size on screen changes noticeably (a window resize, a scaling animation).
+/// One texture per picture, rasterised on worker threads and kept. A picture gets the size step (about 19 % apart)
+/// of the largest size it is drawn at; drawn smaller, during a scale animation or as a particle, the same texture is
+/// scaled down. A scene's pictures are rasterised ahead as soon as it is loaded. After a window resize every picture
+/// is rasterised again for the new size while the old texture goes on being drawn, scaled, until the new one is up.
+/// Only a picture that has never been rasterised makes a frame wait, and only for itself.
 /// </summary>
-internal sealed class TextureCache(GraphicsDevice device, PlatformLog log) : IDisposable
+internal sealed class TextureCache : IDisposable
 {
-    private const int MinSize = 8;
-    private const int MaxSize = 4096;
-    private readonly Dictionary<(Picture, int), Texture2D> textures = [];
-    private readonly HashSet<(Picture, int)> failed = [];
+    /// <summary>Time per frame that may go to uploading finished rasters to the graphics card.</summary>
+    private static readonly TimeSpan UploadBudget = TimeSpan.FromMilliseconds(3);
+    private const int EvictAfterFrames = 600;
+    /// <summary>
+    /// Frames in a row a picture must be drawn larger than its texture before a larger one is made: a bounce or a
+    /// pop-up's entrance is over sooner and just scales the texture up for a moment.
+    /// </summary>
+    private const int GrowAfterFrames = 60;
+    /// <summary>How long a new window size must stay before pictures are rasterised for it: a resize drag goes through many sizes.</summary>
+    private static readonly TimeSpan SettleTime = TimeSpan.FromSeconds(0.3);
+    /// <summary>Rasters made ahead of use at once; fewer keeps memory down while a whole scene is rasterised.</summary>
+    private const int AheadWorkers = 3;
+    private const int MinPixels = 8;
+    private const int MaxPixels = 4096;
 
-    public int Count => textures.Count;
+    private readonly ITextureStore store;
+    private readonly PlatformLog log;
+    private readonly Func<Action, bool, Task> runOnWorker;
+    private readonly Dictionary<Picture, Entry> entries = [];
+    private readonly ConcurrentQueue<PictureRaster> finished = new();
+    private readonly List<Entry> waitingFor = [];
+    private readonly List<Picture> evicted = [];
+    private HashSet<Picture> scenePictures = [];
+    private int sceneVersion = -1;
+    private int generation;
+    private float screenScale, newScale;
+    private TimeSpan newScaleSince;
+    private readonly Func<TimeSpan> clock;
+    private int frame;
+
+    /// <param name="runOnWorker">Runs a raster job, urgent (a frame waits for it) or ahead of use; worker threads unless a test says otherwise.</param>
+    /// <param name="clock">The time now, for telling when a resize has settled; the wall clock unless a test says otherwise.</param>
+    public TextureCache(ITextureStore store, PlatformLog log, Func<Action, bool, Task>? runOnWorker = null, Func<TimeSpan>? clock = null)
+    {
+        this.store = store;
+        this.log = log;
+        this.runOnWorker = runOnWorker ?? RunOnWorker;
+        this.clock = clock ?? (() => Stopwatch.GetElapsedTime(0));
+    }
+
+    private static readonly TaskScheduler Ahead = new ConcurrentExclusiveSchedulerPair(TaskScheduler.Default, AheadWorkers).ConcurrentScheduler;
+
+    private static Task RunOnWorker(Action job, bool urgent) =>
+        urgent ? Task.Run(job) : Task.Factory.StartNew(job, CancellationToken.None, TaskCreationOptions.DenyChildAttach, Ahead);
+
+    /// <summary>Time the last frame spent on pictures: waiting for first rasters and uploading finished ones.</summary>
+    public TimeSpan LastFrameCost { get; private set; }
 
     /// <summary>The size step that holds a picture drawn <paramref name="pixels"/> wide or high.</summary>
     public static int Bucket(float pixels) =>
-        (int)MathF.Ceiling(4 * MathF.Log2(Math.Clamp(pixels, MinSize, MaxSize)) - 1e-3f);
+        (int)MathF.Ceiling(4 * MathF.Log2(Math.Clamp(pixels, MinPixels, MaxPixels)) - 1e-3f);
 
-    public Texture2D? Get(Picture picture, float screenWidth, float screenHeight) => Get(picture, Bucket(MathF.Max(screenWidth, screenHeight)));
-
-    public Texture2D? Get(Picture picture, int bucket)
+    /// <summary>
+    /// Starts a frame on a screen of the given size: notices a resize and a newly loaded scene, uploads what the
+    /// workers have finished (within a time budget) and drops pictures unused for a while that the scene does not need.
+    /// </summary>
+    public void BeginFrame(int screenWidth, int screenHeight, ResourceLibrary? resources)
     {
-        var key = (picture, bucket);
-        if (textures.TryGetValue(key, out var texture)) return texture;
-        Prepare([key]);
-        return textures.GetValueOrDefault(key);
+        frame++;
+        long start = Stopwatch.GetTimestamp();
+        float scale = MathF.Min(screenWidth / 1920f, screenHeight / 1080f);
+        var now = clock();
+        if (scale != newScale)
+        {
+            newScale = scale;
+            newScaleSince = now;
+        }
+        if (screenScale == 0) screenScale = scale;
+        else if (scale != screenScale && now - newScaleSince >= SettleTime)
+        {
+            Rescale(scale / screenScale);
+            screenScale = scale;
+        }
+        if (resources is not null && resources.ScenePicturesVersion != sceneVersion)
+        {
+            sceneVersion = resources.ScenePicturesVersion;
+            scenePictures = [.. resources.ScenePictures];
+            foreach (var picture in resources.ScenePictures)
+            {
+                if (!entries.ContainsKey(picture) && picture.IsUsable) Request(EntryOf(picture), Bucket(MathF.Max(picture.Size.X, picture.Size.Y) * screenScale), urgent: false);
+            }
+        }
+        Upload(UploadBudget);
+        if (frame % 60 == 0) Evict();
+        LastFrameCost = Stopwatch.GetElapsedTime(start);
     }
 
-    /// <summary>True when every size asked for is ready (or known to fail), so nothing needs rasterising.</summary>
-    public bool Has((Picture Picture, int Bucket) key) => textures.ContainsKey(key) || failed.Contains(key);
-
-    /// <summary>Rasterises all missing sizes of one frame at once, on worker threads, then uploads them.</summary>
-    public void Prepare(IEnumerable<(Picture Picture, int Bucket)> wanted)
+    /// <summary>Says a picture is drawn this frame with its longest side <paramref name="pixels"/> long.</summary>
+    public void Want(Picture picture, float pixels)
     {
-        var missing = wanted.Distinct().Where(k => !Has(k)).ToArray();
-        if (missing.Length == 0) return;
-        var rasters = new RasterImage?[missing.Length];
-        Parallel.For(0, missing.Length, i =>
+        int step = Bucket(pixels);
+        var entry = EntryOf(picture);
+        entry.LastUsed = frame;
+        if (entry.Failed || entry.Flat is not null) return; // a flat colour looks the same at every size
+        if (entry.HasPixels && newScale != screenScale) return; // the window is still being resized: keep what there is
+        bool current = entry.Generation == generation && (entry.Step >= step || !StaysLarger(entry));
+        bool coming = entry.RequestedGeneration == generation && entry.RequestedStep >= step && (entry.RequestedUrgently || entry.HasPixels);
+        if (!current && !coming) Request(entry, step, urgent: !entry.HasPixels);
+        if (!entry.HasPixels) waitingFor.Add(entry);
+    }
+
+    private bool StaysLarger(Entry entry)
+    {
+        if (entry.LargerLast < frame - 1) entry.LargerSince = frame;
+        entry.LargerLast = frame;
+        return frame - entry.LargerSince >= GrowAfterFrames;
+    }
+
+    /// <summary>Waits for the pictures of this frame that have never been rasterised, and uploads them.</summary>
+    public void WaitForWanted()
+    {
+        if (waitingFor.Count == 0) return;
+        long start = Stopwatch.GetTimestamp();
+        foreach (var entry in waitingFor)
         {
-            var (picture, bucket) = missing[i];
-            if (!picture.Prepare(log)) return;
-            float longest = MathF.Pow(2, bucket / 4f);
-            float scale = longest / MathF.Max(picture.Size.X, picture.Size.Y);
-            rasters[i] = picture.Rasterize((int)MathF.Ceiling(picture.Size.X * scale), (int)MathF.Ceiling(picture.Size.Y * scale), log);
-        });
-        for (int i = 0; i < missing.Length; i++)
+            if (!entry.HasPixels) entry.Latest?.Wait();
+        }
+        waitingFor.Clear();
+        Upload(TimeSpan.MaxValue);
+        LastFrameCost += Stopwatch.GetElapsedTime(start);
+    }
+
+    /// <summary>What to draw a picture with: its texture, or its flat colour; neither when it cannot be drawn.</summary>
+    public (TextureRegion? Region, XnaColor? Flat) Find(Picture picture) =>
+        entries.TryGetValue(picture, out var entry) ? (entry.Region, entry.Flat) : (null, null);
+
+    public TextureRegion White(TextureRegion? near) => store.White(near);
+
+    private Entry EntryOf(Picture picture)
+    {
+        if (!entries.TryGetValue(picture, out var entry)) entries[picture] = entry = new Entry(picture);
+        return entry;
+    }
+
+    private void Request(Entry entry, int step, bool urgent)
+    {
+        entry.RequestedStep = step;
+        entry.RequestedGeneration = generation;
+        entry.RequestedUrgently = urgent;
+        int wantedGeneration = generation;
+        var picture = entry.Picture;
+        entry.Latest = runOnWorker(() =>
         {
-            if (rasters[i] is not { } raster)
-            {
-                failed.Add(missing[i]);
-                continue;
-            }
-            var texture = new Texture2D(device, raster.Width, raster.Height, false, SurfaceFormat.Color);
-            texture.SetData(raster.Pixels);
-            textures[missing[i]] = texture;
+            // Not worth making once the window has another size, or once as good a raster has arrived (asked for
+            // again urgently); a picture with nothing at all yet takes anything.
+            if (entry.HasPixels && (wantedGeneration != Volatile.Read(ref generation) || entry.Generation == wantedGeneration && entry.Step >= step)) return;
+            finished.Enqueue(PictureRaster.Make(picture, step, wantedGeneration, log));
+        }, urgent);
+    }
+
+    private void Rescale(float factor)
+    {
+        Interlocked.Increment(ref generation);
+        int steps = (int)MathF.Round(4 * MathF.Log2(factor));
+        foreach (var entry in entries.Values)
+        {
+            if (entry.Region is not null) Request(entry, entry.Step + steps, urgent: false);
         }
     }
 
-    /// <summary>Drops every texture, e.g. after a resize made most sizes useless.</summary>
-    public void Clear()
+    private void Upload(TimeSpan budget)
     {
-        foreach (var t in textures.Values) t.Dispose();
-        textures.Clear();
+        long start = Stopwatch.GetTimestamp();
+        while (finished.TryDequeue(out var raster))
+        {
+            Accept(raster);
+            if (Stopwatch.GetElapsedTime(start) > budget) break;
+        }
     }
 
-    public void Dispose() => Clear();
+    private void Accept(PictureRaster raster)
+    {
+        if (!entries.TryGetValue(raster.Picture, out var entry))
+        {
+            raster.Return();
+            return;
+        }
+        bool nothingYet = !entry.HasPixels;
+        bool newer = raster.Generation == generation && (entry.Generation != generation || raster.Step > entry.Step);
+        if (!nothingYet && !newer)
+        {
+            raster.Return();
+            return;
+        }
+        if (entry.Region is { } old) store.Release(old);
+        entry.Region = raster.Pixels is null ? null : store.Place(raster);
+        entry.Flat = raster.Flat;
+        entry.Failed = raster.Failed;
+        entry.Step = raster.Step;
+        entry.Generation = raster.Generation;
+        entry.HasPixels = true;
+        raster.Return();
+    }
+
+    private void Evict()
+    {
+        evicted.Clear();
+        foreach (var (picture, entry) in entries)
+        {
+            if (frame - entry.LastUsed > EvictAfterFrames && !scenePictures.Contains(picture)) evicted.Add(picture);
+        }
+        foreach (var picture in evicted)
+        {
+            if (entries.Remove(picture, out var entry) && entry.Region is { } region) store.Release(region);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in entries.Values.Where(e => e.Latest is not null)) entry.Latest!.Wait();
+        while (finished.TryDequeue(out var raster)) raster.Return();
+        entries.Clear();
+        store.Dispose();
+    }
+
+    private sealed class Entry(Picture picture)
+    {
+        public Picture Picture { get; } = picture;
+        private volatile bool hasPixels;
+
+        public TextureRegion? Region { get; set; }
+        public XnaColor? Flat { get; set; }
+        public bool Failed { get; set; }
+        /// <summary>Something to draw (or the knowledge that there is nothing) has arrived; read by the workers too.</summary>
+        public bool HasPixels { get => hasPixels; set => hasPixels = value; }
+        /// <summary>Size step and window generation of what is drawn now.</summary>
+        public int Step { get; set; }
+        public int Generation { get; set; } = -1;
+        /// <summary>The largest raster asked of the workers for the current window, not yet arrived or arrived.</summary>
+        public int RequestedStep { get; set; } = -1;
+        public int RequestedGeneration { get; set; } = -1;
+        public bool RequestedUrgently { get; set; }
+        /// <summary>Since when, and until which frame, the picture has been drawn larger than its texture.</summary>
+        public int LargerSince { get; set; }
+        public int LargerLast { get; set; } = -2;
+        public Task? Latest { get; set; }
+        public int LastUsed { get; set; }
+    }
 }

@@ -68,6 +68,8 @@ public sealed class DrawList
     public int ScreenWidth { get; internal set; }
     public int ScreenHeight { get; internal set; }
     public Color Background { get; internal set; } = Color.Black;
+    /// <summary>Where the pictures come from; a renderer reads the scene's pictures from it to rasterise them ahead.</summary>
+    public ResourceLibrary? Resources { get; internal set; }
 
     /// <summary>Screen pixels per world unit.</summary>
     public float PixelsPerUnit => ScreenHeight / ViewHeight;

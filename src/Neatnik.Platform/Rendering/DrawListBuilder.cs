@@ -18,6 +18,7 @@ internal sealed class DrawListBuilder(Engine engine)
         list.ViewHeight = camera?.ViewHeight ?? 10f;
         list.ViewCenter = camera is null ? default : new System.Numerics.Vector2(camera.Transform.Position.X, camera.Transform.Position.Y);
         list.Background = camera?.Background ?? Color.Black;
+        list.Resources = engine.Resources;
 
         sorted.Clear();
         foreach (var root in engine.Roots) Collect(root.Transform, insideCanvas: false);

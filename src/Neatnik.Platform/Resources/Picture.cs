@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using SkiaSharp;
 using Svg.Skia;
 
@@ -63,35 +64,59 @@ public sealed class Picture
     /// <summary>Draws the picture into a new premultiplied RGBA image of the given pixel size.</summary>
     public RasterImage? Rasterize(int width, int height, PlatformLog? log = null)
     {
-        if (!Prepare(log)) return null;
         width = Math.Max(1, width);
         height = Math.Max(1, height);
         var pixels = new byte[width * height * 4];
-        int bands = width * height > BandedPixels ? Math.Min(Environment.ProcessorCount, 8) : 1;
-        int bandHeight = (height + bands - 1) / bands;
-        Parallel.For(0, bands, band =>
-        {
-            int top = band * bandHeight;
-            int rows = Math.Min(bandHeight, height - top);
-            if (rows > 0) DrawBand(pixels, width, height, top, rows);
-        });
-        return new RasterImage(width, height, pixels);
+        return RasterizeInto(pixels, 0, width * 4, width, height, log) ? new RasterImage(width, height, pixels) : null;
     }
 
-    private void DrawBand(byte[] pixels, int width, int height, int top, int rows)
+    /// <summary>
+    /// Draws the picture, premultiplied RGBA, into a rectangle of an existing buffer (e.g. a pooled one) that starts
+    /// at byte <paramref name="offset"/> with rows <paramref name="stride"/> bytes apart; bytes outside it are left alone.
+    /// </summary>
+    public bool RasterizeInto(byte[] pixels, int offset, int stride, int width, int height, PlatformLog? log = null)
     {
-        var info = new SKImageInfo(width, rows, SKColorType.Rgba8888, SKAlphaType.Premul);
-        using var bitmap = new SKBitmap(info);
-        using (var canvas = new SKCanvas(bitmap))
+        if (width < 1 || height < 1 || offset < 0 || stride < width * 4 || offset + (long)stride * (height - 1) + width * 4 > pixels.Length)
         {
-            canvas.Clear(SKColors.Transparent);
-            var bounds = vector!.CullRect;
-            canvas.Translate(0, -top);
-            canvas.Scale(width / bounds.Width, height / bounds.Height);
-            canvas.Translate(-bounds.Left, -bounds.Top);
-            canvas.DrawPicture(vector);
+            throw new ArgumentOutOfRangeException(nameof(pixels), $"a {width} x {height} picture does not fit the buffer at {offset} with stride {stride}");
         }
-        bitmap.GetPixelSpan().CopyTo(pixels.AsSpan(top * width * 4, rows * width * 4));
+        if (!Prepare(log)) return false;
+        var pin = GCHandle.Alloc(pixels, GCHandleType.Pinned);
+        try
+        {
+            nint origin = pin.AddrOfPinnedObject() + offset;
+            int bands = width * height > BandedPixels ? Math.Min(Environment.ProcessorCount, 8) : 1;
+            if (bands == 1)
+            {
+                DrawBand(origin, stride, width, height, 0, height);
+                return true;
+            }
+            int bandHeight = (height + bands - 1) / bands;
+            Parallel.For(0, bands, band =>
+            {
+                int top = band * bandHeight;
+                int rows = Math.Min(bandHeight, height - top);
+                if (rows > 0) DrawBand(origin + top * stride, stride, width, height, top, rows);
+            });
+            return true;
+        }
+        finally
+        {
+            pin.Free();
+        }
+    }
+
+    private void DrawBand(nint address, int stride, int width, int height, int top, int rows)
+    {
+        using var bitmap = new SKBitmap();
+        bitmap.InstallPixels(new SKImageInfo(width, rows, SKColorType.Rgba8888, SKAlphaType.Premul), address, stride);
+        using var canvas = new SKCanvas(bitmap);
+        canvas.Clear(SKColors.Transparent);
+        var bounds = vector!.CullRect;
+        canvas.Translate(0, -top);
+        canvas.Scale(width / bounds.Width, height / bounds.Height);
+        canvas.Translate(-bounds.Left, -bounds.Top);
+        canvas.DrawPicture(vector);
     }
 
     public override string ToString() => Path;

@@ -56,9 +56,23 @@ public sealed class ResourceLibrary
 
     public bool TemplateExists(string path) => FindTemplate(path) is not null;
 
-    /// <summary>Parses many pictures at once on worker threads, so the first frame that shows them does not wait.</summary>
-    public void Prepare(IEnumerable<string> picturePaths) =>
-        Parallel.ForEach(picturePaths.Select(FindPicture).OfType<Picture>(), p => p.Prepare(engine.Log));
+    /// <summary>
+    /// Parses many pictures at once on worker threads, so the first frame that shows them does not wait. They become
+    /// <see cref="ScenePictures"/>: a scene prepares the pictures it may show this way before it is built.
+    /// </summary>
+    public void Prepare(IEnumerable<string> picturePaths)
+    {
+        var prepared = picturePaths.Select(FindPicture).OfType<Picture>().Distinct().ToArray();
+        Parallel.ForEach(prepared, p => p.Prepare(engine.Log));
+        ScenePictures = prepared;
+        ScenePicturesVersion++;
+    }
+
+    /// <summary>The pictures last prepared together (the current scene's), for a renderer to rasterise ahead of use.</summary>
+    public IReadOnlyList<Picture> ScenePictures { get; private set; } = [];
+
+    /// <summary>Grows each time <see cref="ScenePictures"/> is replaced.</summary>
+    public int ScenePicturesVersion { get; private set; }
 
     private Template? FindTemplate(string path)
     {
