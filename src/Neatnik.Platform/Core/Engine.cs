@@ -22,6 +22,7 @@ public sealed partial class Engine
     private readonly List<Component> componentDestroyQueue = [];
     private readonly Dictionary<Type, object> states = [];
     private readonly List<Component> scratch = [];
+    private Component[] handlerBuffer = [];
     private int buildDepth;
     private long lastObjectId;
 
@@ -47,7 +48,7 @@ public sealed partial class Engine
         Links = new ExternalLinks(Log, options.LinkOpener ?? new SystemLinkOpener(Log));
         LocalTime = new LocalTime(options.LocalClock ?? (() => DateTime.Now));
         Dispatcher = new FrameThreadDispatcher();
-        DrawList = new DrawList();
+        drawList = new DrawList();
         drawListBuilder = new DrawListBuilder(this);
     }
 
@@ -75,7 +76,22 @@ public sealed partial class Engine
     public FrameThreadDispatcher Dispatcher { get; }
 
     /// <summary>What the last frame drew.</summary>
-    public DrawList DrawList { get; }
+    public DrawList DrawList
+    {
+        get
+        {
+            SettleDrawList();
+            return drawList;
+        }
+    }
+
+    /// <summary>
+    /// Headless, nobody looks at most frames: the draw list is then built only when something reads it. Until the scene
+    /// changes after a frame's drawing point the list built late is the one that frame would have built, so the engine
+    /// builds it before anything can change the scene (end-of-frame routines, destruction, a scene switch, a resize,
+    /// work handed over, starts). A read from inside a later frame's handlers sees the scene as it is at that moment.
+    /// </summary>
+    public bool BuildsDrawListOnDemand { get; set; }
 
     /// <summary>True while a frame is being run.</summary>
     public bool InFrame { get; private set; }
@@ -117,18 +133,29 @@ public sealed partial class Engine
         try
         {
             Time.Advance(deltaSeconds);
+            if (Dispatcher.PendingCount > 0) SettleDrawList();
             Dispatcher.RunPending(Log);
             RunPendingStarts();
             Input.Process(input ?? InputFrame.Empty);
             RunPendingStarts();
-            foreach (var u in Snapshot(updatables)) if (IsLive(u)) Guard(u, () => u.Update());
+            RunHandlers(updatables, FrameCall.Update);
             Routines.RunFrameStep();
             RepeatingCalls.RunFrameStep();
-            foreach (var s in Snapshot(frameSteps)) if (IsLive(s)) Guard(s, () => s.Step(Time.DeltaTime));
-            foreach (var l in Snapshot(lateUpdatables)) if (IsLive(l)) Guard(l, () => l.LateUpdate());
-            drawListBuilder.Build(DrawList);
-            draw?.Invoke(DrawList);
+            RunHandlers(frameSteps, FrameCall.Step);
+            RunHandlers(lateUpdatables, FrameCall.LateUpdate);
+            if (draw is null && BuildsDrawListOnDemand)
+            {
+                drawListBuilder.LayOut();
+                drawListOwed = true;
+            }
+            else
+            {
+                drawListBuilder.Build(drawList);
+                draw?.Invoke(drawList);
+            }
+            if (Routines.HasEndOfFrameWork) SettleDrawList();
             Routines.RunEndOfFrameStep();
+            if (destroyQueue.Count > 0 || componentDestroyQueue.Count > 0) SettleDrawList();
             ProcessDestroys();
             Scenes.ApplyPendingLoad();
             Settings.SaveIfDue(Time.Now);
@@ -158,6 +185,7 @@ public sealed partial class Engine
     public void ResizeScreen(int width, int height)
     {
         if (width <= 0 || height <= 0) return;
+        SettleDrawList();
         Screen.Resize(width, height);
     }
 
@@ -257,6 +285,7 @@ public sealed partial class Engine
 
     internal void Register(Component c)
     {
+        drawListBuilder.Track(c);
         if (c is IUpdatable u) updatables.Add(u);
         if (c is ILateUpdatable l) lateUpdatables.Add(l);
         if (c is IFrameStep s) frameSteps.Add(s);
@@ -292,6 +321,7 @@ public sealed partial class Engine
     private void RunPendingStarts()
     {
         if (pendingStart.Count == 0) return;
+        if (drawListOwed && pendingStart.Exists(static c => !c.IsDestroyed && c.IsAwake && c.IsActiveAndEnabled)) SettleDrawList();
         scratch.Clear();
         scratch.AddRange(pendingStart);
         foreach (var c in scratch)
@@ -304,14 +334,40 @@ public sealed partial class Engine
         }
     }
 
-    private static bool IsLive(object handler)
+    private enum FrameCall { Update, Step, LateUpdate }
+
+    /// <summary>
+    /// Calls one kind of frame handler on those registered when the step began (a handler added meanwhile waits for the
+    /// next frame), through a buffer kept between frames so that a frame allocates nothing.
+    /// </summary>
+    private void RunHandlers<T>(List<T> handlers, FrameCall call) where T : class
     {
-        var c = (Component)handler;
-        return c.IsStarted && c.IsActiveAndEnabled;
+        int count = handlers.Count;
+        if (handlerBuffer.Length < count) handlerBuffer = new Component[Math.Max(count, handlerBuffer.Length * 2)];
+        for (int i = 0; i < count; i++) handlerBuffer[i] = (Component)(object)handlers[i];
+        for (int i = 0; i < count; i++)
+        {
+            var c = handlerBuffer[i];
+            if (!c.IsStarted || !c.IsActiveAndEnabled) continue;
+            try
+            {
+                switch (call)
+                {
+                    case FrameCall.Update: ((IUpdatable)c).Update(); break;
+                    case FrameCall.Step: ((IFrameStep)c).Step(Time.DeltaTime); break;
+                    default: ((ILateUpdatable)c).LateUpdate(); break;
+                }
+            }
+            catch (Exception e)
+            {
+                ReportFault(c, e);
+            }
+        }
+        Array.Clear(handlerBuffer, 0, count);
     }
 
     /// <summary>A fault in one component is logged and the frame goes on: a child's game must not crash.</summary>
-    private void Guard(object component, Action action)
+    private void Guard(Component component, Action action)
     {
         try
         {
@@ -319,10 +375,11 @@ public sealed partial class Engine
         }
         catch (Exception e)
         {
-            var c = (Component)component;
-            Log.Error($"{c.GetType().Name} on '{c.Object.Name}' failed: {e}");
+            ReportFault(component, e);
         }
     }
+
+    private void ReportFault(Component c, Exception e) => Log.Error($"{c.GetType().Name} on '{c.Object.Name}' failed: {e}");
 
     private IEnumerable<Component> AllComponents() =>
         roots.ToArray().SelectMany(r => Descendants(r)).SelectMany(o => o.Components.ToArray()).Where(c => c.IsAwake && !c.IsDestroyed);
@@ -335,8 +392,6 @@ public sealed partial class Engine
             foreach (var d in Descendants(child.Object)) yield return d;
         }
     }
-
-    private static List<T> Snapshot<T>(List<T> list) => [.. list];
 
     // ---- destruction
 
@@ -387,6 +442,7 @@ public sealed partial class Engine
         if (c is IFrameStep s) frameSteps.Remove(s);
         pendingStart.Remove(c);
         Physics.Forget(c);
+        drawListBuilder.Forget(c);
         c.Object.RemoveComponent(c);
     }
 
@@ -399,7 +455,19 @@ public sealed partial class Engine
         }
     }
 
+    private readonly DrawList drawList;
     private readonly DrawListBuilder drawListBuilder;
+
+    // True while the last drawing point was passed without building its list.
+    private bool drawListOwed;
+
+    /// <summary>Builds the draw list the last drawing point skipped, before the scene can change or when it is read.</summary>
+    internal void SettleDrawList()
+    {
+        if (!drawListOwed) return;
+        drawListOwed = false;
+        drawListBuilder.Build(drawList);
+    }
 
     /// <summary>Converts a screen point (pixels, origin top-left) at a depth in front of the main camera to a world point.</summary>
     public Vector3 ScreenToWorld(Vector2 screen, float depth = 0) =>
