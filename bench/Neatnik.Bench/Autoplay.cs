@@ -20,10 +20,11 @@ internal static class Autoplay
         public double BytesPerFrame => (double)AllocatedBytes / Frames;
     }
 
-    /// <summary>Each room once to warm the code up, then each room played <paramref name="runs"/> times with other seeds.</summary>
+    /// <summary>Each room twice to warm the code up, then each room played <paramref name="runs"/> times with other seeds.</summary>
     public static Dictionary<int, List<Result>> Measure(int runs)
     {
         foreach (var room in BusyRooms) Play(room, 100);
+        foreach (var room in BusyRooms) Play(room, 101);
         var results = BusyRooms.ToDictionary(r => r, _ => new List<Result>());
         for (int run = 0; run < runs; run++)
         {

@@ -204,10 +204,24 @@ public sealed partial class Engine
     public SceneObject? Find(string nameOrPath)
     {
         bool fromRoot = nameOrPath.StartsWith('/');
-        var parts = nameOrPath.Trim('/').Split('/');
-        foreach (var obj in ActiveObjects())
+        var path = nameOrPath.AsSpan().Trim('/');
+        for (int i = 0; i < roots.Count; i++)
         {
-            if (obj.Name == parts[^1] && MatchesPath(obj, parts, fromRoot)) return obj;
+            if (FindBelow(roots[i].Transform, path, fromRoot) is { } found) return found;
+        }
+        return null;
+    }
+
+    // Depth first, as ActiveObjects walks, without allocating: the game looks things up by name while it plays.
+    private static SceneObject? FindBelow(Transform t, ReadOnlySpan<char> path, bool fromRoot)
+    {
+        var obj = t.Object;
+        if (!obj.ActiveSelf || obj.IsDestroyed) return null;
+        if (MatchesPath(obj, path, fromRoot)) return obj;
+        var children = t.ChildList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            if (FindBelow(children[i], path, fromRoot) is { } found) return found;
         }
         return null;
     }
@@ -218,21 +232,32 @@ public sealed partial class Engine
     {
         foreach (var obj in ActiveObjects())
         {
-            foreach (var c in obj.Components)
+            var components = obj.ComponentList;
+            for (int i = 0; i < components.Count; i++)
             {
+                var c = components[i];
                 if (c is T t && !c.IsDestroyed && (match is null || match(t))) return t;
             }
         }
         return null;
     }
 
-    public IEnumerable<T> FindComponents<T>() where T : class =>
-        ActiveObjects().SelectMany(o => o.GetComponents<T>());
+    public IEnumerable<T> FindComponents<T>() where T : class
+    {
+        foreach (var obj in ActiveObjects())
+        {
+            var components = obj.ComponentList;
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is T match && !components[i].IsDestroyed) yield return match;
+            }
+        }
+    }
 
     /// <summary>Every active object, depth first from the roots in order.</summary>
     public IEnumerable<SceneObject> ActiveObjects()
     {
-        var stack = new Stack<Transform>();
+        var stack = new Stack<Transform>(Math.Max(16, roots.Count * 2));
         for (int i = roots.Count - 1; i >= 0; i--) stack.Push(roots[i].Transform);
         while (stack.Count > 0)
         {
@@ -243,15 +268,18 @@ public sealed partial class Engine
         }
     }
 
-    private static bool MatchesPath(SceneObject obj, string[] parts, bool fromRoot)
+    /// <summary>Whether the object's name and those of its parents end the path ("Room1/A3": A3 under Room1).</summary>
+    private static bool MatchesPath(SceneObject obj, ReadOnlySpan<char> path, bool fromRoot)
     {
-        var t = obj.Transform;
-        for (int i = parts.Length - 1; i >= 0; i--)
+        Transform? t = obj.Transform;
+        while (true)
         {
-            if (t is null || t.Object.Name != parts[i]) return false;
+            int slash = path.LastIndexOf('/');
+            if (t is null || !path[(slash + 1)..].Equals(t.Object.Name, StringComparison.Ordinal)) return false;
             t = t.Parent;
+            if (slash < 0) return !fromRoot || t is null;
+            path = path[..slash];
         }
-        return !fromRoot || t is null;
     }
 
     public SceneObject Instantiate(Template template, Transform? parent = null)

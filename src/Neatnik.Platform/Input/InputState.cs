@@ -171,9 +171,10 @@ public sealed class InputState
     {
         for (var t = hit.Transform; t is not null; t = t.Parent)
         {
-            foreach (var c in t.Object.Components)
+            var components = t.Object.ComponentList;
+            for (int i = 0; i < components.Count; i++)
             {
-                if (c is T && c.IsActiveAndEnabled) return t.Object;
+                if (components[i] is T && components[i].IsActiveAndEnabled) return t.Object;
             }
         }
         return null;
