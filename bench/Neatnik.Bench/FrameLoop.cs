@@ -4,10 +4,15 @@ using Neatnik.Platform;
 
 namespace Neatnik.Bench;
 
-/// <summary>The engine's frame (update and draw-list building) with 200 sprites, 3 particle systems and a small interface.</summary>
+/// <summary>
+/// The engine's frame as a window runs it (update and draw-list building, the list handed to a renderer that does
+/// nothing) with 200 sprites, 3 particle systems and a small interface: microseconds and bytes allocated per frame.
+/// </summary>
 internal static class FrameLoop
 {
-    public static void Run()
+    public readonly record struct Result(List<double> FrameMicroseconds, double BytesPerFrame, int Particles, int DrawItems);
+
+    public static Result Run()
     {
         var host = new HeadlessHost(seed: 7);
         var engine = host.Engine;
@@ -43,19 +48,21 @@ internal static class FrameLoop
         host.Step();
         foreach (var ps in systems) ps.Play();
 
-        var times = new List<double>();
+        var times = new List<double>(3000);
+        long bytes = 0;
         for (int frame = 0; frame < 3300; frame++)
         {
+            if (frame == 300) bytes = GC.GetAllocatedBytesForCurrentThread();
             // Some sprites move every frame, as dragged and gliding items do.
             for (int i = 0; i < 20; i++) sprites[(frame + i * 10) % 200].Transform.Position += new Vector3(0.001f, 0, 0);
             var t = (float)frame / 60;
             for (int i = 0; i < 3; i++) systems[i].Transform.Position = new Vector3(MathF.Cos(t + i) * 5, MathF.Sin(t + i) * 3, -1);
             long start = Stopwatch.GetTimestamp();
-            engine.RunFrame(1f / 60f);
-            double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            if (frame >= 300) times.Add(ms);
+            engine.RunFrame(1f / 60f, null, static _ => { });
+            double us = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+            if (frame >= 300) times.Add(us);
         }
-        Console.WriteLine($"frame-loop: 200 sprites, 3 particle systems ({systems.Sum(s => s.ParticleCount)} particles), 12 images, {host.Drawn.Items.Count} draw items");
-        Console.WriteLine("frame-loop: " + Stats.Describe(times));
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        return new Result(times, (double)bytes / times.Count, systems.Sum(s => s.ParticleCount), host.Drawn.Items.Count);
     }
 }

@@ -71,8 +71,10 @@ public sealed class Animator : Component, IFrameStep
 
     private void TakeTransition()
     {
-        foreach (var t in controller!.Transitions)
+        var transitions = controller!.Transitions;
+        for (int i = 0; i < transitions.Count; i++)
         {
+            var t = transitions[i];
             if (t.From is null ? t.To == state!.Name : t.From != state!.Name) continue;
             bool fires = t.Trigger is not null ? triggers.Contains(t.Trigger)
                 : t.Bool is not null ? GetBool(t.Bool) == t.BoolValue
@@ -95,8 +97,10 @@ public sealed class Animator : Component, IFrameStep
     {
         if (state is null) return;
         var current = state;
-        foreach (var e in current.Events)
+        var events = current.Events;
+        for (int i = 0; i < events.Count; i++)
         {
+            var e = events[i];
             if (e.Time > from && e.Time <= to && state == current) Object.SendNamedMessage(e.Method, e.Argument);
         }
     }
@@ -105,8 +109,10 @@ public sealed class Animator : Component, IFrameStep
     {
         if (state is null) return;
         float t = state.Length > 0 ? Math.Min(time, state.Length) : 0;
-        foreach (var track in state.Tracks)
+        var tracks = state.Tracks;
+        for (int i = 0; i < tracks.Count; i++)
         {
+            var track = tracks[i];
             var target = track.Path.Length == 0 ? Transform : Transform.Find(track.Path);
             if (target is null)
             {

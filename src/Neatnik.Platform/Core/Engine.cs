@@ -24,6 +24,7 @@ public sealed partial class Engine
     private readonly List<Component> componentDestroyQueue = [];
     private readonly Dictionary<Type, object> states = [];
     private readonly List<Component> scratch = [];
+    private Component[] handlerBuffer = [];
     private int buildDepth;
     private long lastObjectId;
 
@@ -49,7 +50,7 @@ public sealed partial class Engine
         Links = new ExternalLinks(Log, options.LinkOpener ?? new SystemLinkOpener(Log));
         LocalTime = new LocalTime(options.LocalClock ?? (() => DateTime.Now));
         Dispatcher = new FrameThreadDispatcher();
-        DrawList = new DrawList();
+        drawList = new DrawList();
         drawListBuilder = new DrawListBuilder(this);
     }
 
@@ -77,7 +78,22 @@ public sealed partial class Engine
     public FrameThreadDispatcher Dispatcher { get; }
 
     /// <summary>What the last frame drew.</summary>
-    public DrawList DrawList { get; }
+    public DrawList DrawList
+    {
+        get
+        {
+            SettleDrawList();
+            return drawList;
+        }
+    }
+
+    /// <summary>
+    /// Headless, nobody looks at most frames: the draw list is then built only when something reads it. Until the scene
+    /// changes after a frame's drawing point the list built late is the one that frame would have built, so the engine
+    /// builds it before anything can change the scene (end-of-frame routines, destruction, a scene switch, a resize,
+    /// work handed over, starts). A read from inside a later frame's handlers sees the scene as it is at that moment.
+    /// </summary>
+    public bool BuildsDrawListOnDemand { get; set; }
 
     /// <summary>True while a frame is being run.</summary>
     public bool InFrame { get; private set; }
@@ -119,22 +135,36 @@ public sealed partial class Engine
         try
         {
             Time.Advance(deltaSeconds);
+            if (Dispatcher.PendingCount > 0) SettleDrawList();
             Dispatcher.RunPending(Log);
             RunPendingStarts();
             Input.Process(input ?? InputFrame.Empty);
             RunPendingStarts();
-            foreach (var u in Snapshot(updatables)) if (IsLive(u)) Guard(u, () => u.Update());
+            RunHandlers(updatables, FrameCall.Update);
             // While game time is held, no routine or repeating call moves, not even by a frame.
             if (!Time.IsHeld)
             {
                 Routines.RunFrameStep();
                 RepeatingCalls.RunFrameStep();
             }
-            foreach (var s in Snapshot(frameSteps)) if (IsLive(s)) Guard(s, () => s.Step(Time.DeltaTime));
-            foreach (var l in Snapshot(lateUpdatables)) if (IsLive(l)) Guard(l, () => l.LateUpdate());
-            drawListBuilder.Build(DrawList);
-            draw?.Invoke(DrawList);
-            if (!Time.IsHeld) Routines.RunEndOfFrameStep();
+            RunHandlers(frameSteps, FrameCall.Step);
+            RunHandlers(lateUpdatables, FrameCall.LateUpdate);
+            if (draw is null && BuildsDrawListOnDemand)
+            {
+                drawListBuilder.LayOut();
+                drawListOwed = true;
+            }
+            else
+            {
+                drawListBuilder.Build(drawList);
+                draw?.Invoke(drawList);
+            }
+            if (!Time.IsHeld)
+            {
+                if (Routines.HasEndOfFrameWork) SettleDrawList();
+                Routines.RunEndOfFrameStep();
+            }
+            if (destroyQueue.Count > 0 || componentDestroyQueue.Count > 0) SettleDrawList();
             ProcessDestroys();
             Scenes.ApplyPendingLoad();
             Settings.SaveIfDue(Time.UnscaledNow);
@@ -164,6 +194,7 @@ public sealed partial class Engine
     public void ResizeScreen(int width, int height)
     {
         if (width <= 0 || height <= 0) return;
+        SettleDrawList();
         Screen.Resize(width, height);
     }
 
@@ -182,10 +213,24 @@ public sealed partial class Engine
     public SceneObject? Find(string nameOrPath)
     {
         bool fromRoot = nameOrPath.StartsWith('/');
-        var parts = nameOrPath.Trim('/').Split('/');
-        foreach (var obj in ActiveObjects())
+        var path = nameOrPath.AsSpan().Trim('/');
+        for (int i = 0; i < roots.Count; i++)
         {
-            if (obj.Name == parts[^1] && MatchesPath(obj, parts, fromRoot)) return obj;
+            if (FindBelow(roots[i].Transform, path, fromRoot) is { } found) return found;
+        }
+        return null;
+    }
+
+    // Depth first, as ActiveObjects walks, without allocating: the game looks things up by name while it plays.
+    private static SceneObject? FindBelow(Transform t, ReadOnlySpan<char> path, bool fromRoot)
+    {
+        var obj = t.Object;
+        if (!obj.ActiveSelf || obj.IsDestroyed) return null;
+        if (MatchesPath(obj, path, fromRoot)) return obj;
+        var children = t.ChildList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            if (FindBelow(children[i], path, fromRoot) is { } found) return found;
         }
         return null;
     }
@@ -196,21 +241,32 @@ public sealed partial class Engine
     {
         foreach (var obj in ActiveObjects())
         {
-            foreach (var c in obj.Components)
+            var components = obj.ComponentList;
+            for (int i = 0; i < components.Count; i++)
             {
+                var c = components[i];
                 if (c is T t && !c.IsDestroyed && (match is null || match(t))) return t;
             }
         }
         return null;
     }
 
-    public IEnumerable<T> FindComponents<T>() where T : class =>
-        ActiveObjects().SelectMany(o => o.GetComponents<T>());
+    public IEnumerable<T> FindComponents<T>() where T : class
+    {
+        foreach (var obj in ActiveObjects())
+        {
+            var components = obj.ComponentList;
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is T match && !components[i].IsDestroyed) yield return match;
+            }
+        }
+    }
 
     /// <summary>Every active object, depth first from the roots in order.</summary>
     public IEnumerable<SceneObject> ActiveObjects()
     {
-        var stack = new Stack<Transform>();
+        var stack = new Stack<Transform>(Math.Max(16, roots.Count * 2));
         for (int i = roots.Count - 1; i >= 0; i--) stack.Push(roots[i].Transform);
         while (stack.Count > 0)
         {
@@ -221,15 +277,18 @@ public sealed partial class Engine
         }
     }
 
-    private static bool MatchesPath(SceneObject obj, string[] parts, bool fromRoot)
+    /// <summary>Whether the object's name and those of its parents end the path ("Room1/A3": A3 under Room1).</summary>
+    private static bool MatchesPath(SceneObject obj, ReadOnlySpan<char> path, bool fromRoot)
     {
-        var t = obj.Transform;
-        for (int i = parts.Length - 1; i >= 0; i--)
+        Transform? t = obj.Transform;
+        while (true)
         {
-            if (t is null || t.Object.Name != parts[i]) return false;
+            int slash = path.LastIndexOf('/');
+            if (t is null || !path[(slash + 1)..].Equals(t.Object.Name, StringComparison.Ordinal)) return false;
             t = t.Parent;
+            if (slash < 0) return !fromRoot || t is null;
+            path = path[..slash];
         }
-        return !fromRoot || t is null;
     }
 
     public SceneObject Instantiate(Template template, Transform? parent = null)
@@ -263,6 +322,7 @@ public sealed partial class Engine
 
     internal void Register(Component c)
     {
+        drawListBuilder.Track(c);
         if (c is IUpdatable u) updatables.Add(u);
         if (c is ILateUpdatable l) lateUpdatables.Add(l);
         if (c is IFrameStep s) frameSteps.Add(s);
@@ -298,6 +358,7 @@ public sealed partial class Engine
     private void RunPendingStarts()
     {
         if (pendingStart.Count == 0) return;
+        if (drawListOwed && pendingStart.Exists(static c => !c.IsDestroyed && c.IsAwake && c.IsActiveAndEnabled)) SettleDrawList();
         scratch.Clear();
         scratch.AddRange(pendingStart);
         foreach (var c in scratch)
@@ -310,14 +371,40 @@ public sealed partial class Engine
         }
     }
 
-    private static bool IsLive(object handler)
+    private enum FrameCall { Update, Step, LateUpdate }
+
+    /// <summary>
+    /// Calls one kind of frame handler on those registered when the step began (a handler added meanwhile waits for the
+    /// next frame), through a buffer kept between frames so that a frame allocates nothing.
+    /// </summary>
+    private void RunHandlers<T>(List<T> handlers, FrameCall call) where T : class
     {
-        var c = (Component)handler;
-        return c.IsStarted && c.IsActiveAndEnabled;
+        int count = handlers.Count;
+        if (handlerBuffer.Length < count) handlerBuffer = new Component[Math.Max(count, handlerBuffer.Length * 2)];
+        for (int i = 0; i < count; i++) handlerBuffer[i] = (Component)(object)handlers[i];
+        for (int i = 0; i < count; i++)
+        {
+            var c = handlerBuffer[i];
+            if (!c.IsStarted || !c.IsActiveAndEnabled) continue;
+            try
+            {
+                switch (call)
+                {
+                    case FrameCall.Update: ((IUpdatable)c).Update(); break;
+                    case FrameCall.Step: ((IFrameStep)c).Step(Time.DeltaTime); break;
+                    default: ((ILateUpdatable)c).LateUpdate(); break;
+                }
+            }
+            catch (Exception e)
+            {
+                ReportFault(c, e);
+            }
+        }
+        Array.Clear(handlerBuffer, 0, count);
     }
 
     /// <summary>A fault in one component is logged and the frame goes on: a child's game must not crash.</summary>
-    private void Guard(object component, Action action)
+    private void Guard(Component component, Action action)
     {
         try
         {
@@ -325,10 +412,11 @@ public sealed partial class Engine
         }
         catch (Exception e)
         {
-            var c = (Component)component;
-            Log.Error($"{c.GetType().Name} on '{c.Object.Name}' failed: {e}");
+            ReportFault(component, e);
         }
     }
+
+    private void ReportFault(Component c, Exception e) => Log.Error($"{c.GetType().Name} on '{c.Object.Name}' failed: {e}");
 
     private IEnumerable<Component> AllComponents() =>
         roots.ToArray().SelectMany(r => Descendants(r)).SelectMany(o => o.Components.ToArray()).Where(c => c.IsAwake && !c.IsDestroyed);
@@ -341,8 +429,6 @@ public sealed partial class Engine
             foreach (var d in Descendants(child.Object)) yield return d;
         }
     }
-
-    private static List<T> Snapshot<T>(List<T> list) => [.. list];
 
     // ---- destruction
 
@@ -393,6 +479,7 @@ public sealed partial class Engine
         if (c is IFrameStep s) frameSteps.Remove(s);
         pendingStart.Remove(c);
         Physics.Forget(c);
+        drawListBuilder.Forget(c);
         c.Object.RemoveComponent(c);
     }
 
@@ -405,7 +492,19 @@ public sealed partial class Engine
         }
     }
 
+    private readonly DrawList drawList;
     private readonly DrawListBuilder drawListBuilder;
+
+    // True while the last drawing point was passed without building its list.
+    private bool drawListOwed;
+
+    /// <summary>Builds the draw list the last drawing point skipped, before the scene can change or when it is read.</summary>
+    internal void SettleDrawList()
+    {
+        if (!drawListOwed) return;
+        drawListOwed = false;
+        drawListBuilder.Build(drawList);
+    }
 
     /// <summary>Converts a screen point (pixels, origin top-left) at a depth in front of the main camera to a world point.</summary>
     public Vector3 ScreenToWorld(Vector2 screen, float depth = 0) =>

@@ -34,6 +34,9 @@ public sealed class SceneObject
     public RectTransform? Rect => Transform as RectTransform;
     public IReadOnlyList<Component> Components => components;
 
+    /// <summary>The components themselves, for the engine's per-frame walks (an index loop allocates nothing).</summary>
+    internal List<Component> ComponentList => components;
+
     /// <summary>True once the object has been removed at the end of the frame it was destroyed in.</summary>
     public bool IsDestroyed { get; internal set; }
     public bool IsMarkedForDestroy { get; internal set; }

@@ -24,6 +24,9 @@ public class Transform
     public IReadOnlyList<Transform> Children => children;
     public Transform GetChild(int index) => children[index];
 
+    /// <summary>The children themselves, for the engine's per-frame walks (an index loop allocates nothing).</summary>
+    internal List<Transform> ChildList => children;
+
     public virtual Vector3 LocalPosition
     {
         get => localPosition;
@@ -130,18 +133,23 @@ public class Transform
     /// <summary>Finds a descendant by a '/'-separated path of names, active or not.</summary>
     public Transform? Find(string path)
     {
+        // Animations look their targets up every frame, so the path is walked in place rather than split.
         var current = this;
-        foreach (var part in path.Split('/'))
+        var rest = path.AsSpan();
+        while (true)
         {
+            int slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
             Transform? next = null;
             foreach (var child in current.children)
             {
-                if (child.Object.Name == part && !child.Object.IsDestroyed) { next = child; break; }
+                if (part.Equals(child.Object.Name, StringComparison.Ordinal) && !child.Object.IsDestroyed) { next = child; break; }
             }
             if (next is null) return null;
             current = next;
+            if (slash < 0) return current;
+            rest = rest[(slash + 1)..];
         }
-        return current;
     }
 
     public bool IsChildOf(Transform ancestor)

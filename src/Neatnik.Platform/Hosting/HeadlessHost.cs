@@ -31,6 +31,8 @@ public sealed class HeadlessHost
             ContentRoot = contentRoot ?? Path.Combine(AppContext.BaseDirectory, "Content"),
             LocalClock = localClock,
         });
+        // No one looks at a headless frame unless a test or a hit test reads what it drew.
+        engine.BuildsDrawListOnDemand = true;
         Engine = engine;
     }
 

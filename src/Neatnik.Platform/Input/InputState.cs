@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 
 namespace Neatnik.Platform;
@@ -31,7 +32,8 @@ public sealed class InputState
 
     public bool BackPressed => GetKeyDown(InputFrame.BackKey);
 
-    private readonly List<PointerSample> queued = [];
+    private List<PointerSample> queued = [];
+    private List<PointerSample> handling = [];
 
     /// <summary>
     /// Adds a pointer sample for the next frame, after the host's own: a player-like program (the autoplayer)
@@ -45,9 +47,10 @@ public sealed class InputState
         foreach (var key in frame.KeysPressed) keysDown.Add(key);
         foreach (var sample in frame.Pointer) Handle(sample);
         if (queued.Count == 0) return;
-        var samples = queued.ToArray();
-        queued.Clear();
-        foreach (var sample in samples) Handle(sample);
+        // Samples queued while these are handled wait for the next frame.
+        (handling, queued) = (queued, handling);
+        foreach (var sample in handling) Handle(sample);
+        handling.Clear();
     }
 
     /// <summary>The object that would receive a press at this screen point, or null.</summary>
@@ -56,8 +59,8 @@ public sealed class InputState
         var world3 = engine.ScreenToWorld(screen);
         var world = new Vector2(world3.X, world3.Y);
         (Graphic Graphic, SortKey Key)? ui = null;
-        var items = engine.DrawList.Items;
-        for (int i = items.Count - 1; i >= 0; i--)
+        var items = engine.DrawList.Span;
+        for (int i = items.Length - 1; i >= 0; i--)
         {
             if (items[i].Source is not Graphic g || !g.RaycastTarget || !g.IsActiveAndEnabled) continue;
             if (items[i].Clip is { } clip && !clip.Contains(world)) continue;
@@ -104,7 +107,7 @@ public sealed class InputState
         presses[sample.PointerId] = press;
         if (hit is null) return;
         var e = Event(sample, press);
-        press.PressHandler = Deliver<IPointerPressHandler>(hit, h => h.OnPointerPress(e));
+        press.PressHandler = Deliver<IPointerPressHandler>(hit, e, static (h, e) => h.OnPointerPress(e));
         press.TapTarget = HandlerObject<ITapHandler>(hit);
         press.DragTarget = HandlerObject<IDragStartHandler>(hit) ?? HandlerObject<IDragHandler>(hit);
     }
@@ -124,9 +127,9 @@ public sealed class InputState
             // The drag begins where the press was, so a grab offset is measured from the point touched,
             // however far the pointer got before the frame saw it move.
             var begin = e with { Position = press.Start, Delta = Vector2.Zero };
-            Deliver<IDragStartHandler>(press.DragTarget, h => h.OnDragStart(begin), climb: false);
+            Deliver<IDragStartHandler>(press.DragTarget, begin, static (h, e) => h.OnDragStart(e), climb: false);
         }
-        if (press.Dragging) Deliver<IDragHandler>(press.DragTarget!, h => h.OnDrag(e), climb: false);
+        if (press.Dragging) Deliver<IDragHandler>(press.DragTarget!, e, static (h, e) => h.OnDrag(e), climb: false);
         UpdateHover(HitTest(sample.Position), sample);
     }
 
@@ -134,18 +137,18 @@ public sealed class InputState
     {
         if (!presses.Remove(sample.PointerId, out var press)) return;
         var e = Event(sample, press);
-        if (press.PressHandler is not null) Deliver<IPointerReleaseHandler>(press.PressHandler, h => h.OnPointerRelease(e));
-        else if (press.Hit is not null) Deliver<IPointerReleaseHandler>(press.Hit, h => h.OnPointerRelease(e));
+        if (press.PressHandler is not null) Deliver<IPointerReleaseHandler>(press.PressHandler, e, static (h, e) => h.OnPointerRelease(e));
+        else if (press.Hit is not null) Deliver<IPointerReleaseHandler>(press.Hit, e, static (h, e) => h.OnPointerRelease(e));
         if (press.Dragging)
         {
-            Deliver<IDragEndHandler>(press.DragTarget!, h => h.OnDragEnd(e), climb: false);
+            Deliver<IDragEndHandler>(press.DragTarget!, e, static (h, e) => h.OnDragEnd(e), climb: false);
         }
         else if (press.TapTarget is not null)
         {
             var under = HitTest(sample.Position);
             if (under is not null && HandlerObject<ITapHandler>(under) == press.TapTarget)
             {
-                Deliver<ITapHandler>(press.TapTarget, h => h.OnTap(e), climb: false);
+                Deliver<ITapHandler>(press.TapTarget, e, static (h, e) => h.OnTap(e), climb: false);
             }
         }
         // A finger that lifts has left whatever it was over; a mouse stays where it is.
@@ -160,7 +163,7 @@ public sealed class InputState
         var exitHandler = HandlerObject<IPointerExitHandler>(before);
         if (exitHandler is null || (now is not null && HandlerObject<IPointerExitHandler>(now) == exitHandler)) return;
         var e = new PointerEvent(sample.PointerId, sample.Position, Vector2.Zero, sample.Position);
-        Deliver<IPointerExitHandler>(exitHandler, h => h.OnPointerExit(e), climb: false);
+        Deliver<IPointerExitHandler>(exitHandler, e, static (h, e) => h.OnPointerExit(e), climb: false);
     }
 
     private static PointerEvent Event(PointerSample sample, Press press) =>
@@ -171,29 +174,43 @@ public sealed class InputState
     {
         for (var t = hit.Transform; t is not null; t = t.Parent)
         {
-            foreach (var c in t.Object.Components)
+            var components = t.Object.ComponentList;
+            for (int i = 0; i < components.Count; i++)
             {
-                if (c is T && c.IsActiveAndEnabled) return t.Object;
+                if (components[i] is T && components[i].IsActiveAndEnabled) return t.Object;
             }
         }
         return null;
     }
 
-    private SceneObject? Deliver<T>(SceneObject target, Action<T> call, bool climb = true) where T : class
+    private SceneObject? Deliver<T>(SceneObject target, PointerEvent e, Action<T, PointerEvent> call, bool climb = true) where T : class
     {
         var handlerObject = climb ? HandlerObject<T>(target) : target;
         if (handlerObject is null || handlerObject.IsDestroyed) return null;
-        foreach (var c in handlerObject.Components.ToArray())
+        // The handlers present when the event arrives hear it, even if one of them adds or removes components.
+        var components = handlerObject.ComponentList;
+        int count = components.Count;
+        var snapshot = ArrayPool<Component>.Shared.Rent(count);
+        components.CopyTo(snapshot);
+        try
         {
-            if (c is not T handler || !c.IsActiveAndEnabled) continue;
-            try
+            for (int i = 0; i < count; i++)
             {
-                call(handler);
+                var c = snapshot[i];
+                if (c is not T handler || !c.IsActiveAndEnabled) continue;
+                try
+                {
+                    call(handler, e);
+                }
+                catch (Exception ex)
+                {
+                    engine.Log.Error($"{c.GetType().Name} on '{handlerObject.Name}' failed handling input: {ex}");
+                }
             }
-            catch (Exception ex)
-            {
-                engine.Log.Error($"{c.GetType().Name} on '{handlerObject.Name}' failed handling input: {ex}");
-            }
+        }
+        finally
+        {
+            ArrayPool<Component>.Shared.Return(snapshot, clearArray: true);
         }
         return handlerObject;
     }

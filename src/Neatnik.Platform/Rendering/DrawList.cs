@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Neatnik.Platform;
 
@@ -63,6 +64,9 @@ public sealed class DrawList
     private readonly List<DrawItem> items = [];
 
     public IReadOnlyList<DrawItem> Items => items;
+
+    /// <summary>The items in place, for reading without copying each one.</summary>
+    internal ReadOnlySpan<DrawItem> Span => CollectionsMarshal.AsSpan(items);
     public Vector2 ViewCenter { get; internal set; }
     public float ViewHeight { get; internal set; } = 10f;
     public int ScreenWidth { get; internal set; }

@@ -8,6 +8,43 @@ internal sealed class DrawListBuilder(Engine engine)
 {
     private readonly List<(SortKey Key, Component Source)> sorted = [];
     private readonly Emitter emitter = new();
+    private readonly List<Component> layouts = [];
+    private readonly List<(int Depth, int Index, Component Layout)> layoutOrder = [];
+
+    /// <summary>Remembers the canvases and grids, which are laid out every frame even when nothing is built.</summary>
+    public void Track(Component c)
+    {
+        if (c is Canvas or GridLayout) layouts.Add(c);
+    }
+
+    public void Forget(Component c)
+    {
+        if (c is Canvas or GridLayout) layouts.Remove(c);
+    }
+
+    /// <summary>
+    /// What a build does to the scene, without building: canvases fitted and grids laid out, parents before their
+    /// children, so that the game reads the same layout whether or not a frame's list was built.
+    /// </summary>
+    public void LayOut()
+    {
+        layoutOrder.Clear();
+        for (int i = 0; i < layouts.Count; i++)
+        {
+            var c = layouts[i];
+            if (c.IsDestroyed || !c.Object.ActiveInHierarchy || (c is GridLayout && !c.Enabled)) continue;
+            int depth = 0;
+            for (var p = c.Transform.Parent; p is not null; p = p.Parent) depth++;
+            layoutOrder.Add((depth, i, c));
+        }
+        layoutOrder.Sort(static (a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.Index.CompareTo(b.Index));
+        for (int i = 0; i < layoutOrder.Count; i++)
+        {
+            if (layoutOrder[i].Layout is Canvas canvas) canvas.Fit();
+            else ((GridLayout)layoutOrder[i].Layout).Layout();
+        }
+        layoutOrder.Clear();
+    }
 
     public void Build(DrawList list)
     {
@@ -21,12 +58,14 @@ internal sealed class DrawListBuilder(Engine engine)
         list.Resources = engine.Resources;
 
         sorted.Clear();
-        foreach (var root in engine.Roots) Collect(root.Transform, insideCanvas: false);
-        sorted.Sort((a, b) => a.Key.CompareTo(b.Key));
+        var roots = engine.Roots;
+        for (int i = 0; i < roots.Count; i++) Collect(roots[i].Transform, insideCanvas: false);
+        sorted.Sort(static (a, b) => a.Key.CompareTo(b.Key));
 
         emitter.List = list;
-        foreach (var (key, source) in sorted)
+        for (int i = 0; i < sorted.Count; i++)
         {
+            var (key, source) = sorted[i];
             switch (source)
             {
                 case SpriteRenderer sprite:
@@ -48,8 +87,10 @@ internal sealed class DrawListBuilder(Engine engine)
     {
         var obj = t.Object;
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
-        foreach (var c in obj.Components)
+        var components = obj.ComponentList;
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c.IsDestroyed) continue;
             if (c is Canvas fitted) fitted.Fit();
             if (!c.Enabled) continue;
@@ -68,7 +109,8 @@ internal sealed class DrawListBuilder(Engine engine)
                     break;
             }
         }
-        foreach (var child in t.Children) Collect(child, insideCanvas);
+        var children = t.ChildList;
+        for (int i = 0; i < children.Count; i++) Collect(children[i], insideCanvas);
     }
 
     private void EmitSprite(SpriteRenderer sprite, SortKey key)
@@ -93,20 +135,23 @@ internal sealed class DrawListBuilder(Engine engine)
         var obj = t.Object;
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
         Mask? mask = null;
-        foreach (var c in obj.Components)
+        var components = obj.ComponentList;
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c is CanvasGroup { Enabled: true } group) alpha *= group.Alpha;
             else if (c is Mask { Enabled: true } m) mask = m;
         }
-        foreach (var c in obj.Components)
+        for (int i = 0; i < components.Count; i++)
         {
-            if (c is Graphic { Enabled: true, IsDestroyed: false } graphic && obj.Rect is not null && (mask is null || mask.ShowMaskGraphic))
+            if (components[i] is Graphic { Enabled: true, IsDestroyed: false } graphic && obj.Rect is not null && (mask is null || mask.ShowMaskGraphic))
             {
                 graphic.Emit(emitter, alpha, clip, key);
             }
         }
         if (mask is not null) clip = clip is { } outer ? outer.Intersect(mask.WorldClip) : mask.WorldClip;
-        foreach (var child in t.Children) EmitInterface(child, alpha, clip, key);
+        var children = t.ChildList;
+        for (int i = 0; i < children.Count; i++) EmitInterface(children[i], alpha, clip, key);
     }
 
     internal sealed class Emitter

@@ -66,6 +66,7 @@ public sealed class SceneManager
 
     private void Switch(SceneLayout layout)
     {
+        engine.SettleDrawList();
         engine.ClearScene();
         CurrentSceneName = layout.Name;
         // Parse the scene's pictures side by side first; building would otherwise read them one by one.

@@ -16,7 +16,11 @@ public sealed class CanvasGroup : Component
         float alpha = 1f;
         for (var t = obj.Transform; t is not null; t = t.Parent)
         {
-            foreach (var g in t.Object.GetComponents<CanvasGroup>()) if (g.Enabled) alpha *= g.Alpha;
+            var components = t.Object.ComponentList;
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is CanvasGroup { IsDestroyed: false, Enabled: true } g) alpha *= g.Alpha;
+            }
         }
         return alpha;
     }
@@ -29,7 +33,11 @@ public sealed class CanvasGroup : Component
     {
         for (var t = obj.Transform; t is not null; t = t.Parent)
         {
-            foreach (var g in t.Object.GetComponents<CanvasGroup>()) if (g.Enabled && !test(g)) return false;
+            var components = t.Object.ComponentList;
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is CanvasGroup { IsDestroyed: false, Enabled: true } g && !test(g)) return false;
+            }
         }
         return true;
     }

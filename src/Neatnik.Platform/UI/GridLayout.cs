@@ -31,9 +31,17 @@ public sealed class GridLayout : Component
         new(Padding.Left + Padding.Right + Columns * CellSize.X + Math.Max(0, Columns - 1) * Spacing.X,
             Padding.Top + Padding.Bottom + Rows * CellSize.Y + Math.Max(0, Rows - 1) * Spacing.Y);
 
+    // The children laid out, gathered again on each layout (it runs every frame) into the same list.
+    private readonly List<RectTransform> children = [];
+
     public void Layout()
     {
-        var children = Transform.Children.Where(c => c.Object.ActiveSelf && c is RectTransform).Cast<RectTransform>().ToList();
+        children.Clear();
+        var all = Transform.ChildList;
+        for (int i = 0; i < all.Count; i++)
+        {
+            if (all[i] is RectTransform rect && rect.Object.ActiveSelf) children.Add(rect);
+        }
         int n = children.Count;
         Columns = Constraint switch
         {
@@ -58,6 +66,7 @@ public sealed class GridLayout : Component
                 child.AnchorAt(anchor, position, CellSize, pivot);
             }
         }
+        children.Clear();
     }
 
     private int FlexibleColumns()
