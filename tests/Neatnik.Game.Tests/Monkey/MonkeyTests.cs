@@ -6,9 +6,6 @@ namespace Neatnik.Game.Tests.Monkey;
 
 public class MonkeyTests(ITestOutputHelper output)
 {
-    private const string ResizedReturns = "Issue 10, fault 5: after a resize the tools fly home to where their slots were "
-        + "when the room began, and the room can no longer be cleared. Unskip once resize returns are mended.";
-
     /// <summary>NEATNIK_MONKEY_EVENTS, when set, is the number of events for every seed, for a longer run.</summary>
     private static int? LongRun =>
         int.TryParse(Environment.GetEnvironmentVariable("NEATNIK_MONKEY_EVENTS"), NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n > 0 ? n : null;
@@ -21,8 +18,8 @@ public class MonkeyTests(ITestOutputHelper output)
     [InlineData(1, false, 2500)]
     [InlineData(2, false, 2500)]
     [InlineData(8, false, 2500)]
-    [InlineData(2, true, 3500, Skip = ResizedReturns)]
-    [InlineData(8, true, 3500, Skip = ResizedReturns)]
+    [InlineData(2, true, 3500)]
+    [InlineData(8, true, 3500)]
     public void A_monkey_on_the_whole_game_finds_nothing_wrong(int seed, bool resizes, int events)
     {
         events = LongRun ?? events;
