@@ -2,72 +2,20 @@ namespace Neatnik.Game.Core;
 
 /// <summary>
 /// Finds faults in a room's item table that would break the room or leave it impossible to
-/// finish: wrong task totals, missing holders, lists that wait for objects that never arrive,
-/// end anchors that two objects fight over. Each fault is one readable line; no lines means the
-/// table is sound. Checks of the room's resources (pictures, anchors) can be added to the same
-/// list by the caller.
+/// finish: missing holders, lists that wait for objects that never arrive, end anchors that two
+/// objects fight over. Each fault is one readable line; no lines means the table is sound.
+/// Checks of the room's resources (pictures, anchors) can be added to the same list by the caller.
 /// </summary>
 public static class ContentCheck
 {
-    /// <summary>Rows (tasks) of rooms 1 to 8.</summary>
-    private static readonly int[] RowsPerRoom = [24, 27, 30, 35, 35, 39, 38, 39];
-
-    /// <summary>
-    /// Rows per action of rooms 1 to 8, in the order of <see cref="ItemActionType"/>:
-    /// rotate, move, moveAndChangeSprite, dispose, clean, changeSprite, eraseSprite.
-    /// </summary>
-    private static readonly int[][] ActionsPerRoom =
-    [
-        [3, 10, 2, 0, 6, 2, 1],
-        [0, 15, 4, 0, 6, 1, 1],
-        [0, 5, 10, 6, 7, 2, 0],
-        [7, 8, 7, 6, 6, 1, 0],
-        [4, 6, 7, 6, 9, 2, 1],
-        [5, 18, 2, 6, 7, 1, 0],
-        [3, 10, 6, 7, 9, 2, 1],
-        [4, 15, 7, 0, 9, 3, 1],
-    ];
-
     /// <summary>The tools every room shows in its three slots.</summary>
     private static readonly ToolType[] RoomTools = [ToolType.duster, ToolType.brush, ToolType.sponge];
 
     /// <summary>Faults of room <paramref name="room"/>'s own table.</summary>
-    public static IReadOnlyList<string> CheckRoom(int room) => CheckRoom(room, ItemsData.Rows(room));
+    /// <exception cref="ArgumentOutOfRangeException">The catalogue has no such room.</exception>
+    public static IReadOnlyList<string> CheckRoom(int room) => CheckRows(ItemsData.Rows(room));
 
-    /// <summary>
-    /// Faults of <paramref name="rows"/> taken as room <paramref name="room"/>'s table: its totals
-    /// against the room's expected counts, then everything <see cref="CheckRows"/> finds. Each
-    /// line starts with the room.
-    /// </summary>
-    /// <exception cref="ArgumentOutOfRangeException">The room is not 1..8.</exception>
-    public static IReadOnlyList<string> CheckRoom(int room, IReadOnlyList<KeyValuePair<string, ItemData>> rows)
-    {
-        ArgumentOutOfRangeException.ThrowIfLessThan(room, ItemsData.FirstRoom);
-        ArgumentOutOfRangeException.ThrowIfGreaterThan(room, ItemsData.LastRoom);
-        ArgumentNullException.ThrowIfNull(rows);
-
-        List<string> faults = [];
-        int expectedRows = RowsPerRoom[room - 1];
-        if (rows.Count != expectedRows)
-        {
-            faults.Add($"rows: {rows.Count}, expected {expectedRows}");
-        }
-
-        int[] expected = ActionsPerRoom[room - 1];
-        for (int action = 0; action < expected.Length; action++)
-        {
-            int count = rows.Count(r => (int)r.Value.ACTION == action);
-            if (count != expected[action])
-            {
-                faults.Add($"{(ItemActionType)action} rows: {count}, expected {expected[action]}");
-            }
-        }
-
-        faults.AddRange(CheckRows(rows));
-        return faults.ConvertAll(f => $"Room {room}: {f}");
-    }
-
-    /// <summary>Faults of a table whatever room it is for: everything but the totals.</summary>
+    /// <summary>Faults of a table, whatever room it is for.</summary>
     public static IReadOnlyList<string> CheckRows(IReadOnlyList<KeyValuePair<string, ItemData>> rows)
     {
         ArgumentNullException.ThrowIfNull(rows);

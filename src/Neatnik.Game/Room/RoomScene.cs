@@ -47,12 +47,6 @@ public sealed partial class RoomScene : Component
     public bool bVideoBonusHintActivated { get; set; }
     public string menuWatchVideoName { get; set; } = "";
 
-    /// <summary>Vertical placement of each room's background (reference pixels, up is positive).</summary>
-    public static float BackgroundOffsetY(int room) => room switch
-    {
-        1 => -50, 2 => -20, 3 => -30, 4 => 58, 5 => 0, 6 => -30, 7 => -40, 8 => 58, _ => 0,
-    };
-
     /// <summary>The room pictures' scale for a screen: 1 at 16:9, a little more on wider screens, less on narrower.</summary>
     public static float ScreenFit(float width, float height) => 1 + (1.7777778f - width / height) * -0.07f;
 
@@ -92,12 +86,6 @@ public sealed partial class RoomScene : Component
 
         KeepOnlyThisRoom(HintBg.Transform);
         KeepOnlyThisRoom(LevelBg.Transform.Parent!);
-        var offset = new Vector2(0, BackgroundOffsetY(selectedRoom));
-        if (selectedRoom is >= 1 and <= GameData.RoomCount)
-        {
-            LevelBg.Rect.AnchoredPosition = offset;
-            hintBackground.Rect.AnchoredPosition = offset;
-        }
         foreach (var anchor in Engine.FindAllWithTag("ANCHOR"))
         {
             foreach (var child in anchor.Transform.Children.ToArray()) child.Object.Destroy();

@@ -53,7 +53,7 @@ public sealed class HomeSceneLayout : SceneLayout
 
         home.menuManager = FrontEndUi.Menus(canvasObject);
         home.PopUpCrossPromotion = FrontEndUi.TextPanel(canvas, "PopUpCrossPromotion", "More to tidy",
-            "Eight rooms are waiting for you.\nTidy them all to win the trophy!");
+            CrossPromotionNote.Text);
         home.PopUpHelp = FrontEndUi.TextPanel(canvas, "PopUpHelp", "How to play",
             "Drag things to where they belong.\nTap what is crooked or open.\nWipe dirt with the duster, brush and sponge.\nStuck? The light bulb shows the tidy room.",
             home.btnCloseHelpClick);
