@@ -237,13 +237,6 @@ public sealed partial class RoomScene : Component
         var sprite = hint.RequireComponent<SpriteRenderer>();
         sprite.SortingLayerName = HintLayer;
         HintSprites.Add(sprite);
-        if (hint.Name == "HLP_Chandelier" && hint.Transform.ChildCount > 0 && hint.Transform.GetChild(0).Object.Name == "Chandelier")
-        {
-            Engine.Log.Info("SP SL");
-            var child = hint.Transform.GetChild(0).Object.RequireComponent<SpriteRenderer>();
-            child.SortingLayerName = HintLayer;
-            HintSprites.Add(child);
-        }
         if (hint.GetComponent<Collider>() is { } collider) collider.Enabled = false;
         if (hint.GetComponent<Item>() is { } hintItem) hintItem.Enabled = false;
     }
