@@ -1,6 +1,7 @@
 using System.Numerics;
 using Neatnik.Game.Scenes;
 using Neatnik.Platform;
+using Neatnik.Game.Launch;
 
 namespace Neatnik.Game.Tests;
 
@@ -9,8 +10,7 @@ public class DemoSceneTests
     private static HeadlessHost Start()
     {
         var host = new HeadlessHost();
-        GameScenes.Register(host.Engine);
-        Assert.True(host.Engine.Scenes.Load(DemoScene.SceneName));
+        GameStart.SceneAlone(host.Engine, DemoScene.SceneName);
         host.Step();
         return host;
     }

@@ -4,6 +4,7 @@ using Neatnik.Game.FrontEnd;
 using Neatnik.Game.Room;
 using Neatnik.Game.Scenes;
 using Neatnik.Platform;
+using Neatnik.Game.Launch;
 
 namespace Neatnik.Game.Tests;
 
@@ -12,8 +13,7 @@ public class SceneFlowTests
     private static HeadlessHost Boot(SettingsStore? settings = null, float frameTime = 1f / 60)
     {
         var host = new HeadlessHost(settings: settings ?? RoomHost.TutorialDone(), frameTime: frameTime);
-        GameScenes.Register(host.Engine);
-        host.Engine.Scenes.Load(GameScenes.FirstScene);
+        GameStart.Boot(host.Engine, new LaunchOptions());
         host.Step(2);
         return host;
     }
@@ -66,9 +66,7 @@ public class SceneFlowTests
         foreach (var scene in GameScenes.StartScenes)
         {
             var host = new HeadlessHost(settings: RoomHost.TutorialDone());
-            GameScenes.Register(host.Engine);
-            StartRequest.Current.Scene = scene;
-            host.Engine.Scenes.Load(GameScenes.FirstScene);
+            GameStart.Boot(host.Engine, new LaunchOptions { Scene = scene });
             host.Step(2);
             Assert.Equal(scene, host.Engine.Scenes.CurrentSceneName);
         }

@@ -7,6 +7,7 @@ using Neatnik.Game.Room;
 using Neatnik.Game.Scenes;
 using Neatnik.Game.Tests.Ads;
 using Neatnik.Platform;
+using Neatnik.Game.Launch;
 
 namespace Neatnik.Game.Tests.Monkey;
 
@@ -110,10 +111,9 @@ internal sealed class Monkey
     {
         LeaveRoom();
         ReleaseAll();
-        var request = StartRequest.Current;
         int room = random.Next(1, GameData.RoomCount + 1);
         int thisLeg = leg++;
-        (request.Scene, request.Room) = (thisLeg % 4) switch
+        var (scene, startRoom) = (thisLeg % 4) switch
         {
             0 => (SceneNames.Splash, (int?)null),
             1 => (SceneNames.Room, room),
@@ -124,8 +124,8 @@ internal sealed class Monkey
         // the tutorial done and some rooms open.
         host.Engine.Settings.SetInt(GameData.LastLevelKey, thisLeg == 0 ? 1 : random.Next(1, GameData.RoomCount + 1));
         host.Engine.Settings.SetInt(GameData.TutorialKey, thisLeg == 0 ? 0 : 1);
-        Note($"start {request.Scene} {request.Room}");
-        host.Engine.Scenes.Load(GameScenes.FirstScene);
+        Note($"start {scene} {startRoom}");
+        GameStart.Boot(host.Engine, new LaunchOptions { Scene = scene, Room = startRoom });
         Step(3);
     }
 
@@ -154,7 +154,7 @@ internal sealed class Monkey
             }
             // The countdown is not what this checks: time enough for the autoplayer to finish the room.
             GameData.TimeLeft = Math.Max(GameData.TimeLeft, 900);
-            var player = new SceneObject(host.Engine, "Autoplayer").AddComponent(new Autoplayer { DragSeconds = 0.3f, PauseSeconds = 0.1f });
+            var player = RoomHost.Autoplay(host);
             Note($"autoplay room {RoomScene.selectedRoom} from {GameData.CompletedTasks} of {GameData.TotalTasks}");
             StepUntil(() => player.Finished || player.Failed, 400);
             if (!player.Finished) Fault($"room {RoomScene.selectedRoom} can no longer be cleared: {player.Failure ?? "the autoplayer did not finish"}");
