@@ -61,7 +61,6 @@ internal sealed class Monkey
         {
             if (level == LogLevel.Error) Fault("error logged: " + FirstLines(line));
         });
-        GameScenes.Register(host.Engine);
         host.Engine.Scenes.SceneLoaded += _ => sceneChanged = true;
         host.Engine.MakeCurrent();
         // The game's own adverts load on worker threads, in real time; these answer at once, so a seed replays exactly.
