@@ -26,7 +26,7 @@ public static class GameStart
     /// Starts the game as the program does: the boot makes the run-long objects and hands over to the start scene in
     /// its first frame. With <see cref="LaunchOptions.Autoplay"/> the autoplayer (returned) plays at a child's pace
     /// and lives across scene loads, so a replayed room is played again; with <see cref="LaunchOptions.ShowFps"/> the
-    /// frame-rate label sits above every scene. A second boot of the same engine (a relaunch) makes no second copy of
+    /// frame-rate label sits above every scene. Booting the same engine again (a relaunch) makes no second copy of
     /// the run-long objects.
     /// </summary>
     public static Autoplayer? Boot(Engine engine, LaunchOptions options)
