@@ -3,10 +3,9 @@ using System.Globalization;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Neatnik.Desktop.Rendering;
-using Neatnik.Game;
 using Neatnik.Game.Core;
-using Neatnik.Game.Room;
 using Neatnik.Game.Launch;
+using Neatnik.Game.Room;
 using Neatnik.Platform;
 
 namespace Neatnik.Bench.Window;

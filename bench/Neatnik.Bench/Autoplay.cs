@@ -1,8 +1,7 @@
 using System.Diagnostics;
-using Neatnik.Game;
 using Neatnik.Game.Core;
-using Neatnik.Game.Room;
 using Neatnik.Game.Launch;
+using Neatnik.Game.Room;
 using Neatnik.Platform;
 
 namespace Neatnik.Bench;

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Neatnik.Game;
-using Neatnik.Game.Room;
 using Neatnik.Game.Launch;
+using Neatnik.Game.Room;
 using Neatnik.Platform;
 
 namespace Neatnik.Bench;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Neatnik.Game.FrontEnd;
-using Neatnik.Platform;
 using Neatnik.Game.Launch;
+using Neatnik.Platform;
 
 namespace Neatnik.Game.Tests;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
+using Neatnik.Game.Launch;
 using Neatnik.Game.Scenes;
 using Neatnik.Platform;
-using Neatnik.Game.Launch;
 
 namespace Neatnik.Game.Tests;
 

@@ -1,7 +1,6 @@
 using Neatnik.Game.FrontEnd;
-using Neatnik.Game.Scenes;
-using Neatnik.Platform;
 using Neatnik.Game.Launch;
+using Neatnik.Platform;
 
 namespace Neatnik.Game.Tests;
 

@@ -2,10 +2,9 @@ using Neatnik.Game.Ads;
 using Neatnik.Game.Audio;
 using Neatnik.Game.Core;
 using Neatnik.Game.FrontEnd;
-using Neatnik.Game.Room;
-using Neatnik.Game.Scenes;
-using Neatnik.Platform;
 using Neatnik.Game.Launch;
+using Neatnik.Game.Room;
+using Neatnik.Platform;
 
 namespace Neatnik.Game.Tests;
 

@@ -1,6 +1,6 @@
+using Neatnik.Game.Launch;
 using Neatnik.Game.Room;
 using Neatnik.Platform;
-using Neatnik.Game.Launch;
 
 namespace Neatnik.Game.Tests;
 

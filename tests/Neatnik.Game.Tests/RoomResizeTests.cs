@@ -1,8 +1,6 @@
 using System.Numerics;
 using Neatnik.Game.Core;
 using Neatnik.Game.Room;
-using Neatnik.Platform;
-using Neatnik.Game.Launch;
 
 namespace Neatnik.Game.Tests;
 

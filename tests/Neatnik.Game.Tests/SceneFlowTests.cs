@@ -1,10 +1,9 @@
 using System.Numerics;
 using Neatnik.Game.Core;
 using Neatnik.Game.FrontEnd;
-using Neatnik.Game.Room;
-using Neatnik.Game.Scenes;
-using Neatnik.Platform;
 using Neatnik.Game.Launch;
+using Neatnik.Game.Room;
+using Neatnik.Platform;
 
 namespace Neatnik.Game.Tests;
 

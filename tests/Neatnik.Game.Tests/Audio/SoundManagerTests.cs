@@ -1,6 +1,6 @@
 using Neatnik.Game.Audio;
-using Neatnik.Platform;
 using Neatnik.Game.Launch;
+using Neatnik.Platform;
 
 namespace Neatnik.Game.Tests.Audio;
 

@@ -1,5 +1,5 @@
-using Neatnik.Platform;
 using Neatnik.Game.Launch;
+using Neatnik.Platform;
 
 namespace Neatnik.Game.Tests.FrontEnd;
 

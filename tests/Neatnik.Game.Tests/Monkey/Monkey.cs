@@ -3,11 +3,10 @@ using System.Numerics;
 using Neatnik.Game.Ads;
 using Neatnik.Game.Core;
 using Neatnik.Game.FrontEnd;
+using Neatnik.Game.Launch;
 using Neatnik.Game.Room;
-using Neatnik.Game.Scenes;
 using Neatnik.Game.Tests.Ads;
 using Neatnik.Platform;
-using Neatnik.Game.Launch;
 
 namespace Neatnik.Game.Tests.Monkey;
 
