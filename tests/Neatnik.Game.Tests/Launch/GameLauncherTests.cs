@@ -151,4 +151,24 @@ public sealed class GameLauncherTests : IDisposable
         while (window.Closes == 0 && launcher.Engine.Time.Now < at + 1) Frames(launcher, 1);
         Assert.Equal(at, launcher.Engine.Time.Now, 0.06);
     }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData(400f)]
+    public void An_autoplayer_that_cannot_clear_the_room_ends_the_run_with_one_at_once_and_no_screenshot_of_the_last_frame(float? endAt)
+    {
+        using var launcher = Launch(new LaunchOptions { Room = 1, Autoplay = true, EndAt = endAt, Screenshot = Path.Combine(folder, "stuck.png") });
+        launcher.Engine.FindComponent<Autoplayer>()!.StuckSeconds = 1;
+        launcher.Frame();
+        // A room in which nothing can be done.
+        foreach (var item in launcher.Engine.FindComponents<Item>()) item.Enabled = false;
+
+        while (window.Closes == 0 && launcher.Engine.Time.Now < 10) Frames(launcher, 1);
+        launcher.Closing();
+
+        Assert.Equal(1, window.Closes);
+        Assert.Equal(1, launcher.ExitCode);
+        Assert.True(launcher.Engine.Time.Now < 5, $"the run went on to {launcher.Engine.Time.Now:F1} s");
+        Assert.Empty(window.Screenshots);
+    }
 }
