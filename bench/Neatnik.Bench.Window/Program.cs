@@ -3,8 +3,8 @@
 //   xvfb-run -a dotnet run -c Release --project bench/Neatnik.Bench.Window -- room 6
 //   xvfb-run -a dotnet run -c Release --project bench/Neatnik.Bench.Window -- resize 6     (40 resizes in 6 s)
 using System.Globalization;
-using Neatnik.Game.Core;
 using Neatnik.Bench.Window;
+using Neatnik.Game.Core;
 
 if (args.Length < 2 || args[0] is not ("room" or "resize") || !int.TryParse(args[1], CultureInfo.InvariantCulture, out int room) || !RoomCatalogue.Contains(room))
 {
