@@ -55,7 +55,7 @@ public sealed partial class Item : IUpdatable, IDragStartHandler, IDragHandler, 
         if (GameData.bOutOfTime || RoomScene.bPause || CleaningTool.activeToolNo >= 1 || MenuManager.activeMenu != "") return;
         if (Tutorial.IsGuiding && !IsTutorialDragTarget()) return;
         SoundManager.Instance?.Play_ToolClick();
-        if (itemActionType is not (ItemActionType.move or ItemActionType.moveAndChangeSprite or ItemActionType.dispose)) return;
+        if (Meaning.Gesture != ItemGesture.Drag) return;
         bCleaning = false;
         bDrag = true;
         diffPos = Transform.Position - Engine.ScreenToWorld(pointer.Position, 0);
@@ -83,7 +83,7 @@ public sealed partial class Item : IUpdatable, IDragStartHandler, IDragHandler, 
     {
         if (bTaskCompleted || GameData.bOutOfTime || !bDrag) return;
         bDrag = false;
-        if (itemActionType == ItemActionType.dispose)
+        if (Meaning.Target == ItemTarget.Bin)
         {
             var at = new Vector2(Transform.Position.X, Transform.Position.Y);
             if (Engine.Physics.OverlapCircleAll(at, 0.5f, Engine.Layers.GetMask("Trash"), found) > 0)
@@ -97,7 +97,7 @@ public sealed partial class Item : IUpdatable, IDragStartHandler, IDragHandler, 
             }
             return;
         }
-        if (itemActionType is not (ItemActionType.move or ItemActionType.moveAndChangeSprite)) return;
+        if (!Meaning.IsPlaced) return;
         if (EndPosition is not null && EndPosition.ChildCount == 0 && (IsWithinSnap(EndPosition) || IsOverHoldersInside()))
         {
             if (itemHolder != "" && Engine.Find(itemHolder) is null)
@@ -183,7 +183,7 @@ public sealed partial class Item : IUpdatable, IDragStartHandler, IDragHandler, 
         Transform.Position = end.Position;
         ReportTask();
 
-        if (itemActionType == ItemActionType.moveAndChangeSprite)
+        if (Meaning.TakesFinishedLook)
         {
             var name = selectedAltPrefabName != "" ? selectedAltPrefabName : ItemsData.FinishedLookName(Object.Name);
             if (PlaceFinishedLook(name, end) is { } look) PutIntoHolder(look);

@@ -24,6 +24,10 @@ public sealed partial class Item : Component
     public static float LeftBorder => BorderMark?.Position.X ?? float.NegativeInfinity;
 
     public ItemActionType itemActionType { get; set; }
+
+    /// <summary>What the item's action means: how it is done, where it ends, what it waits for.</summary>
+    public ItemAction Meaning => ItemAction.Of(itemActionType);
+
     public float startRotation { get; set; }
     public float endRotation { get; set; }
     public float endScaleFactor { get; set; } = 1f;

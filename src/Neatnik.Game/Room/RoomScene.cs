@@ -188,6 +188,7 @@ public sealed partial class RoomScene : Component
             obj.Transform.Rotate(row.START_ROT);
 
             var item = obj.RequireComponent<Item>();
+            var action = row.Meaning;
             item.itemActionType = row.ACTION;
             item.startRotation = row.START_ROT;
             item.endRotation = row.END_ROT == ItemData.NoEndRotation ? row.START_ROT : row.END_ROT;
@@ -198,7 +199,7 @@ public sealed partial class RoomScene : Component
             item.DepnedentItemsList = row.ITEMS_LIST;
             item.StartPosition = obj.Transform.Position;
 
-            if (row.ACTION is ItemActionType.move or ItemActionType.moveAndChangeSprite or ItemActionType.changeSprite)
+            if (action.HasEndAnchor)
             {
                 item.EndPosition = Engine.Find($"ImageBG/{room}/{row.END_POS_ANCHOR}")?.Transform;
                 if (row.END_POS_ANCHOR2 != "")
@@ -208,7 +209,7 @@ public sealed partial class RoomScene : Component
                 }
                 item.alternativePrefabsName = row.PREFAB2;
             }
-            if (row.ACTION == ItemActionType.clean)
+            if (action.TakesTool)
             {
                 for (int slot = 0; slot < 3; slot++)
                 {
@@ -219,26 +220,19 @@ public sealed partial class RoomScene : Component
                 // Dirt lies behind whatever shares its layer and order.
                 startAnchor.Position += new Vector3(0, 0, 0.1f);
             }
-            if (GetsHintImage(row)) CreateHintImage(obj, item, row, room, startAnchor.Object.Name);
+            if (action.GetsHintImage(row.DESTROY_WITH_I_H)) CreateHintImage(obj, item, row, room, startAnchor.Object.Name);
         }
         FadeOutHint2();
         txtAllTasks.Value = GameData.TotalTasks.ToString(System.Globalization.CultureInfo.InvariantCulture);
         txtCompletedTasks.Value = "0";
     }
 
-    private static bool GetsHintImage(ItemData row) => row.ACTION switch
-    {
-        ItemActionType.rotate or ItemActionType.changeSprite => true,
-        ItemActionType.move or ItemActionType.moveAndChangeSprite => !row.DESTROY_WITH_I_H,
-        _ => false,
-    };
-
     private void CreateHintImage(SceneObject obj, Item item, ItemData row, string room, string startAnchorName)
     {
         var hintName = ItemsData.FinishedLookName(obj.Name);
         var hint = Engine.Instantiate(Engine.Resources.LoadTemplate($"Items/{room}/{hintName}")!);
         hint.Name = "HLP_" + hintName;
-        var anchorName = row.ACTION == ItemActionType.rotate ? startAnchorName : item.EndPosition!.Object.Name;
+        var anchorName = item.Meaning.Hint == HintImage.AtStart ? startAnchorName : item.EndPosition!.Object.Name;
         var parent = Engine.Find($"HelpImageBG/{room}/{anchorName}")!.Transform;
         hint.Transform.SetParent(parent, keepWorldTransform: false);
         parent.LocalScale = Vector3.One;

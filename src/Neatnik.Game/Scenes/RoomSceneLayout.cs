@@ -44,7 +44,7 @@ public sealed class RoomSceneLayout : SceneLayout
         var imageBg = Container(engine, "ImageBG", roomCanvas.Transform, RoomLayout.BackgroundSize);
         scene.LevelBg = Picture(engine, "BG", imageBg.Transform, RoomLayout.BackgroundSize);
         AddRoomContainers(engine, imageBg.Transform, room, layout, tagAnchors: true);
-        if (layout.Markers.TryGetValue("Bin", out var bin) && ItemsData.Rows(room).Any(r => r.Value.ACTION == ItemActionType.dispose))
+        if (layout.Markers.TryGetValue("Bin", out var bin) && ItemsData.Rows(room).Any(r => r.Value.Meaning.Target == ItemTarget.Bin))
         {
             AddBin(engine, imageBg.Transform.Find("Room" + room)!, RoomLayout.ToContainer(bin, RoomScene.BackgroundOffsetY(room)));
         }
