@@ -99,7 +99,7 @@ public class ItemPlacementTests
         switch (when)
         {
             case "pause menu":
-                host.Engine.FindComponent<RoomScene>()!.btnPauseClick();
+                host.Engine.FindComponent<RoomPause>()!.btnPauseClick();
                 host.StepSeconds(1);
                 break;
             case "tool in hand":

@@ -1,16 +1,18 @@
 using System.Collections;
 using System.Numerics;
 using Neatnik.Game.Core;
+using Neatnik.Game.FrontEnd;
 using Neatnik.Platform;
 
 namespace Neatnik.Game.Room;
 
 /// <summary>
-/// The controller of the scene "Room", on the main camera's object: it fits the room's pictures to the screen,
-/// resets the game state for the room, and builds the room from its table: tools, items on their start anchors,
-/// hint images, the task total, and a two-second pause before play.
+/// The set-up of the scene "Room", the first of the room's parts on the main camera's object: it fits the room's
+/// pictures to the screen, resets the game state for the room, and builds the room from its table: tools, items on
+/// their start anchors, hint images, the task total, and a two-second pause before play. The process-wide flags of
+/// the room live here.
 /// </summary>
-public sealed partial class RoomScene : Component
+public sealed class RoomScene : RoomPart
 {
     public const string SceneName = "Room";
     public const string HintLayer = "HINT";
@@ -23,29 +25,13 @@ public sealed partial class RoomScene : Component
     public static int selectedRoom { get => S.SelectedRoom; set => S.SelectedRoom = value; }
     public static int[] ToolActionsLeft { get => S.ToolActionsLeft; set => S.ToolActionsLeft = value; }
 
-    // Scene references, set by the scene's layout.
+    // Scene references, set by the scene's layout; the blocker and the pop-ups' manager serve every part.
     public Image LevelBg { get; set; } = null!;
-    public CanvasGroup HintBg { get; set; } = null!;
     public CanvasGroup? BlockAll { get; set; }
-    public Animator? animTasks { get; set; }
-    public Text txtAllTasks { get; set; } = null!;
-    public Text txtCompletedTasks { get; set; } = null!;
-    public Text? txtHintsLeft { get; set; }
-    public Image imgHintsLeft { get; set; } = null!;
-    public Picture? imgHintsLeftOff { get; set; }
-    public Picture?[] hintsLeft { get; set; } = new Picture?[4];
-    public Button? btnHintsLeft { get; set; }
-    public Picture? SoundOn { get; set; }
-    public Picture? SoundOff { get; set; }
-    public Image? BtnSoundIcon { get; set; }
+    public MenuManager? menuManager { get; set; }
 
     // Kept by the code.
-    public int videoBonusHints { get; set; }
-    public List<SpriteRenderer> HintSprites { get; } = [];
     public ToolType[] tools { get; private set; } = [ToolType.none, ToolType.none, ToolType.none];
-    public bool bHintActivated { get; set; }
-    public bool bVideoBonusHintActivated { get; set; }
-    public string menuWatchVideoName { get; set; } = "";
 
     /// <summary>Vertical placement of each room's background (reference pixels, up is positive).</summary>
     public static float BackgroundOffsetY(int room) => room switch
@@ -61,7 +47,7 @@ public sealed partial class RoomScene : Component
         bTaskAnim = false;
         float k = ScreenFit(Engine.Screen.Width, Engine.Screen.Height);
         LevelBg.Transform.Parent!.LocalScale = new Vector3(k, k, k);
-        HintBg.Transform.LocalScale = new Vector3(k, k, k);
+        Hints.HintBg.Transform.LocalScale = new Vector3(k, k, k);
     }
 
     protected override void Start()
@@ -69,11 +55,10 @@ public sealed partial class RoomScene : Component
         GameData.bWatchVideoReady = false;
         GameData.bWatchVideoStart = false;
         Engine.Input.MultiTouchEnabled = false;
-        if (BtnSoundIcon is not null) BtnSoundIcon.Sprite = Audio.SoundManager.soundOn == 0 ? SoundOff : SoundOn;
-        bMoreOptionsMenu = false;
         GameData.Init();
         SetUpTutorial();
-        HintBg.Object.SetActive(true);
+        var hintLayer = Hints.HintBg;
+        hintLayer.Object.SetActive(true);
         ToolActionsLeft = new int[3];
         GameData.CurrentLevel = selectedRoom;
         GameData.TotalTasks = 0;
@@ -81,16 +66,15 @@ public sealed partial class RoomScene : Component
         bPause = true;
         StartRoutine(nameof(WaitStart));
         GameData.SetNewLevel();
-        txtCompletedTasks.Value = "0";
-        imgHintsLeft.Sprite = hintsLeft[Math.Clamp(GameData.HintsLeft, 0, 3)];
+        Hints.ShowHintsLeft();
 
         var background = Engine.Resources.LoadPicture("BGCompressed/Room" + selectedRoom);
-        var hintBackground = HintBg.Transform.Find("BG")!.Object.RequireComponent<Image>();
+        var hintBackground = hintLayer.Transform.Find("BG")!.Object.RequireComponent<Image>();
         hintBackground.Sprite = background;
         hintBackground.Enabled = true;
         LevelBg.Sprite = background;
 
-        KeepOnlyThisRoom(HintBg.Transform);
+        KeepOnlyThisRoom(hintLayer.Transform);
         KeepOnlyThisRoom(LevelBg.Transform.Parent!);
         var offset = new Vector2(0, BackgroundOffsetY(selectedRoom));
         if (selectedRoom is >= 1 and <= GameData.RoomCount)
@@ -167,7 +151,7 @@ public sealed partial class RoomScene : Component
 
     private void CreateItems()
     {
-        HintSprites.Clear();
+        Hints.HintSprites.Clear();
         Item.BorderMark = Engine.Find("TopLeftBorder")!.Transform;
         // The room's own copy of its table: the process-wide active table would be shared by games running side by side.
         string room = "Room" + selectedRoom;
@@ -222,9 +206,8 @@ public sealed partial class RoomScene : Component
             }
             if (action.GetsHintImage(row.DESTROY_WITH_I_H)) CreateHintImage(obj, item, row, room, startAnchor.Object.Name);
         }
-        FadeOutHint2();
-        txtAllTasks.Value = GameData.TotalTasks.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        txtCompletedTasks.Value = "0";
+        Hints.HideAtOnce();
+        Tasks.ShowCounts();
     }
 
     private void CreateHintImage(SceneObject obj, Item item, ItemData row, string room, string startAnchorName)
@@ -242,24 +225,9 @@ public sealed partial class RoomScene : Component
         hint.Transform.Rotate(row.END_ROT == ItemData.NoEndRotation ? row.START_ROT : row.END_ROT);
         var sprite = hint.RequireComponent<SpriteRenderer>();
         sprite.SortingLayerName = HintLayer;
-        HintSprites.Add(sprite);
-        if (hint.Name == "HLP_Chandelier" && hint.Transform.ChildCount > 0 && hint.Transform.GetChild(0).Object.Name == "Chandelier")
-        {
-            Engine.Log.Info("SP SL");
-            var child = hint.Transform.GetChild(0).Object.RequireComponent<SpriteRenderer>();
-            child.SortingLayerName = HintLayer;
-            HintSprites.Add(child);
-        }
+        Hints.HintSprites.Add(sprite);
         if (hint.GetComponent<Collider>() is { } collider) collider.Enabled = false;
         if (hint.GetComponent<Item>() is { } hintItem) hintItem.Enabled = false;
-    }
-
-    /// <summary>Hides the hint layer at once.</summary>
-    public void FadeOutHint2()
-    {
-        foreach (var sprite in HintSprites) sprite.Color = new Color(1, 1, 1, 0);
-        HintBg.Alpha = 0;
-        HintBg.Object.SetActive(false);
     }
 
     private IEnumerator WaitStart()

@@ -36,6 +36,11 @@ public sealed class RoomSceneLayout : SceneLayout
         camera.AddComponent(new Camera { Background = Color.FromHex("#FDE2C8") });
         camera.Transform.LocalPosition = new Vector3(0, 0, -10);
         var scene = camera.AddComponent<RoomScene>();
+        var tasks = camera.AddComponent<RoomTasks>();
+        var hints = camera.AddComponent<RoomHints>();
+        camera.AddComponent<ExtraTimeOffer>();
+        camera.AddComponent<RoomVideos>();
+        camera.AddComponent<RoomPause>();
         var timer = camera.AddComponent<GameTimer>();
         camera.AddComponent(new Tutorial { Enabled = false });
 
@@ -52,7 +57,7 @@ public sealed class RoomSceneLayout : SceneLayout
         // The hint layer: a copy of the room picture with the finished looks, over the items and under the HUD.
         var hintCanvas = Canvas(engine, "HintCanvas", RoomScene.HintLayer, order: -10);
         var hintLayer = Container(engine, "HelpImageBG", hintCanvas.Transform, RoomLayout.BackgroundSize);
-        scene.HintBg = hintLayer.AddComponent(new CanvasGroup { BlocksInput = false });
+        hints.HintBg = hintLayer.AddComponent(new CanvasGroup { BlocksInput = false });
         Picture(engine, "BG", hintLayer.Transform, RoomLayout.BackgroundSize).RaycastTarget = false;
         AddRoomContainers(engine, hintLayer.Transform, room, layout, tagAnchors: false);
 
@@ -64,12 +69,12 @@ public sealed class RoomSceneLayout : SceneLayout
         glow.AddComponent<Glow>();
 
         var hud = Canvas(engine, "Canvas", "UI");
-        RoomHud.Build(engine, hud, scene, timer);
-        RoomPopUps.Build(engine, hud, scene);
+        RoomHud.Build(engine, hud, camera, timer);
+        RoomPopUps.Build(engine, hud, camera);
         // The room's blocker covers its pop-ups too, and the pop-ups' own blocker covers everything.
         hud.Transform.Find("ForegroundBlockAll")!.SetAsLastSibling();
         PopUpBuilder.KeepBlockerOnTop(hud.Transform);
-        scene.psController = TaskParticles(engine);
+        tasks.psController = TaskParticles(engine);
     }
 
     /// <summary>Three sparkle trails, each with a glitter of tiny stars around it.</summary>
