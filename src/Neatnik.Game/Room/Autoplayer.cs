@@ -77,7 +77,7 @@ public sealed class Autoplayer : Component
     // The items of the room as last looked at; checked every frame while waiting, so not searched for every frame.
     private List<Item> items = [];
 
-    private bool Idle() => CleaningTool.activeToolNo == 0 && !items.Any(i => !i.IsDestroyed && (i.IsDragged || i.IsMovingBack));
+    private bool Idle() => CleaningTool.activeToolNo == 0 && !items.Any(i => !i.IsDestroyed && (i.bDrag || i.IsMovingBack));
 
     private (Component Actor, IEnumerator Run)? NextAction(Dictionary<Component, int> tried)
     {

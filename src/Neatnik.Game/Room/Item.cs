@@ -7,7 +7,7 @@ namespace Neatnik.Game.Room;
 /// An object of the room the player acts on: its task (from the room's table), where it started, where it
 /// belongs, and what must be inside it first. The room set-up fills these in when it creates the item.
 /// </summary>
-public sealed partial class Item : Component
+public sealed partial class Item : Draggable
 {
     private static State S => Engine.Current.State<State>();
 
