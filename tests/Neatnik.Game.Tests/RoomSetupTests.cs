@@ -59,7 +59,7 @@ public class RoomSetupTests
             Assert.Equal(anchor, hint.Transform.Parent!.Object.Name);
             Assert.Equal("HelpImageBG", hint.Transform.Parent.Parent!.Parent!.Object.Name);
             Assert.Equal(rotation, hint.Transform.LocalRotation, 3);
-            Assert.Equal(RoomScene.HintLayer, hint.RequireComponent<SpriteRenderer>().SortingLayerName);
+            Assert.Equal(RoomNames.HintLayer, hint.RequireComponent<SpriteRenderer>().SortingLayerName);
             Assert.Equal(0f, hint.RequireComponent<SpriteRenderer>().Color.A);
             Assert.False(hint.RequireComponent<Item>().Enabled || hint.RequireComponent<Collider>().Enabled);
         }

@@ -72,7 +72,7 @@ public sealed class Autoplayer : Component
     }
 
     private static bool PopUpIsOpen() =>
-        FrontEnd.MenuManager.activeMenu != "" && Engine.Current.Find("Canvas/BlockAll")?.GetComponent<CanvasGroup>() is { BlocksInput: false };
+        FrontEnd.MenuManager.activeMenu != "" && Engine.Current.Find("Canvas/" + FrontEnd.Menu.BlockerName)?.GetComponent<CanvasGroup>() is { BlocksInput: false };
 
     // The items of the room as last looked at; checked every frame while waiting, so not searched for every frame.
     private List<Item> items = [];
@@ -85,7 +85,7 @@ public sealed class Autoplayer : Component
             .OrderBy(i => tried.GetValueOrDefault(i)).ToList();
         foreach (var tool in Engine.FindComponents<CleaningTool>().Where(t => !t.IsUsedUp).OrderBy(t => t.ToolNo))
         {
-            int layer = Engine.Layers.NameToLayer($"Tool{tool.ToolNo}Interact");
+            int layer = Engine.Layers.NameToLayer(RoomNames.DirtLayer(tool.ToolNo));
             var dirt = items.FirstOrDefault(i => i.Meaning.Autoplay == AutoplayStep.Wipe && i.Object.Layer == layer
                 && i.Object.GetComponent<Collider>() is { Enabled: true });
             if (dirt is not null) return (tool, UseTool(tool, dirt));
@@ -96,7 +96,7 @@ public sealed class Autoplayer : Component
             {
                 case AutoplayStep.DragToPlace when PlaceFor(item) is { } place:
                     return (item, DragItem(item, place.Position, $"to {place.Object.Name}"));
-                case AutoplayStep.DragToBin when Engine.Find("Bin") is { } bin:
+                case AutoplayStep.DragToBin when Engine.Find(RoomNames.Bin) is { } bin:
                     return (item, DragItem(item, bin.Transform.Position, "into the bin"));
                 case AutoplayStep.Tap when item.HasEverythingInside():
                     return (item, TapItem(item));

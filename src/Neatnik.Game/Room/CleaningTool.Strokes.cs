@@ -63,7 +63,7 @@ public sealed partial class CleaningTool
         Transform.LocalScale = Vector3.One;
         LetGo();
         var at = new Vector2(Transform.Position.X, Transform.Position.Y);
-        if (Engine.Physics.OverlapCircleAll(at, 0.5f, Engine.Layers.GetMask($"Tool{ToolNo}Interact"), found) == 0)
+        if (Engine.Physics.OverlapCircleAll(at, 0.5f, Engine.Layers.GetMask(RoomNames.DirtLayer(ToolNo)), found) == 0)
         {
             SoundManager.Instance?.Play_Error();
             StartMoveBack();
@@ -72,16 +72,16 @@ public sealed partial class CleaningTool
         Transform? target = null;
         foreach (var dirt in found)
         {
-            dirt.Object.SendNamedMessage("FadeOut_CleaningTool");
+            dirt.Object.SendNamedMessage(nameof(Item.FadeOut_CleaningTool));
             RoomScene.ToolActionsLeft[ToolNo - 1]--;
             if (RoomScene.ToolActionsLeft[ToolNo - 1] <= 0) bIskoriscen = true;
             target = dirt.Transform;
         }
         var trigger = toolType switch
         {
-            ToolType.sponge => "tUpDownClean",
-            ToolType.brush => "tLeftRightClean",
-            ToolType.duster => "tDusterClean",
+            ToolType.sponge => RoomNames.Trigger.SpongeStroke,
+            ToolType.brush => RoomNames.Trigger.BrushStroke,
+            ToolType.duster => RoomNames.Trigger.DusterStroke,
             _ => null,
         };
         if (trigger is not null) Animation?.SetTrigger(trigger);
@@ -107,7 +107,7 @@ public sealed partial class CleaningTool
         yield return Wait.EndOfFrame;
         yield return Wait.Seconds(Animation?.CurrentStateLength ?? 0);
         yield return FlyHome();
-        if (bIskoriscen && StartParent?.Parent?.Find("toolInactive")?.Object.GetComponent<Image>() is { } overlay) overlay.Enabled = true;
+        if (bIskoriscen && StartParent?.Parent?.Find(RoomNames.ToolInactive)?.Object.GetComponent<Image>() is { } overlay) overlay.Enabled = true;
         yield return Wait.Seconds(0.5f);
         bCleaning = false;
     }

@@ -44,7 +44,7 @@ public sealed partial class CleaningTool : Draggable
         }
         StartParent = Transform.Parent;
         rest = PinnedPoint.At(StartParent, Transform.Position);
-        ActiveToolParent = Engine.Find("ActiveTool")?.Transform;
+        ActiveToolParent = Engine.Find(RoomNames.ActiveTool)?.Transform;
     }
 
     /// <summary>The tools of each slot of a room: duster, brush, sponge in every room there is.</summary>

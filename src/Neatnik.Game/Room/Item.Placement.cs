@@ -50,7 +50,7 @@ public sealed partial class Item
         if (sprite is not null)
         {
             sprite.SortingOrder = 10;
-            sprite.SortingLayerName = "MOVE";
+            sprite.SortingLayerName = RoomNames.MoveLayer;
         }
         SetGlow();
     }
@@ -67,7 +67,7 @@ public sealed partial class Item
         if (Meaning.Target == ItemTarget.Bin)
         {
             var at = new Vector2(Transform.Position.X, Transform.Position.Y);
-            if (Engine.Physics.OverlapCircleAll(at, 0.5f, Engine.Layers.GetMask("Trash"), found) > 0)
+            if (Engine.Physics.OverlapCircleAll(at, 0.5f, Engine.Layers.GetMask(RoomNames.TrashLayer), found) > 0)
             {
                 bFading = true;
                 StartRoutine(nameof(FadeOutSprite), (0f, 0.2f));
@@ -128,12 +128,12 @@ public sealed partial class Item
 
     public void SetGlow()
     {
-        if (Engine.Find("GLOW")?.GetComponent<Glow>() is { } glow) glow.ActiveItem = Transform;
+        if (Engine.Find(RoomNames.Glow)?.GetComponent<Glow>() is { } glow) glow.ActiveItem = Transform;
     }
 
     public void ReleaseGlow()
     {
-        if (Engine.Find("GLOW")?.GetComponent<Glow>() is { } glow) glow.ActiveItem = null;
+        if (Engine.Find(RoomNames.Glow)?.GetComponent<Glow>() is { } glow) glow.ActiveItem = null;
     }
 
     private IEnumerator SnapToPosition()
@@ -193,7 +193,7 @@ public sealed partial class Item
     /// </summary>
     private SceneObject? PlaceFinishedLook(string name, Transform at)
     {
-        var finished = Engine.Resources.LoadTemplate($"Items/Room{RoomScene.selectedRoom}/{name}");
+        var finished = Engine.Resources.LoadTemplate(ItemTemplates.PathOf(RoomScene.selectedRoom, name));
         if (finished is null) return null;
         var look = Engine.Instantiate(finished);
         at.LocalScale = Vector3.One;
@@ -235,5 +235,5 @@ public sealed partial class Item
     }
 
     private void ReportTask() =>
-        Engine.MainCamera?.Object.SendNamedMessage("TaskCompleted", Transform.Position);
+        Engine.MainCamera?.Object.SendNamedMessage(nameof(RoomTasks.TaskCompleted), Transform.Position);
 }

@@ -71,7 +71,7 @@ public sealed class RoomPause : RoomPart
         blocker.Alpha = args.BlockRays ? 1 : 0;
     }
 
-    private CanvasGroup? FindBlocker() => Scene.BlockAll ??= Engine.Find("ForegroundBlockAll")?.GetComponent<CanvasGroup>();
+    private CanvasGroup? FindBlocker() => Scene.BlockAll ??= Engine.Find(RoomNames.Blocker)?.GetComponent<CanvasGroup>();
 
     public void btnMenuClick()
     {
@@ -85,14 +85,14 @@ public sealed class RoomPause : RoomPart
         StopRoutine(nameof(AutoHideMoreOptionsMenu));
         if (RoomScene.bMoreOptionsMenu)
         {
-            animMoreOptionsMenu?.ResetTrigger("tHide");
-            animMoreOptionsMenu?.SetTrigger("tShow");
+            animMoreOptionsMenu?.ResetTrigger(RoomNames.Trigger.HideOptions);
+            animMoreOptionsMenu?.SetTrigger(RoomNames.Trigger.ShowOptions);
             StartRoutine(nameof(AutoHideMoreOptionsMenu));
         }
         else
         {
-            animMoreOptionsMenu?.ResetTrigger("tShow");
-            animMoreOptionsMenu?.SetTrigger("tHide");
+            animMoreOptionsMenu?.ResetTrigger(RoomNames.Trigger.ShowOptions);
+            animMoreOptionsMenu?.SetTrigger(RoomNames.Trigger.HideOptions);
         }
     }
 
@@ -106,8 +106,8 @@ public sealed class RoomPause : RoomPart
             if (w >= 5.0f) break;
         }
         Engine.Log.Info("HIDE MORE OPTIONS");
-        animMoreOptionsMenu?.ResetTrigger("tShow");
-        animMoreOptionsMenu?.SetTrigger("tHide");
+        animMoreOptionsMenu?.ResetTrigger(RoomNames.Trigger.ShowOptions);
+        animMoreOptionsMenu?.SetTrigger(RoomNames.Trigger.HideOptions);
         RoomScene.bMoreOptionsMenu = false;
         if (BtnMenuBG is not null) BtnMenuBG.Transform.LocalScale = Vector3.One;
     }

@@ -15,7 +15,6 @@ namespace Neatnik.Game.Room;
 public sealed class RoomScene : RoomPart
 {
     public const string SceneName = "Room";
-    public const string HintLayer = "HINT";
 
     private static State S => Engine.Current.State<State>();
 
@@ -69,7 +68,7 @@ public sealed class RoomScene : RoomPart
         Hints.ShowHintsLeft();
 
         var background = Engine.Resources.LoadPicture("BGCompressed/Room" + selectedRoom);
-        var hintBackground = hintLayer.Transform.Find("BG")!.Object.RequireComponent<Image>();
+        var hintBackground = hintLayer.Transform.Find(RoomNames.Background)!.Object.RequireComponent<Image>();
         hintBackground.Sprite = background;
         hintBackground.Enabled = true;
         LevelBg.Sprite = background;
@@ -82,7 +81,7 @@ public sealed class RoomScene : RoomPart
             LevelBg.Rect.AnchoredPosition = offset;
             hintBackground.Rect.AnchoredPosition = offset;
         }
-        foreach (var anchor in Engine.FindAllWithTag("ANCHOR"))
+        foreach (var anchor in Engine.FindAllWithTag(RoomNames.AnchorTag))
         {
             foreach (var child in anchor.Transform.Children.ToArray()) child.Object.Destroy();
         }
@@ -98,8 +97,8 @@ public sealed class RoomScene : RoomPart
     private void ChooseTutorialMarks()
     {
         if (Object.GetComponent<Tutorial>() is not { IsDestroyed: false } tutorial) return;
-        var items = Engine.FindComponents<Item>().Where(i => i.Enabled && !i.Object.Name.StartsWith("HLP_", StringComparison.Ordinal)).ToList();
-        int dusterLayer = Engine.Layers.NameToLayer("Tool1Interact");
+        var items = Engine.FindComponents<Item>().Where(i => i.Enabled && !i.Object.Name.StartsWith(RoomNames.HintPrefix, StringComparison.Ordinal)).ToList();
+        int dusterLayer = Engine.Layers.NameToLayer(RoomNames.DirtLayer(1));
         tutorial.F1End = items.FirstOrDefault(i => i.itemActionType == ItemActionType.clean && i.Object.Layer == dusterLayer)?.Object;
         tutorial.F2Start = items.FirstOrDefault(i => i.itemActionType == ItemActionType.changeSprite && i.DepnedentItemsList == "")?.Transform.Parent?.Object;
         var drag = items.FirstOrDefault(i => i.itemActionType == ItemActionType.move && i.itemHolder == "" && i.EndPosition is not null
@@ -128,7 +127,7 @@ public sealed class RoomScene : RoomPart
         for (int i = container.ChildCount - 1; i >= 0; i--)
         {
             var child = container.GetChild(i).Object;
-            if (child.Name != "Room" + selectedRoom && child.Name != "BG") child.Destroy();
+            if (child.Name != RoomNames.RoomContainer(selectedRoom) && child.Name != RoomNames.Background) child.Destroy();
             else child.SetActive(true);
         }
     }
@@ -136,11 +135,10 @@ public sealed class RoomScene : RoomPart
     private void CreateTools()
     {
         tools = CleaningTool.ReturnRoomTools(selectedRoom);
-        string[] templates = ["Prefabs/Tools/Duster", "Prefabs/Tools/Brush", "Prefabs/Tools/Sponge"];
         for (int slot = 0; slot < 3; slot++)
         {
-            var template = Engine.Resources.LoadTemplate(templates[slot]);
-            var mask = Engine.Find($"Tool0{slot + 1}Mask");
+            var template = Engine.Resources.LoadTemplate(ToolTemplates.Pictures[slot]);
+            var mask = Engine.Find(RoomNames.ToolMask(slot + 1));
             if (template is null || mask is null) continue;
             var tool = Engine.Instantiate(template);
             tool.Transform.SetParent(mask.Transform);
@@ -152,18 +150,18 @@ public sealed class RoomScene : RoomPart
     private void CreateItems()
     {
         Hints.HintSprites.Clear();
-        Item.BorderMark = Engine.Find("TopLeftBorder")!.Transform;
+        Item.BorderMark = Engine.Find(RoomNames.TopLeftBorder)!.Transform;
         // The room's own copy of its table: the process-wide active table would be shared by games running side by side.
-        string room = "Room" + selectedRoom;
+        string room = RoomNames.RoomContainer(selectedRoom);
         foreach (var (key, row) in ItemsData.Build(selectedRoom))
         {
             GameData.TotalTasks++;
             var name = ItemsData.ObjectName(key);
             Engine.Log.Info(name);
-            var obj = Engine.Instantiate(Engine.Resources.LoadTemplate($"Items/{room}/{name}")!);
+            var obj = Engine.Instantiate(Engine.Resources.LoadTemplate(ItemTemplates.PathOf(selectedRoom, name))!);
 
             var starts = row.START_POS_ANCHORS.Split(';');
-            var startAnchor = Engine.Find($"ImageBG/{room}/{starts[Engine.Random.Next(starts.Length)]}")!.Transform;
+            var startAnchor = Engine.Find($"{RoomNames.RoomPicture}/{room}/{starts[Engine.Random.Next(starts.Length)]}")!.Transform;
             obj.Transform.SetParent(startAnchor, keepWorldTransform: false);
             startAnchor.LocalScale = Vector3.One;
             obj.Transform.LocalPosition = Vector3.Zero;
@@ -185,11 +183,11 @@ public sealed class RoomScene : RoomPart
 
             if (action.HasEndAnchor)
             {
-                item.EndPosition = Engine.Find($"ImageBG/{room}/{row.END_POS_ANCHOR}")?.Transform;
+                item.EndPosition = Engine.Find($"{RoomNames.RoomPicture}/{room}/{row.END_POS_ANCHOR}")?.Transform;
                 if (row.END_POS_ANCHOR2 != "")
                 {
                     item.alternativeEndPositions = row.END_POS_ANCHOR2.Split(';', StringSplitOptions.RemoveEmptyEntries)
-                        .Select(a => Engine.Find($"ImageBG/{room}/{a}")!.Transform).ToArray();
+                        .Select(a => Engine.Find($"{RoomNames.RoomPicture}/{room}/{a}")!.Transform).ToArray();
                 }
                 item.alternativePrefabsName = row.PREFAB2;
             }
@@ -198,7 +196,7 @@ public sealed class RoomScene : RoomPart
                 for (int slot = 0; slot < 3; slot++)
                 {
                     if (tools[slot] != row.TOOL) continue;
-                    obj.Layer = Engine.Layers.NameToLayer($"Tool{slot + 1}Interact");
+                    obj.Layer = Engine.Layers.NameToLayer(RoomNames.DirtLayer(slot + 1));
                     ToolActionsLeft[slot]++;
                 }
                 // Dirt lies behind whatever shares its layer and order.
@@ -213,10 +211,10 @@ public sealed class RoomScene : RoomPart
     private void CreateHintImage(SceneObject obj, Item item, ItemData row, string room, string startAnchorName)
     {
         var hintName = ItemsData.FinishedLookName(obj.Name);
-        var hint = Engine.Instantiate(Engine.Resources.LoadTemplate($"Items/{room}/{hintName}")!);
-        hint.Name = "HLP_" + hintName;
+        var hint = Engine.Instantiate(Engine.Resources.LoadTemplate(ItemTemplates.PathOf(selectedRoom, hintName))!);
+        hint.Name = RoomNames.HintPrefix + hintName;
         var anchorName = item.Meaning.Hint == HintImage.AtStart ? startAnchorName : item.EndPosition!.Object.Name;
-        var parent = Engine.Find($"HelpImageBG/{room}/{anchorName}")!.Transform;
+        var parent = Engine.Find($"{RoomNames.HintPicture}/{room}/{anchorName}")!.Transform;
         hint.Transform.SetParent(parent, keepWorldTransform: false);
         parent.LocalScale = Vector3.One;
         hint.Transform.LocalPosition = Vector3.Zero;
@@ -224,7 +222,7 @@ public sealed class RoomScene : RoomPart
         hint.Transform.LocalRotation = 0;
         hint.Transform.Rotate(row.END_ROT == ItemData.NoEndRotation ? row.START_ROT : row.END_ROT);
         var sprite = hint.RequireComponent<SpriteRenderer>();
-        sprite.SortingLayerName = HintLayer;
+        sprite.SortingLayerName = RoomNames.HintLayer;
         Hints.HintSprites.Add(sprite);
         if (hint.GetComponent<Collider>() is { } collider) collider.Enabled = false;
         if (hint.GetComponent<Item>() is { } hintItem) hintItem.Enabled = false;

@@ -41,13 +41,13 @@ public sealed class RoomTasks : RoomPart
         GameData.CompletedTasks++;
         if (GameData.CompletedTasks < GameData.TotalTasks)
         {
-            animTasks?.SetTrigger("tTaskCompleted");
+            animTasks?.SetTrigger(RoomNames.Trigger.TaskCounted);
         }
         else
         {
             GameData.CompletedTasks = GameData.TotalTasks;
             RoomScene.bPause = true;
-            animTasks?.SetTrigger("tAllTasksCompleted");
+            animTasks?.SetTrigger(RoomNames.Trigger.AllTasksCounted);
             StartRoutine(nameof(End));
         }
         txtCompletedTasks.Value = GameData.CompletedTasks.ToString(CultureInfo.InvariantCulture);

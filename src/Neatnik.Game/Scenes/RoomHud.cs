@@ -29,11 +29,11 @@ internal static class RoomHud
         var topLeft = new Vector2(0, 1);
 
         // Items are never dragged into the top strip or the tool column.
-        var border = new SceneObject(engine, "TopLeftBorder", hud, isRect: true);
+        var border = new SceneObject(engine, RoomNames.TopLeftBorder, hud, isRect: true);
         border.Rect!.AnchorAt(topLeft, new Vector2(215, -150), Vector2.Zero);
 
         for (int slot = 1; slot <= 3; slot++) AddToolSlot(engine, hud, slot);
-        var activeTool = new SceneObject(engine, "ActiveTool", hud, isRect: true);
+        var activeTool = new SceneObject(engine, RoomNames.ActiveTool, hud, isRect: true);
         activeTool.Rect!.Stretch();
 
         var counter = Picture(engine, "TaskCounter", hud, "UI/TaskCounter", new Vector2(0.5f, 1), new Vector2(-190, -25), new Vector2(300, 110));
@@ -68,7 +68,7 @@ internal static class RoomHud
         AddOptions(engine, hud, pause);
 
         // Over everything: the blocker the room raises while it must not be touched (hints, pop-up animations).
-        var blocker = new SceneObject(engine, "ForegroundBlockAll", hud, isRect: true);
+        var blocker = new SceneObject(engine, RoomNames.Blocker, hud, isRect: true);
         blocker.Rect!.Stretch();
         blocker.AddComponent(new Image { Color = Color.Clear });
         camera.GetComponent<RoomScene>()!.BlockAll = blocker.AddComponent(new CanvasGroup { BlocksInput = false });
@@ -103,9 +103,9 @@ internal static class RoomHud
             .Track("", AnimatedProperty.Color, new Keyframe(0, Vector4.One), new Keyframe(0.15f, new Vector4(0.85f, 0.85f, 0.95f, 1)));
         c.AddState("Release", 0.15f).Track("", AnimatedProperty.Color, new Keyframe(0, new Vector4(0.85f, 0.85f, 0.95f, 1)), new Keyframe(0.15f, Vector4.One));
         c.AddState("FadeOut", 0.4f).Track("", AnimatedProperty.Alpha, new Keyframe(0, Vector4.One), new Keyframe(0.4f, Vector4.Zero));
-        c.OnTrigger(null, "tStart", "Appear").OnEnd("Appear", "Wait")
-            .OnTrigger(null, "tDrag", "Press").OnTrigger(null, "tRelease", "Release")
-            .OnTrigger(null, "tFadeOut", "FadeOut").OnEnd("FadeOut", "Hidden");
+        c.OnTrigger(null, RoomNames.Trigger.PointerAppears, "Appear").OnEnd("Appear", "Wait")
+            .OnTrigger(null, RoomNames.Trigger.PointerPresses, "Press").OnTrigger(null, RoomNames.Trigger.PointerLetsGo, "Release")
+            .OnTrigger(null, RoomNames.Trigger.PointerFades, "FadeOut").OnEnd("FadeOut", "Hidden");
         return c;
     }
 
@@ -141,7 +141,7 @@ internal static class RoomHud
         c.AddState("Hide", 0.2f)
             .Track("", AnimatedProperty.Scale, new Keyframe(0, new Vector4(1, 1, 1, 0)), new Keyframe(0.2f, new Vector4(1, 0, 1, 0), Ease.In))
             .Track("", AnimatedProperty.Alpha, new Keyframe(0.05f, Vector4.One), new Keyframe(0.2f, Vector4.Zero));
-        c.OnTrigger(null, "tShow", "Show").OnTrigger(null, "tHide", "Hide").OnEnd("Hide", "Hidden");
+        c.OnTrigger(null, RoomNames.Trigger.ShowOptions, "Show").OnTrigger(null, RoomNames.Trigger.HideOptions, "Hide").OnEnd("Hide", "Hidden");
         return c;
     }
 
@@ -151,11 +151,11 @@ internal static class RoomHud
         var frame = Picture(engine, $"ToolSlot{slot}", hud, "UI/ToolSlot", new Vector2(0, 1), new Vector2(20, -175 - (slot - 1) * 200), size);
         frame.RequireComponent<Image>().RaycastTarget = false;
         // The mask clips the tool at rest; its own image is clear, so switching it off while a tool flies home shows nothing.
-        var mask = new SceneObject(engine, $"Tool0{slot}Mask", frame.Transform, isRect: true);
+        var mask = new SceneObject(engine, RoomNames.ToolMask(slot), frame.Transform, isRect: true);
         mask.Rect!.Stretch();
         mask.AddComponent(new Image { Color = Color.Clear, RaycastTarget = false });
         mask.AddComponent<Mask>();
-        var inactive = Picture(engine, "toolInactive", frame.Transform, "UI/ToolInactive", new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        var inactive = Picture(engine, RoomNames.ToolInactive, frame.Transform, "UI/ToolInactive", new Vector2(0.5f, 0.5f), Vector2.Zero, size);
         var overlay = inactive.RequireComponent<Image>();
         overlay.Enabled = false;
         overlay.RaycastTarget = false;
@@ -200,8 +200,8 @@ internal static class RoomHud
         c.AddState("Cheer", 0.9f).Track("", AnimatedProperty.Scale,
             new Keyframe(0, new Vector4(1, 1, 1, 0)), new Keyframe(0.2f, new Vector4(1.35f, 1.35f, 1, 0), Ease.Out),
             new Keyframe(0.45f, new Vector4(0.95f, 0.95f, 1, 0), Ease.InOut), new Keyframe(0.9f, new Vector4(1.1f, 1.1f, 1, 0), Ease.InOut));
-        c.OnTrigger(null, "tTaskCompleted", "Bounce").OnEnd("Bounce", "Idle");
-        c.OnTrigger(null, "tAllTasksCompleted", "Cheer");
+        c.OnTrigger(null, RoomNames.Trigger.TaskCounted, "Bounce").OnEnd("Bounce", "Idle");
+        c.OnTrigger(null, RoomNames.Trigger.AllTasksCounted, "Cheer");
         return c;
     }
 }
