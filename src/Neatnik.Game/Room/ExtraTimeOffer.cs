@@ -36,7 +36,7 @@ public sealed class ExtraTimeOffer : RoomPart
     }
 
     /// <summary>The offer is turned down (or no video came): the room-failed pop-up follows.</summary>
-    public void ShowFailedSoon() => StartRoutine(nameof(TimeNoThanks));
+    internal void ShowFailedSoon() => StartRoutine(nameof(TimeNoThanks));
 
     private IEnumerator TimeNoThanks()
     {
@@ -49,7 +49,7 @@ public sealed class ExtraTimeOffer : RoomPart
     }
 
     /// <summary>A video watched for time: a fresh minute, and the room goes on.</summary>
-    public void RewardVideo()
+    internal void RewardVideo()
     {
         Pause.ResumeSoon();
         GameData.TimeLeft = GameData.VideoBonusTime;
@@ -58,7 +58,7 @@ public sealed class ExtraTimeOffer : RoomPart
     }
 
     /// <summary>No video for time: the offer closes and the message says so.</summary>
-    public void VideoFailed()
+    internal void VideoFailed()
     {
         Scene.menuManager?.ClosePopUpMenu(PopUpWatchVideoForTime);
         StartRoutine(nameof(DelayErrorMessage));

@@ -24,7 +24,7 @@ public sealed class RoomHints : RoomPart
     public bool bVideoBonusHintActivated { get; set; }
 
     /// <summary>Shows on the hint button how many free hints are left.</summary>
-    public void ShowHintsLeft() => imgHintsLeft.Sprite = hintsLeft[Math.Clamp(GameData.HintsLeft, 0, 3)];
+    internal void ShowHintsLeft() => imgHintsLeft.Sprite = hintsLeft[Math.Clamp(GameData.HintsLeft, 0, 3)];
 
     /// <summary>Bound to the hint button. It works during a pause too: a paused child may still ask.</summary>
     public void ShowHint()
@@ -97,7 +97,7 @@ public sealed class RoomHints : RoomPart
     }
 
     /// <summary>Hides the hint layer at once.</summary>
-    public void HideAtOnce()
+    internal void HideAtOnce()
     {
         foreach (var sprite in HintSprites) sprite.Color = new Color(1, 1, 1, 0);
         HintBg.Alpha = 0;
@@ -105,7 +105,7 @@ public sealed class RoomHints : RoomPart
     }
 
     /// <summary>A video watched for a hint: the hint shows three seconds longer, and the free count stays at none.</summary>
-    public void RewardVideo()
+    internal void RewardVideo()
     {
         videoBonusHints++;
         if (videoBonusHints >= GameData.VideoHints && btnHintsLeft is not null)
@@ -123,14 +123,14 @@ public sealed class RoomHints : RoomPart
     }
 
     /// <summary>No video for a hint: the message says so and closes by itself.</summary>
-    public void VideoFailed()
+    internal void VideoFailed()
     {
         Videos.ShowNotAvailable();
         StartRoutine(nameof(CloseNotAvailable));
     }
 
     /// <summary>The child closes the message: it need not close by itself any more.</summary>
-    public void StopClosingNotAvailable() => StopRoutine(nameof(CloseNotAvailable));
+    internal void StopClosingNotAvailable() => StopRoutine(nameof(CloseNotAvailable));
 
     private IEnumerator CloseNotAvailable()
     {

@@ -46,7 +46,7 @@ public sealed class RoomPause : RoomPart
     }
 
     /// <summary>The room goes on a moment after a pop-up closes.</summary>
-    public void ResumeSoon() => StartRoutine(nameof(DelayPause));
+    internal void ResumeSoon() => StartRoutine(nameof(DelayPause));
 
     private IEnumerator DelayPause()
     {

@@ -27,7 +27,7 @@ public sealed class RoomTasks : RoomPart
         Engine.Log.Info($"Room {RoomScene.selectedRoom} left with {GameData.CompletedTasks} of {GameData.TotalTasks} tasks done, {TimeDisplay.Format(GameData.TimeLeft)} on the clock");
 
     /// <summary>Shows the room's total and nothing done yet.</summary>
-    public void ShowCounts()
+    internal void ShowCounts()
     {
         txtAllTasks.Value = GameData.TotalTasks.ToString(CultureInfo.InvariantCulture);
         txtCompletedTasks.Value = "0";

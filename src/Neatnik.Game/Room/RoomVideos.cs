@@ -14,10 +14,10 @@ public sealed class RoomVideos : RoomPart
     public const string VideoNotAvailableText = "Video not available at the moment";
 
     /// <summary>The video awaited is for a hint.</summary>
-    public const string ForHint = "HintsButton";
+    internal const string ForHint = "HintsButton";
 
     /// <summary>The video awaited is for more time.</summary>
-    public const string ForTime = "Time";
+    internal const string ForTime = "Time";
 
     // Scene references, set by the scene's layout.
     public SceneObject? PopUpVideoNotAvailable { get; set; }
@@ -26,7 +26,7 @@ public sealed class RoomVideos : RoomPart
     public string menuWatchVideoName { get; set; } = "";
 
     /// <summary>Asks the advert service for a rewarded video for <paramref name="what"/>.</summary>
-    public void Ask(string what)
+    internal void Ask(string what)
     {
         menuWatchVideoName = what;
         GameData.bWatchVideoStart = true;
@@ -65,9 +65,9 @@ public sealed class RoomVideos : RoomPart
         }
     }
 
-    public void ShowNotAvailable() => Scene.menuManager?.ShowPopUpMessage("", VideoNotAvailableText);
+    internal void ShowNotAvailable() => Scene.menuManager?.ShowPopUpMessage("", VideoNotAvailableText);
 
-    public void CloseNotAvailable() => Scene.menuManager?.ClosePopUpMenu(PopUpVideoNotAvailable);
+    internal void CloseNotAvailable() => Scene.menuManager?.ClosePopUpMenu(PopUpVideoNotAvailable);
 
     /// <summary>The message's own button: the room goes on, or, after a failed video for time, the room-failed pop-up.</summary>
     public void btnClosePopUpVideoNotAvailable()
