@@ -26,6 +26,7 @@ public sealed partial class Item : ITapHandler
             return;
         }
         if (GameData.bOutOfTime || Meaning.Gesture != ItemGesture.Tap) return;
+        // A tap that closes nothing straightens the item; a holder changes to its finished look or vanishes.
         if (!Meaning.ClosesHolder)
         {
             Rotate();
