@@ -29,8 +29,8 @@ public sealed class RoomScene : RoomPart
     public CanvasGroup? BlockAll { get; set; }
     public MenuManager? menuManager { get; set; }
 
-    // Kept by the code.
-    public ToolType[] tools { get; private set; } = [ToolType.none, ToolType.none, ToolType.none];
+    // The tool of each slot in this room.
+    private ToolType[] tools = [ToolType.none, ToolType.none, ToolType.none];
 
     /// <summary>Vertical placement of each room's background (reference pixels, up is positive).</summary>
     public static float BackgroundOffsetY(int room) => room switch
