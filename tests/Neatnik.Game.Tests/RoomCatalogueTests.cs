@@ -49,19 +49,20 @@ public class RoomCatalogueTests
     {
         var host = RoomHost.Start(room);
         var scene = host.Engine.MainCamera!.Object.RequireComponent<RoomScene>();
+        var hintLayer = host.Engine.MainCamera!.Object.RequireComponent<RoomHints>().HintBg.Transform;
         var background = scene.LevelBg.Rect.AnchoredPosition;
-        var hintBackground = scene.HintBg.Transform.Find("BG")!.Object.Rect!.AnchoredPosition;
+        var hintBackground = hintLayer.Find(RoomNames.Background)!.Object.Rect!.AnchoredPosition;
 
         Assert.Equal(new Vector2(0, offsetY), background);
         Assert.Equal(background, hintBackground);
         // Each anchor keeps its place on the picture: where its marker is, moved with the background.
         var (layout, _) = RoomLayout.Read(Path.Combine(host.Engine.Resources.ContentRoot, RoomCatalogue.Room(room).Background + ".svg"));
-        var pictures = new[] { scene.LevelBg.Transform.Parent!, scene.HintBg.Transform };
+        var pictures = new[] { scene.LevelBg.Transform.Parent!, hintLayer };
         foreach (var (name, marker) in layout!.Markers.Where(m => m.Key != "Bin"))
         {
             foreach (var picture in pictures)
             {
-                var anchor = picture.Find($"Room{room}/{name}")!.LocalPosition;
+                var anchor = picture.Find($"{RoomNames.RoomContainer(room)}/{name}")!.LocalPosition;
                 var onPicture = RoomLayout.ToContainer(marker, 0);
                 Assert.Equal(onPicture.X, anchor.X - background.X, 3);
                 Assert.Equal(onPicture.Y, anchor.Y - background.Y, 3);

@@ -50,7 +50,8 @@ public static class ContentCheck
 
     private static void CheckRow(string key, ItemData row, List<string> faults)
     {
-        if (row.ACTION is ItemActionType.hide or ItemActionType.none || !Enum.IsDefined(row.ACTION))
+        ItemAction action = row.Meaning;
+        if (!action.ReportsTask)
         {
             faults.Add($"\"{key}\": action {row.ACTION} never reports its task");
         }
@@ -65,16 +66,16 @@ public static class ContentCheck
             faults.Add($"\"{key}\": start anchors \"{row.START_POS_ANCHORS}\" hold an empty entry");
         }
 
-        if (HasEndAnchor(row.ACTION) && row.END_POS_ANCHOR.Length == 0)
+        if (action.HasEndAnchor && row.END_POS_ANCHOR.Length == 0)
         {
             faults.Add($"\"{key}\": {row.ACTION} row has no end anchor");
         }
 
-        if (row.ACTION == ItemActionType.clean && !RoomTools.Contains(row.TOOL))
+        if (action.TakesTool && !RoomTools.Contains(row.TOOL))
         {
             faults.Add($"\"{key}\": clean row needs the duster, brush or sponge, not {row.TOOL}");
         }
-        else if (row.ACTION != ItemActionType.clean && row.TOOL != ToolType.none)
+        else if (!action.TakesTool && row.TOOL != ToolType.none)
         {
             faults.Add($"\"{key}\": only clean rows take a tool, this {row.ACTION} row has {row.TOOL}");
         }
@@ -86,7 +87,7 @@ public static class ContentCheck
             faults.Add($"\"{key}\": {alternatives} alternative end anchors but {prefabs} PREFAB2 names");
         }
 
-        if (row.ITEMS_LIST.Length > 0 && !IsClosingHolder(row.ACTION))
+        if (row.ITEMS_LIST.Length > 0 && !action.ClosesHolder)
         {
             faults.Add($"\"{key}\": ITEMS_LIST is read only by changeSprite and eraseSprite rows, not {row.ACTION}");
         }
@@ -141,7 +142,7 @@ public static class ContentCheck
                 continue;
             }
 
-            if (!IsClosingHolder(holderRow.ACTION) || !IsPlaced(row.ACTION))
+            if (!holderRow.Meaning.ClosesHolder || !row.Meaning.IsPlaced)
             {
                 continue;
             }
@@ -161,7 +162,7 @@ public static class ContentCheck
 
         foreach ((string holderKey, ItemData holderRow) in rows)
         {
-            if (!IsClosingHolder(holderRow.ACTION))
+            if (!holderRow.Meaning.ClosesHolder)
             {
                 continue;
             }
@@ -169,7 +170,7 @@ public static class ContentCheck
             string holder = ItemsData.ObjectName(holderKey);
             foreach (string wanted in List(holderRow.ITEMS_LIST))
             {
-                bool arrives = rows.Any(r => r.Value.ITEM_HOLDER == holder && IsPlaced(r.Value.ACTION)
+                bool arrives = rows.Any(r => r.Value.ITEM_HOLDER == holder && r.Value.Meaning.IsPlaced
                     && ArrivalName(r.Key, r.Value, holderRow.ACTION) == wanted);
                 if (!arrives)
                 {
@@ -189,7 +190,7 @@ public static class ContentCheck
         List<(string Key, ItemData Row, string[] Places)> claims = [];
         foreach ((string key, ItemData row) in rows)
         {
-            if (HasEndAnchor(row.ACTION) && row.END_POS_ANCHOR.Length > 0)
+            if (row.Meaning.HasEndAnchor && row.END_POS_ANCHOR.Length > 0)
             {
                 string[] places = [row.END_POS_ANCHOR, .. List(row.END_POS_ANCHOR2)];
                 claims.Add((key, row, [.. places.Distinct(StringComparer.Ordinal).Order(StringComparer.Ordinal)]));
@@ -220,7 +221,7 @@ public static class ContentCheck
         HashSet<string> startAnchors = rows.SelectMany(r => List(r.Value.START_POS_ANCHORS)).ToHashSet(StringComparer.Ordinal);
         foreach ((string key, ItemData row, string[] places) in claims)
         {
-            if (!IsPlaced(row.ACTION))
+            if (!row.Meaning.IsPlaced)
             {
                 continue;
             }
@@ -241,7 +242,7 @@ public static class ContentCheck
     private static string? ArrivalName(string key, ItemData row, ItemActionType holderAction)
     {
         string name = ItemsData.ObjectName(key);
-        if (holderAction == ItemActionType.changeSprite)
+        if (ItemAction.Of(holderAction).TakesFinishedLook)
         {
             return ItemsData.FinishedLookName(name);
         }
@@ -251,17 +252,8 @@ public static class ContentCheck
             return null;
         }
 
-        return row.ACTION == ItemActionType.moveAndChangeSprite ? ItemsData.FinishedLookName(name) : name;
+        return row.Meaning.TakesFinishedLook ? ItemsData.FinishedLookName(name) : name;
     }
-
-    private static bool HasEndAnchor(ItemActionType action) =>
-        action is ItemActionType.move or ItemActionType.moveAndChangeSprite or ItemActionType.changeSprite;
-
-    private static bool IsPlaced(ItemActionType action) =>
-        action is ItemActionType.move or ItemActionType.moveAndChangeSprite;
-
-    private static bool IsClosingHolder(ItemActionType action) =>
-        action is ItemActionType.changeSprite or ItemActionType.eraseSprite;
 
     private static string[] List(string list) => list.Split(';', StringSplitOptions.RemoveEmptyEntries);
 }

@@ -64,7 +64,7 @@ public static class RoomContentCheck
         var rows = ItemsData.Rows(room);
         void NeedPicture(string name, string why)
         {
-            var path = $"{entry.ItemFolder}/{name}";
+            var path = ItemTemplates.PathOf(room, name);
             if (!File.Exists(PictureFile(contentRoot, path))) faults.Add($"no picture {path}.svg ({why})");
         }
         void NeedAnchor(string anchor, string key)
@@ -78,13 +78,13 @@ public static class RoomContentCheck
             if (name.Contains("_A", StringComparison.Ordinal)) NeedPicture(ItemsData.FinishedLookName(name), $"the finished look of '{key}'");
             foreach (var alt in row.PREFAB2.Split(';', StringSplitOptions.RemoveEmptyEntries)) NeedPicture(alt, $"an alternative look of '{key}'");
             foreach (var anchor in row.START_POS_ANCHORS.Split(';')) NeedAnchor(anchor, key);
-            if (row.ACTION is ItemActionType.move or ItemActionType.moveAndChangeSprite or ItemActionType.changeSprite)
+            if (row.Meaning.HasEndAnchor)
             {
                 NeedAnchor(row.END_POS_ANCHOR, key);
                 foreach (var anchor in row.END_POS_ANCHOR2.Split(';', StringSplitOptions.RemoveEmptyEntries)) NeedAnchor(anchor, key);
             }
         }
-        if (rows.Any(r => r.Value.ACTION == ItemActionType.dispose) && !layout.Markers.ContainsKey("Bin"))
+        if (rows.Any(r => r.Value.Meaning.Target == ItemTarget.Bin) && !layout.Markers.ContainsKey("Bin"))
         {
             faults.Add("the room has rubbish to throw away but its layout has no \"Bin\" marker");
         }

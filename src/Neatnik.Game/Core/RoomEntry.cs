@@ -2,7 +2,8 @@ namespace Neatnik.Game.Core;
 
 /// <summary>
 /// One room as the game knows it: its number on the map, what it is called, its item table, its countdown and
-/// where its background sits on the stage. Its pictures are found by its number.
+/// where its background sits on the stage. Its pictures are found by its number: the background here, the
+/// objects under "Items/Room" and the number.
 /// </summary>
 /// <param name="Number">The room's number, 1 for the first; the map and the unlocking go in this order.</param>
 /// <param name="Name">What the room is, for the people who make and check it ("kitchen").</param>
@@ -21,7 +22,4 @@ public sealed record RoomEntry(
 {
     /// <summary>The background picture: 2560 x 1600 with the stage in the middle and the anchors inside it.</summary>
     public string Background => $"BGCompressed/Room{Number}";
-
-    /// <summary>The folder of the room's object pictures and their finished looks.</summary>
-    public string ItemFolder => $"Items/Room{Number}";
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Neatnik.Game.Core;
 using Neatnik.Game.FrontEnd;
 using Neatnik.Platform;
 
@@ -10,7 +11,7 @@ public sealed class HomeSceneLayout : SceneLayout
     public override string Name => SceneNames.Home;
 
     public override IEnumerable<string> PicturesToPrepare =>
-        ["BGCompressed/Room1", "UI/BtnPlay", "UI/BtnSoundOn", "UI/BtnSoundOff", "UI/BtnMoreApps", "UI/BtnMenu", "UI/Panel", "UI/PanelHeader", "UI/Star", "UI/StarEmpty"];
+        [RoomCatalogue.Room(1).Background, "UI/BtnPlay", "UI/BtnSoundOn", "UI/BtnSoundOff", "UI/BtnMoreApps", "UI/BtnMenu", "UI/Panel", "UI/PanelHeader", "UI/Star", "UI/StarEmpty"];
 
     /// <summary>"PopUps/PopUpRate": five stars to tap and a decline button.</summary>
     private static void AddRatePrompt(Engine engine, Transform canvas)
@@ -39,7 +40,7 @@ public sealed class HomeSceneLayout : SceneLayout
         var home = FrontEndUi.Camera(engine, "#FFF3C4").AddComponent<HomeScene>();
         var canvasObject = FrontEndUi.Canvas(engine);
         var canvas = canvasObject.Transform;
-        FrontEndUi.Backdrop(engine, canvas, "BGCompressed/Room1", 0.35f);
+        FrontEndUi.Backdrop(engine, canvas, RoomCatalogue.Room(1).Background, 0.35f);
         FrontEndUi.Title(engine, canvas, "Neatnik", new Vector2(0, -200), 170);
         FrontEndUi.Title(engine, canvas, "Tidy-up time!", new Vector2(0, -350), 70).Object.Name = "Subtitle";
 
