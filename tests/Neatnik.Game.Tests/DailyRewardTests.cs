@@ -27,7 +27,7 @@ public class DailyRewardTests
 
     private static HeadlessHost Home(SettingsStore settings, DateTime now)
     {
-        var host = new HeadlessHost(settings: settings, localClock: () => now);
+        var host = new HeadlessHost(settings: settings, clock: TestGame.Clock(now));
         GameScenes.Register(host.Engine);
         host.Engine.Scenes.Load(SceneNames.Home);
         host.Step();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Microsoft.Extensions.Time.Testing;
 using Neatnik.Game.Audio;
 using Neatnik.Platform;
 
@@ -9,12 +10,22 @@ internal static class TestGame
 {
     public static SettingsStore Settings() => SettingsStore.InMemory(new PlatformLog(false));
 
-    public static HeadlessHost Host(SettingsStore? settings = null)
+    public static HeadlessHost Host(SettingsStore? settings = null, TimeProvider? clock = null)
     {
-        var host = new HeadlessHost(settings: settings);
+        var host = new HeadlessHost(settings: settings, clock: clock);
         host.Engine.MakeCurrent();
         return host;
     }
+
+    /// <summary>A fake wall clock in the machine's own time zone, at <paramref name="start"/> local time.</summary>
+    public static FakeTimeProvider Clock(DateTime start)
+    {
+        var clock = new FakeTimeProvider(new DateTimeOffset(DateTime.SpecifyKind(start, DateTimeKind.Local)));
+        clock.SetLocalTimeZone(TimeZoneInfo.Local);
+        return clock;
+    }
+
+    public static FakeTimeProvider Clock() => Clock(new DateTime(2026, 3, 14, 9, 0, 0));
 
     /// <summary>The object that carries the scene's main camera, where scene controllers sit.</summary>
     public static SceneObject Camera(Engine engine)
@@ -48,19 +59,6 @@ internal static class TestGame
     public static void Scenes(Engine engine, params (string Name, Action<Engine> Build)[] scenes)
     {
         foreach (var (name, build) in scenes) engine.Scenes.Register(new Scene(name, build));
-    }
-
-    /// <summary>Runs frames until the condition holds, giving worker threads real time to answer.</summary>
-    public static bool StepUntilReal(HeadlessHost host, Func<bool> condition, double seconds = 10)
-    {
-        var end = DateTime.UtcNow.AddSeconds(seconds);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > end) return false;
-            host.Step();
-            Thread.Sleep(2);
-        }
-        return true;
     }
 
     /// <summary>An object and everything below it, switched on or not.</summary>

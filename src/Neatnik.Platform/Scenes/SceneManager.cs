@@ -23,6 +23,9 @@ public sealed class SceneManager
 
     public bool IsKnown(string name) => layouts.ContainsKey(name);
 
+    /// <summary>The load under way in the background, if any.</summary>
+    public SceneLoadOperation? InBackground => background;
+
     /// <summary>Replaces the current scene at the end of this frame (at once outside a frame). Unknown names are refused.</summary>
     public bool Load(string name)
     {
@@ -109,6 +112,9 @@ public sealed class SceneLoadOperation
     internal SceneLayout Layout { get; }
     private int Total { get; }
     internal bool IsPrepared => preparation.IsCompleted;
+
+    /// <summary>Done once the scene's pictures are ready; the switch follows at the end of the next frame.</summary>
+    public Task WhenPrepared => preparation;
 
     /// <summary>0 to 1: how much of the preparation is done; 1 once the scene is up.</summary>
     public float Progress => IsDone ? 1f : Total == 0 ? 0.9f : 0.9f * Volatile.Read(ref prepared) / Total;

@@ -11,9 +11,9 @@ internal static class MenuScenes
 {
     public static readonly string[] PopUps = ["PopUpRate", "PopUpCrossPromotion", "PopUpAreYouSure"];
 
-    public static HeadlessHost Host(SettingsStore? settings = null, bool escape = true, bool sound = true)
+    public static HeadlessHost Host(SettingsStore? settings = null, bool escape = true, bool sound = true, TimeProvider? clock = null)
     {
-        var host = TestGame.Host(settings ?? TestGame.Settings());
+        var host = TestGame.Host(settings ?? TestGame.Settings(), clock);
         TestGame.Scenes(host.Engine,
             ("Splash", _ => { }),
             (SceneNames.Home, Build),
