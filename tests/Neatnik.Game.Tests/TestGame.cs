@@ -1,6 +1,7 @@
 using System.Numerics;
 using Microsoft.Extensions.Time.Testing;
 using Neatnik.Game.Audio;
+using Neatnik.Game.FrontEnd;
 using Neatnik.Platform;
 
 namespace Neatnik.Game.Tests;
@@ -78,10 +79,24 @@ internal static class TestGame
         return host.ToScreen(world);
     }
 
-    private sealed class Scene(string name, Action<Engine> build) : SceneLayout
+    /// <summary>Registers scenes that stand in for the game's: each has the real one's name and back key, and the test's objects.</summary>
+    public static void StandIns(Engine engine, Action<Engine> build, params SceneLayout[] real)
+    {
+        foreach (var layout in real)
+        {
+            engine.Scenes.Register(layout is IBackKeyScene scene ? new BackKeyScene(layout.Name, build, scene.BackKey) : new Scene(layout.Name, build));
+        }
+    }
+
+    private class Scene(string name, Action<Engine> build) : SceneLayout
     {
         public override string Name => name;
         public override void Build(Engine engine) => build(engine);
+    }
+
+    private sealed class BackKeyScene(string name, Action<Engine> build, BackKeyEntry backKey) : Scene(name, build), IBackKeyScene
+    {
+        public BackKeyEntry BackKey => backKey;
     }
 }
 

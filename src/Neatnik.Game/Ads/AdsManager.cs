@@ -18,8 +18,8 @@ public sealed class AdsManager : Component
     public const string InterstitialUnitId = "neatnik-interstitial";
     public const string RewardedVideoUnitId = "neatnik-rewarded-video";
 
-    public const string RewardMessage = "FinishWatchingVideo";
-    public const string ErrorMessage = "FinishWatchingVideoError";
+    public const string RewardMessage = nameof(IAdvertListener.FinishWatchingVideo);
+    public const string ErrorMessage = nameof(IAdvertListener.FinishWatchingVideoError);
 
     private readonly List<Action> unsubscribe = [];
     private FrameThreadDispatcher? dispatcher;

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Neatnik.Game.Core;
 using Neatnik.Platform;
 
 namespace Neatnik.Game.FrontEnd;
@@ -100,7 +101,7 @@ public sealed class DailyRewards : Component
 
     public void SetActiveDay(int dayNumber)
     {
-        if (Engine.Find($"Day{dayNumber}/Image")?.GetComponent<Image>() is { } image) image.Color = Color.White;
+        if (Engine.Find(ObjectNames.RewardDay(dayNumber) + "/" + ObjectNames.RewardDayImage)?.GetComponent<Image>() is { } image) image.Color = Color.White;
     }
 
     public void HideAfterSixtDay() => Depart();

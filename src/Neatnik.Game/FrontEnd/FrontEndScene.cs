@@ -15,7 +15,7 @@ public abstract class FrontEndScene : Component
 
     protected override void Start()
     {
-        BlockAll = Engine.Find("Canvas/" + Menu.BlockerName)?.GetComponent<CanvasGroup>();
+        BlockAll = Engine.Find(Menu.BlockerPath)?.GetComponent<CanvasGroup>();
         if (BlockAll is not null) BlockAll.BlocksInput = false;
         if (BtnSoundIcon is not null) BtnSoundIcon.Sprite = SoundManager.soundOn == 0 ? SoundOff : SoundOn;
     }

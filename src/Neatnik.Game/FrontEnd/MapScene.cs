@@ -19,7 +19,7 @@ public sealed class MapScene : FrontEndScene
         base.Start();
         for (int i = 1; i <= GameData.RoomCount; i++)
         {
-            if (Engine.Find("ButtonPlayRoom" + i)?.GetComponent<Button>() is not { } button) continue;
+            if (Engine.Find(ObjectNames.RoomTile(i))?.GetComponent<Button>() is not { } button) continue;
             button.Interactable = i <= GameData.LastLevel && RoomIsReady(i);
             if (!button.Interactable) GreyOut(button.Object);
         }

@@ -1,4 +1,5 @@
 using System.Collections;
+using Neatnik.Game.Core;
 using Neatnik.Platform;
 
 namespace Neatnik.Game.FrontEnd;
@@ -41,7 +42,7 @@ public sealed class Rate : Component
         HideRateMenu(Object);
     }
 
-    public void HideRateMenu(SceneObject menu) => Engine.Find("Canvas")?.GetComponent<MenuManager>()?.ClosePopUpMenu(menu);
+    public void HideRateMenu(SceneObject menu) => Engine.Find(ObjectNames.Canvas)?.GetComponent<MenuManager>()?.ClosePopUpMenu(menu);
 
     public void ShowRateMenu() => Object.GetComponent<Animator>()?.Play("Open");
 

@@ -10,7 +10,7 @@ namespace Neatnik.Game.Room;
 /// resets the game state for the room, and builds the room from its table: tools, items on their start anchors,
 /// hint images, the task total, and a two-second pause before play.
 /// </summary>
-public sealed partial class RoomScene : Component
+public sealed partial class RoomScene : Component, IAdvertListener
 {
     public const string SceneName = "Room";
     public const string HintLayer = "HINT";

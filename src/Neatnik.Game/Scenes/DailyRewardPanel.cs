@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Neatnik.Game.FrontEnd;
+using Neatnik.Game.Core;
 using Neatnik.Platform;
 
 namespace Neatnik.Game.Scenes;
@@ -30,10 +31,10 @@ internal static class DailyRewardPanel
 
         for (int day = 1; day <= 6; day++)
         {
-            var marker = new SceneObject(engine, "Day" + day, body.Transform, isRect: true);
+            var marker = new SceneObject(engine, ObjectNames.RewardDay(day), body.Transform, isRect: true);
             marker.Rect!.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2((day - 3.5f) * 160, 60), new Vector2(140, 140), new Vector2(0.5f, 0.5f));
             marker.AddComponent(new Animator { Controller = DayPulse() });
-            var image = new SceneObject(engine, "Image", marker.Transform, isRect: true);
+            var image = new SceneObject(engine, ObjectNames.RewardDayImage, marker.Transform, isRect: true);
             image.Rect!.Stretch();
             image.AddComponent(new Image { Sprite = engine.Resources.LoadPicture("UI/Star"), Color = Color.White.WithAlpha(0.35f), PreserveAspect = true, RaycastTarget = false });
             var label = new SceneObject(engine, "Label", marker.Transform, isRect: true);

@@ -5,9 +5,11 @@ using Neatnik.Platform;
 namespace Neatnik.Game.Scenes;
 
 /// <summary>"Home": the title, a big play button, and the sound, more-games and help buttons.</summary>
-public sealed class HomeSceneLayout : SceneLayout
+public sealed class HomeSceneLayout : SceneLayout, IBackKeyScene
 {
     public override string Name => SceneNames.Home;
+
+    public BackKeyEntry BackKey => new(nameof(HomeScene.ExitGame));
 
     public override IEnumerable<string> PicturesToPrepare =>
         ["BGCompressed/Room1", "UI/BtnPlay", "UI/BtnSoundOn", "UI/BtnSoundOff", "UI/BtnMoreApps", "UI/BtnMenu", "UI/Panel", "UI/PanelHeader", "UI/Star", "UI/StarEmpty"];

@@ -16,6 +16,9 @@ public sealed class SceneManager
     /// <summary>The name of the scene on screen; "" before the first load.</summary>
     public string CurrentSceneName { get; private set; } = "";
 
+    /// <summary>The layout of the scene on screen; null before the first load.</summary>
+    public SceneLayout? CurrentLayout { get; private set; }
+
     /// <summary>Raised after a scene has been built, with its name.</summary>
     public event Action<string>? SceneLoaded;
 
@@ -72,6 +75,7 @@ public sealed class SceneManager
         engine.SettleDrawList();
         engine.ClearScene();
         CurrentSceneName = layout.Name;
+        CurrentLayout = layout;
         // Parse the scene's pictures side by side first; building would otherwise read them one by one.
         engine.Resources.Prepare(layout.PicturesToPrepare);
         engine.BeginBuild();
