@@ -10,7 +10,7 @@ namespace Neatnik.Game.FrontEnd;
 /// of the stack with the one its layout declares (<see cref="IBackKeyScene"/>); a handled press makes the key rest
 /// for two seconds. One instance lives for the whole run.
 /// </summary>
-public sealed class EscapeButtonManager : Component, IUpdatable
+public sealed class EscapeButtonManager : RunLongComponent<EscapeButtonManager>, IUpdatable
 {
     /// <summary>Joins a function name and its one parameter in a stack entry.</summary>
     public const char Separator = '*';
@@ -19,8 +19,6 @@ public sealed class EscapeButtonManager : Component, IUpdatable
 
     /// <summary>Seconds after a handled press during which the back key is ignored.</summary>
     public const float CoolDown = 2f;
-
-    private bool duplicate;
 
     private static State S => Engine.Current.State<State>();
 
@@ -51,26 +49,17 @@ public sealed class EscapeButtonManager : Component, IUpdatable
 
     protected override void Awake()
     {
-        if (Engine.FindComponent<EscapeButtonManager>(m => m != this && !m.duplicate) is not null)
-        {
-            duplicate = true;
-            Enabled = false;
-            Engine.Log.Warning($"A second {nameof(EscapeButtonManager)} was created on '{Object.Name}'; it is removed and the first one kept.");
-            Object.Destroy();
-            return;
-        }
-        Engine.Scenes.SceneLoaded += OnSceneLoaded;
+        if (ClaimTheRun()) Engine.Scenes.SceneLoaded += OnSceneLoaded;
     }
 
     protected override void Start()
     {
-        if (Transform.Parent is null) Object.MarkPersistent();
-        else Engine.Log.Error($"{nameof(EscapeButtonManager)} on '{Object.Name}' is not a root object, so it will not survive scene loads.");
+        KeepForTheRun();
     }
 
     protected override void OnDestroy()
     {
-        if (!duplicate) Engine.Scenes.SceneLoaded -= OnSceneLoaded;
+        if (!IsDuplicate) Engine.Scenes.SceneLoaded -= OnSceneLoaded;
     }
 
     public void Update()
