@@ -28,8 +28,6 @@ public sealed class AdsManager : RunLongComponent<AdsManager>
     private bool videoLoadFailed;
     private bool videoLoading;
 
-    private static State S => Engine.Current.State<State>();
-
     public string adMobAppID { get; set; } = ApplicationId;
     public string interstitalAdMobId { get; set; } = InterstitialUnitId;
     public string videoAdMobId { get; set; } = RewardedVideoUnitId;
