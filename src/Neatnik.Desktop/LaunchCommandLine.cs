@@ -2,7 +2,6 @@ using System.CommandLine;
 using System.Globalization;
 using Neatnik.Game;
 using Neatnik.Game.Core;
-using Neatnik.Game.FrontEnd;
 using Neatnik.Platform;
 
 namespace Neatnik.Desktop;

@@ -9,6 +9,10 @@ public static class ObjectNames
     /// <summary>Every scene's root interface object, holding the menu manager and the pop-ups.</summary>
     public const string Canvas = "Canvas";
 
+    /// <summary>The clear full-screen picture under "Canvas" whose group stops every tap while a pop-up animates.</summary>
+    public const string InputBlocker = "BlockAll";
+    public const string InputBlockerPath = Canvas + "/" + InputBlocker;
+
     /// <summary>The splash's loading bar.</summary>
     public const string ProgressBar = "ProgressBar";
 

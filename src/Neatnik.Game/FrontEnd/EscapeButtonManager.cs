@@ -13,17 +13,15 @@ namespace Neatnik.Game.FrontEnd;
 public sealed class EscapeButtonManager : RunLongComponent<EscapeButtonManager>, IUpdatable
 {
     /// <summary>Joins a function name and its one parameter in a stack entry.</summary>
-    public const char Separator = '*';
+    public const char Separator = BackKeyActions.Separator;
 
     public const string ClosePopUpFunction = nameof(MenuManager.ClosePopUpMenuEsc);
 
     /// <summary>Seconds after a handled press during which the back key is ignored.</summary>
     public const float CoolDown = 2f;
 
-    private static State S => Engine.Current.State<State>();
-
     /// <summary>Pending back actions, the newest on top. Rebuilt at every scene load.</summary>
-    public static Stack<string> EscapeButonFunctionStack => S.Stack;
+    public static Stack<string> EscapeButonFunctionStack => BackKeyActions.Stack;
 
     /// <summary>True while the back key rests after a handled press.</summary>
     public bool bDisableEsc { get; private set; }
@@ -36,16 +34,7 @@ public sealed class EscapeButtonManager : RunLongComponent<EscapeButtonManager>,
     }
 
     /// <summary>Pushes <paramref name="functionName"/>, with "*" and <paramref name="functionParam"/> when that is not "".</summary>
-    public static void AddEscapeButonFunction(string functionName, string functionParam)
-    {
-        var engine = Engine.Current;
-        if (functionParam.Contains(Separator, StringComparison.Ordinal))
-        {
-            // Pushed all the same: every pop-up close removes one entry, so refusing it would remove another's.
-            engine.Log.Warning($"Back action '{functionName}' has a parameter with '{Separator}' in it ('{functionParam}'); only the part before it will be passed.");
-        }
-        engine.State<State>().Stack.Push(functionParam.Length > 0 ? functionName + Separator + functionParam : functionName);
-    }
+    public static void AddEscapeButonFunction(string functionName, string functionParam) => BackKeyActions.Push(functionName, functionParam);
 
     protected override void Awake()
     {
@@ -69,7 +58,7 @@ public sealed class EscapeButtonManager : RunLongComponent<EscapeButtonManager>,
         if (Ads.AdvertOverlay.IsShowing(Engine)) return;
 
         var state = Engine.State<State>();
-        var stack = state.Stack;
+        var stack = BackKeyActions.Stack;
         if (stack.Count == 0)
         {
             StartRoutine(nameof(DisableEsc));
@@ -119,7 +108,7 @@ public sealed class EscapeButtonManager : RunLongComponent<EscapeButtonManager>,
     private void OnSceneLoaded(string sceneName)
     {
         var state = Engine.State<State>();
-        var stack = state.Stack;
+        var stack = BackKeyActions.Stack;
         stack.Clear();
         bDisableEsc = false;
         // A cool-down from the last scene must not cut the next one short.
@@ -132,7 +121,6 @@ public sealed class EscapeButtonManager : RunLongComponent<EscapeButtonManager>,
 
     private sealed class State
     {
-        public readonly Stack<string> Stack = new();
         public bool BottomRepeats;
     }
 }

@@ -1,7 +1,6 @@
 using System.Collections;
 using Neatnik.Game.Audio;
 using Neatnik.Game.Core;
-using Neatnik.Game.Room;
 using Neatnik.Platform;
 
 namespace Neatnik.Game.FrontEnd;
@@ -48,7 +47,7 @@ public sealed class MapScene : FrontEndScene
     {
         SoundManager.Instance?.Play_ButtonClick();
         GameData.CurrentLevel = roomNo;
-        RoomScene.selectedRoom = roomNo;
+        GameData.SelectedRoom = roomNo;
         StartRoutine(nameof(PlayRoom));
         if (BlockAll is not null) BlockAll.BlocksInput = true;
     }
@@ -56,7 +55,7 @@ public sealed class MapScene : FrontEndScene
     private IEnumerator PlayRoom()
     {
         yield return Wait.Seconds(0.3f);
-        Engine.Scenes.Load(RoomScene.SceneName);
+        Engine.Scenes.Load(SceneNames.Room);
     }
 
     public void btnBackClick() => btnBackYes();

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Neatnik.Game.Audio;
 using Neatnik.Game.Core;
-using Neatnik.Game.FrontEnd;
 using Neatnik.Platform;
 
 namespace Neatnik.Game.Room;
@@ -52,7 +51,7 @@ public sealed partial class Item : IUpdatable, IDragStartHandler, IDragHandler, 
     public void OnDragStart(PointerEvent pointer)
     {
         if (bTaskCompleted || bMovingBack || bFading) return;
-        if (GameData.bOutOfTime || RoomScene.bPause || CleaningTool.activeToolNo >= 1 || MenuManager.activeMenu != "") return;
+        if (GameData.bOutOfTime || RoomScene.bPause || CleaningTool.activeToolNo >= 1 || GameData.ActiveMenu != "") return;
         if (Tutorial.IsGuiding && !IsTutorialDragTarget()) return;
         SoundManager.Instance?.Play_ToolClick();
         if (itemActionType is not (ItemActionType.move or ItemActionType.moveAndChangeSprite or ItemActionType.dispose)) return;

@@ -99,18 +99,18 @@ public sealed partial class RoomScene
         bPause = true;
         SoundManager.Instance?.Play_ButtonClick();
         menuManager?.ShowPopUpMenu(PopUpCrossPromotion);
-        EscapeButtonManager.AddEscapeButonFunction("btnCloseMoreAppsClick", "");
+        BackKeyActions.Push(nameof(btnCloseMoreAppsClick), "");
     }
 
     public void btnCloseMoreAppsClick()
     {
-        var stack = EscapeButtonManager.EscapeButonFunctionStack;
+        var stack = BackKeyActions.Stack;
         Engine.Log.Info(stack.Count > 0 ? stack.Peek() : "");
         StartRoutine(nameof(DelayPause));
         SoundManager.Instance?.Play_ButtonClick();
         menuManager?.ClosePopUpMenu(PopUpCrossPromotion);
         // Closed by its own button, the pop-up takes its back-key entry along, so a later back press pauses as usual.
-        if (stack.Count > 0 && stack.Peek() == "btnCloseMoreAppsClick") stack.Pop();
+        if (stack.Count > 0 && stack.Peek() == nameof(btnCloseMoreAppsClick)) stack.Pop();
     }
 
     public void ClickSound()

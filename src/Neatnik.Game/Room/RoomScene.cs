@@ -12,7 +12,7 @@ namespace Neatnik.Game.Room;
 /// </summary>
 public sealed partial class RoomScene : Component, IAdvertListener
 {
-    public const string SceneName = "Room";
+    public const string SceneName = SceneNames.Room;
     public const string HintLayer = "HINT";
 
     private static State S => Engine.Current.State<State>();
@@ -20,7 +20,7 @@ public sealed partial class RoomScene : Component, IAdvertListener
     public static bool bTaskAnim { get => S.TaskAnim; set => S.TaskAnim = value; }
     public static bool bPause { get => S.Pause; set => S.Pause = value; }
     public static bool bMoreOptionsMenu { get => S.MoreOptionsMenu; set => S.MoreOptionsMenu = value; }
-    public static int selectedRoom { get => S.SelectedRoom; set => S.SelectedRoom = value; }
+    public static int selectedRoom { get => GameData.SelectedRoom; set => GameData.SelectedRoom = value; }
     public static int[] ToolActionsLeft { get => S.ToolActionsLeft; set => S.ToolActionsLeft = value; }
 
     // Scene references, set by the scene's layout.
@@ -280,7 +280,6 @@ public sealed partial class RoomScene : Component, IAdvertListener
         public bool TaskAnim;
         public bool Pause = true;
         public bool MoreOptionsMenu;
-        public int SelectedRoom = 1;
         public int[] ToolActionsLeft = new int[3];
     }
 }

@@ -1,7 +1,6 @@
 using Microsoft.Extensions.Time.Testing;
 using Neatnik.Game.Ads;
 using Neatnik.Game.Core;
-using Neatnik.Game.FrontEnd;
 using Neatnik.Game.Tests.FrontEnd;
 using Neatnik.Platform;
 

@@ -1,3 +1,4 @@
+using Neatnik.Game.Core;
 using Neatnik.Platform;
 
 namespace Neatnik.Game.Tests.FrontEnd;
@@ -31,7 +32,7 @@ public class MapTileTests
     {
         var host = new HeadlessHost(1280, 720, settings: RoomHost.TutorialDone());
         GameScenes.Register(host.Engine);
-        host.Engine.Scenes.Load(Neatnik.Game.FrontEnd.SceneNames.Map);
+        host.Engine.Scenes.Load(SceneNames.Map);
         host.Step(2);
         var p = TileParts(host, room);
         var tile = p["Tile"].Bounds;
