@@ -1,6 +1,7 @@
 using System.Globalization;
 using Neatnik.Game.Core;
 using Neatnik.Game.FrontEnd;
+using Neatnik.Game.Launch;
 using Neatnik.Platform;
 
 namespace Neatnik.Game.Tests;
@@ -29,8 +30,7 @@ public class DailyRewardTests
     private static HeadlessHost Home(SettingsStore settings, DateTime now)
     {
         var host = new HeadlessHost(settings: settings, clock: TestGame.Clock(now));
-        GameScenes.Register(host.Engine);
-        host.Engine.Scenes.Load(SceneNames.Home);
+        GameStart.SceneAlone(host.Engine, SceneNames.Home);
         host.Step();
         return host;
     }

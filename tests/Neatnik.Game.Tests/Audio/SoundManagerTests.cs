@@ -1,5 +1,6 @@
 using Neatnik.Game.Audio;
 using Neatnik.Game.Core;
+using Neatnik.Game.Launch;
 using Neatnik.Platform;
 
 namespace Neatnik.Game.Tests.Audio;
@@ -70,8 +71,7 @@ public class SoundManagerTests
         var settings = RoomHost.TutorialDone();
         settings.SetInt(SoundManager.MusicOnKey, 0);
         var host = new HeadlessHost(settings: settings);
-        GameScenes.Register(host.Engine);
-        host.Engine.Scenes.Load(GameScenes.FirstScene);
+        GameStart.Boot(host.Engine, new LaunchOptions());
         host.StepSeconds(1.5f);
         Assert.Equal(SceneNames.Home, host.Engine.Scenes.CurrentSceneName);
         host.Engine.Scenes.Load(Neatnik.Game.Room.RoomScene.SceneName);

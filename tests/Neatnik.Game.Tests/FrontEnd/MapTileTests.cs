@@ -1,4 +1,5 @@
 using Neatnik.Game.Core;
+using Neatnik.Game.Launch;
 using Neatnik.Platform;
 
 namespace Neatnik.Game.Tests.FrontEnd;
@@ -31,8 +32,7 @@ public class MapTileTests
     public void The_frame_covers_the_pictures_corners_and_the_number_sits_whole_on_its_badge_over_everything(int room)
     {
         var host = new HeadlessHost(1280, 720, settings: RoomHost.TutorialDone());
-        GameScenes.Register(host.Engine);
-        host.Engine.Scenes.Load(SceneNames.Map);
+        GameStart.SceneAlone(host.Engine, SceneNames.Map);
         host.Step(2);
         var p = TileParts(host, room);
         var tile = p["Tile"].Bounds;
