@@ -18,9 +18,4 @@ public static class ObjectNames
 
     /// <summary>The map's tile that opens room <paramref name="room"/>.</summary>
     public static string RoomTile(int room) => "ButtonPlayRoom" + room;
-
-    /// <summary>The daily reward panel's marker of day <paramref name="day"/>, and its picture under it.</summary>
-    public static string RewardDay(int day) => "Day" + day;
-
-    public const string RewardDayImage = "Image";
 }

@@ -14,10 +14,11 @@ namespace Neatnik.Game.FrontEnd;
 /// </summary>
 public sealed class MenuManager : Component
 {
-    public const string RatePopUpPath = "PopUps/PopUpRate";
-    public const string MessagePopUpPath = "PopUps/PopUpMessage";
-    public const string MessageTitlePath = MessagePopUpPath + "/AnimationHolder/Body/HeaderHolder/TextHeader";
-    public const string MessageTextPath = MessagePopUpPath + "/AnimationHolder/Body/ContentHolder/TextBG/TextMessage";
+    public const string RatePopUpName = "PopUpRate";
+    public const string RatePopUpPath = PopUpBuilder.PopUpsName + "/" + RatePopUpName;
+    public const string MessagePopUpPath = PopUpBuilder.PopUpsName + "/" + PopUpBuilder.MessagePopUpName;
+    public const string MessageTitlePath = MessagePopUpPath + "/" + PopUpBuilder.TitlePath;
+    public const string MessageTextPath = MessagePopUpPath + "/" + PopUpBuilder.MessagePath;
 
     /// <summary>Launches after which the rate prompt opens again.</summary>
     public const int RateEveryLaunches = 5;

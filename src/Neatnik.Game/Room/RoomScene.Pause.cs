@@ -1,7 +1,6 @@
 using System.Collections;
 using Neatnik.Game.Audio;
 using Neatnik.Game.Core;
-using Neatnik.Game.FrontEnd;
 using Neatnik.Platform;
 
 namespace Neatnik.Game.Room;
