@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Neatnik.Game.Audio;
 using Neatnik.Game.Core;
 using Neatnik.Platform;
@@ -6,71 +7,91 @@ using Neatnik.Platform;
 namespace Neatnik.Game.Room;
 
 /// <summary>Pause and resume, the options strip that hides itself, the sound switch and the more-games pop-up.</summary>
-public sealed partial class RoomScene
+public sealed class RoomPause : RoomPart
 {
+    // Scene references, set by the scene's layout.
     public SceneObject? PopUpPause { get; set; }
     public SceneObject? PopUpCrossPromotion { get; set; }
     public Image? BtnMenuBG { get; set; }
     public Animator? animMoreOptionsMenu { get; set; }
+    public Picture? SoundOn { get; set; }
+    public Picture? SoundOff { get; set; }
+    public Image? BtnSoundIcon { get; set; }
 
-    private bool CanStopForAPopUp => !Tutorial.bTutorial && !bTaskAnim && GameData.CompletedTasks != GameData.TotalTasks;
+    private bool CanStopForAPopUp => !Tutorial.bTutorial && !RoomScene.bTaskAnim && GameData.CompletedTasks != GameData.TotalTasks;
+
+    protected override void Start()
+    {
+        if (BtnSoundIcon is not null) BtnSoundIcon.Sprite = SoundManager.soundOn == 0 ? SoundOff : SoundOn;
+        RoomScene.bMoreOptionsMenu = false;
+    }
 
     /// <summary>The pause button; the back key reaches it too.</summary>
     public void btnPauseClick()
     {
-        if (bPause || !CanStopForAPopUp) return;
-        bPause = true;
-        if (bMoreOptionsMenu) btnMenuClick();
+        if (RoomScene.bPause || !CanStopForAPopUp) return;
+        RoomScene.bPause = true;
+        if (RoomScene.bMoreOptionsMenu) btnMenuClick();
         BlockFor(GameData.AnimationInactiveTime);
-        menuManager?.ShowPopUpMenu(PopUpPause);
+        Scene.menuManager?.ShowPopUpMenu(PopUpPause);
     }
 
     public void btnResumeGameClick()
     {
         SoundManager.Instance?.Play_ButtonClick();
-        StartRoutine(nameof(DelayPause));
-        menuManager?.ClosePopUpMenu(PopUpPause);
+        ResumeSoon();
+        Scene.menuManager?.ClosePopUpMenu(PopUpPause);
         BlockFor(GameData.AnimationInactiveTime);
+    }
+
+    /// <summary>The room goes on a moment after a pop-up closes.</summary>
+    internal void ResumeSoon() => StartRoutine(nameof(DelayPause));
+
+    private IEnumerator DelayPause()
+    {
+        yield return Wait.Seconds(0.7f);
+        RoomScene.bPause = false;
     }
 
     /// <summary>Blocks the room now and lets input through again after <paramref name="seconds"/>.</summary>
     private void BlockFor(float seconds)
     {
-        BlockAll ??= Engine.Find("ForegroundBlockAll")?.GetComponent<CanvasGroup>();
-        if (BlockAll is not null) BlockAll.BlocksInput = true;
+        if (FindBlocker() is { } blocker) blocker.BlocksInput = true;
         StopRoutine(nameof(SetBlockAll));
         StartRoutine(nameof(SetBlockAll), (seconds, false));
     }
 
     private IEnumerator SetBlockAll((float Time, bool BlockRays) args)
     {
-        BlockAll ??= Engine.Find("ForegroundBlockAll")?.GetComponent<CanvasGroup>();
+        FindBlocker();
         yield return Wait.Seconds(args.Time);
-        if (BlockAll is null) yield break;
-        BlockAll.BlocksInput = args.BlockRays;
-        BlockAll.Alpha = args.BlockRays ? 1 : 0;
+        if (Scene.BlockAll is not { } blocker) yield break;
+        blocker.BlocksInput = args.BlockRays;
+        blocker.Alpha = args.BlockRays ? 1 : 0;
     }
+
+    private CanvasGroup? FindBlocker() => Scene.BlockAll ??= Engine.Find(RoomNames.Blocker)?.GetComponent<CanvasGroup>();
 
     public void btnMenuClick()
     {
         SoundManager.Instance?.Play_ButtonClick();
-        bMoreOptionsMenu = !bMoreOptionsMenu;
+        RoomScene.bMoreOptionsMenu = !RoomScene.bMoreOptionsMenu;
         if (BtnMenuBG is not null)
         {
             var s = BtnMenuBG.Transform.LocalScale;
-            BtnMenuBG.Transform.LocalScale = new System.Numerics.Vector3(-s.X, 1, 1);
+            BtnMenuBG.Transform.LocalScale = new Vector3(-s.X, 1, 1);
         }
         StopRoutine(nameof(AutoHideMoreOptionsMenu));
-        if (bMoreOptionsMenu)
+        if (RoomScene.bMoreOptionsMenu)
         {
-            animMoreOptionsMenu?.ResetTrigger("tHide");
-            animMoreOptionsMenu?.SetTrigger("tShow");
+            animMoreOptionsMenu?.ResetTrigger(RoomNames.Trigger.HideOptions);
+            animMoreOptionsMenu?.SetTrigger(RoomNames.Trigger.ShowOptions);
             StartRoutine(nameof(AutoHideMoreOptionsMenu));
         }
         else
         {
-            animMoreOptionsMenu?.ResetTrigger("tShow");
-            animMoreOptionsMenu?.SetTrigger("tHide");
+            animMoreOptionsMenu?.ResetTrigger(RoomNames.Trigger.ShowOptions);
+            animMoreOptionsMenu?.SetTrigger(RoomNames.Trigger.HideOptions);
         }
     }
 
@@ -79,15 +100,15 @@ public sealed partial class RoomScene
         float w = 0;
         while (true)
         {
-            if (!bPause) w += 0.5f;
+            if (!RoomScene.bPause) w += 0.5f;
             yield return Wait.Seconds(0.5f);
             if (w >= 5.0f) break;
         }
         Engine.Log.Info("HIDE MORE OPTIONS");
-        animMoreOptionsMenu?.ResetTrigger("tShow");
-        animMoreOptionsMenu?.SetTrigger("tHide");
-        bMoreOptionsMenu = false;
-        if (BtnMenuBG is not null) BtnMenuBG.Transform.LocalScale = System.Numerics.Vector3.One;
+        animMoreOptionsMenu?.ResetTrigger(RoomNames.Trigger.ShowOptions);
+        animMoreOptionsMenu?.SetTrigger(RoomNames.Trigger.HideOptions);
+        RoomScene.bMoreOptionsMenu = false;
+        if (BtnMenuBG is not null) BtnMenuBG.Transform.LocalScale = Vector3.One;
     }
 
     public void btnSoundClick() => SoundButton.Toggle(BtnSoundIcon, SoundOn, SoundOff);
@@ -95,9 +116,9 @@ public sealed partial class RoomScene
     public void btnMoreAppsClick()
     {
         if (!CanStopForAPopUp) return;
-        bPause = true;
+        RoomScene.bPause = true;
         SoundManager.Instance?.Play_ButtonClick();
-        menuManager?.ShowPopUpMenu(PopUpCrossPromotion);
+        Scene.menuManager?.ShowPopUpMenu(PopUpCrossPromotion);
         BackKeyActions.Push(nameof(btnCloseMoreAppsClick), "");
     }
 
@@ -105,15 +126,10 @@ public sealed partial class RoomScene
     {
         var stack = BackKeyActions.Stack;
         Engine.Log.Info(stack.Count > 0 ? stack.Peek() : "");
-        StartRoutine(nameof(DelayPause));
+        ResumeSoon();
         SoundManager.Instance?.Play_ButtonClick();
-        menuManager?.ClosePopUpMenu(PopUpCrossPromotion);
+        Scene.menuManager?.ClosePopUpMenu(PopUpCrossPromotion);
         // Closed by its own button, the pop-up takes its back-key entry along, so a later back press pauses as usual.
         if (stack.Count > 0 && stack.Peek() == nameof(btnCloseMoreAppsClick)) stack.Pop();
-    }
-
-    public void ClickSound()
-    {
-        if (SoundManager.soundOn == 1) SoundManager.Instance?.Play_ButtonClick();
     }
 }
