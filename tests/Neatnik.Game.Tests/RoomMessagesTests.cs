@@ -1,6 +1,6 @@
 using System.Reflection;
 using Neatnik.Game.Ads;
-using Neatnik.Game.FrontEnd;
+using Neatnik.Game.Room;
 
 namespace Neatnik.Game.Tests;
 
@@ -12,7 +12,7 @@ public class RoomMessagesTests
     [InlineData(AdsManager.ErrorMessage)]
     [InlineData(AdvertOverlay.ShownMessage)]
     [InlineData(AdvertOverlay.ClosedMessage)]
-    [InlineData(EscapeButtonManager.RoomBaseEntry)]
+    [InlineData(nameof(RoomPause.btnPauseClick))]
     [InlineData("btnCloseMoreAppsClick")]
     [InlineData("TaskCompleted")]
     [InlineData("OutOfTime")]

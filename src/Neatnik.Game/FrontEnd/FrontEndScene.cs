@@ -15,7 +15,7 @@ public abstract class FrontEndScene : Component
 
     protected override void Start()
     {
-        BlockAll = Engine.Find("Canvas/" + Menu.BlockerName)?.GetComponent<CanvasGroup>();
+        BlockAll = Engine.Find(Menu.BlockerPath)?.GetComponent<CanvasGroup>();
         if (BlockAll is not null) BlockAll.BlocksInput = false;
         if (BtnSoundIcon is not null) BtnSoundIcon.Sprite = SoundManager.soundOn == 0 ? SoundOff : SoundOn;
     }
@@ -29,18 +29,4 @@ public abstract class FrontEndScene : Component
     }
 
     public void ClickSound() => SoundManager.Instance?.Play_ButtonClick();
-}
-
-/// <summary>The sound button of every scene: it flips the sound switch, shows the switch, and clicks once sound is on.</summary>
-public static class SoundButton
-{
-    public static void Toggle(Image? icon, Picture? on, Picture? off)
-    {
-        var sound = SoundManager.Instance;
-        bool turnOn = SoundManager.soundOn == 0;
-        sound?.SetSound(turnOn);
-        if (icon is not null) icon.Sprite = turnOn ? on : off;
-        // Heard only when sound is now on: switching it off is silent.
-        sound?.Play_ButtonClick();
-    }
 }

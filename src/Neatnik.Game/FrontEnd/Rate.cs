@@ -1,4 +1,5 @@
 using System.Collections;
+using Neatnik.Game.Core;
 using Neatnik.Platform;
 
 namespace Neatnik.Game.FrontEnd;
@@ -15,7 +16,14 @@ public sealed class Rate : Component
     /// <summary>The stored setting with the address of the game's page; empty means there is none to open.</summary>
     public const string RateUrlKey = "RateUrl";
 
-    public const string StarPath = "AnimationHolder/Body/ContentHolder/StarsHolder/StarBG";
+    // The prompt's stars, as its layout names them: a slot to tap for each, with its star picture under it.
+    public const string StarsName = "StarsHolder";
+    public const string StarSlotPrefix = "StarBG";
+    public const string StarPath = PopUpBuilder.ContentPath + "/" + StarsName + "/" + StarSlotPrefix;
+
+    public static string StarSlotName(int star) => StarSlotPrefix + star;
+
+    public static string StarName(int star) => "Star" + star;
 
     public string rateUrlAndroid { get; set; } = "";
     public string rateURL { get; private set; } = "";
@@ -41,7 +49,7 @@ public sealed class Rate : Component
         HideRateMenu(Object);
     }
 
-    public void HideRateMenu(SceneObject menu) => Engine.Find("Canvas")?.GetComponent<MenuManager>()?.ClosePopUpMenu(menu);
+    public void HideRateMenu(SceneObject menu) => Engine.Find(ObjectNames.Canvas)?.GetComponent<MenuManager>()?.ClosePopUpMenu(menu);
 
     public void ShowRateMenu() => Object.GetComponent<Animator>()?.Play("Open");
 
@@ -51,7 +59,7 @@ public sealed class Rate : Component
         {
             for (int i = 1; i <= number; i++)
             {
-                if (Transform.Find($"{StarPath}{i}/Star{i}")?.Object.GetComponent<Image>() is { } star) star.Enabled = true;
+                if (Transform.Find($"{StarPath}{i}/{StarName(i)}")?.Object.GetComponent<Image>() is { } star) star.Enabled = true;
             }
             if (number >= 4)
             {

@@ -27,7 +27,7 @@ public sealed class GameLauncher : IDisposable
     private bool screenshotTaken;
 
     /// <param name="options">What the command line asked for.</param>
-    /// <param name="clock">The clock frames are timed by; the system's unless a test steps its own.</param>
+    /// <param name="clock">The clock frames are timed by, and the engine's wall clock; the system's unless a test steps its own.</param>
     /// <param name="log">The run's log; one writing to the error output unless given.</param>
     public GameLauncher(LaunchOptions options, TimeProvider? clock = null, PlatformLog? log = null)
     {
@@ -63,6 +63,7 @@ public sealed class GameLauncher : IDisposable
             Log = Log,
             Audio = backend.Audio,
             Settings = settings,
+            Clock = clock,
         });
         Log.Info($"Random seed {engine.Seed}");
         autoplayer = GameStart.Boot(engine, Options);

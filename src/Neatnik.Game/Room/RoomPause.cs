@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Neatnik.Game.Audio;
 using Neatnik.Game.Core;
-using Neatnik.Game.FrontEnd;
 using Neatnik.Platform;
 
 namespace Neatnik.Game.Room;
@@ -120,12 +119,12 @@ public sealed class RoomPause : RoomPart
         RoomScene.bPause = true;
         SoundManager.Instance?.Play_ButtonClick();
         Scene.menuManager?.ShowPopUpMenu(PopUpCrossPromotion);
-        EscapeButtonManager.AddEscapeButonFunction(nameof(btnCloseMoreAppsClick), "");
+        BackKeyActions.Push(nameof(btnCloseMoreAppsClick), "");
     }
 
     public void btnCloseMoreAppsClick()
     {
-        var stack = EscapeButtonManager.EscapeButonFunctionStack;
+        var stack = BackKeyActions.Stack;
         Engine.Log.Info(stack.Count > 0 ? stack.Peek() : "");
         ResumeSoon();
         SoundManager.Instance?.Play_ButtonClick();

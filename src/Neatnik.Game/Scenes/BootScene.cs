@@ -35,7 +35,7 @@ public sealed class BootScene : SceneLayout
         if (engine.FindComponent<GlobalVariables>() is null) new SceneObject(engine, "GlobalVariables").AddComponent<GlobalVariables>();
         GameData.RestoreProgress();
         // The boot lasts one frame; it shows the game's own warm background, not a black window.
-        var camera = new SceneObject(engine, "Main Camera");
+        var camera = new SceneObject(engine, ObjectNames.MainCamera);
         camera.AddComponent(new Camera { Background = Color.FromHex("#FDE2C8") });
         camera.AddComponent<BootLoader>();
     }

@@ -6,9 +6,11 @@ using Neatnik.Platform;
 namespace Neatnik.Game.Scenes;
 
 /// <summary>"Home": the title, a big play button, and the sound, more-games and help buttons.</summary>
-public sealed class HomeSceneLayout : SceneLayout
+public sealed class HomeSceneLayout : SceneLayout, IBackKeyScene
 {
     public override string Name => SceneNames.Home;
+
+    public BackKeyEntry BackKey => new(nameof(HomeScene.ExitGame));
 
     public override IEnumerable<string> PicturesToPrepare =>
         [RoomCatalogue.Room(1).Background, "UI/BtnPlay", "UI/BtnSoundOn", "UI/BtnSoundOff", "UI/BtnMoreApps", "UI/BtnMenu", "UI/Panel", "UI/PanelHeader", "UI/Star", "UI/StarEmpty"];
@@ -16,17 +18,17 @@ public sealed class HomeSceneLayout : SceneLayout
     /// <summary>"PopUps/PopUpRate": five stars to tap and a decline button.</summary>
     private static void AddRatePrompt(Engine engine, Transform canvas)
     {
-        var panel = PopUpBuilder.CreatePopUp(canvas, "PopUpRate", "Do you like Neatnik?", closeButton: false);
+        var panel = PopUpBuilder.CreatePopUp(canvas, MenuManager.RatePopUpName, "Do you like Neatnik?", closeButton: false);
         var rate = panel.Root.AddComponent<Rate>();
-        var stars = new SceneObject(engine, "StarsHolder", panel.Content.Transform, isRect: true);
+        var stars = new SceneObject(engine, Rate.StarsName, panel.Content.Transform, isRect: true);
         stars.Rect!.Stretch();
         for (int i = 1; i <= 5; i++)
         {
             int number = i;
-            var slot = PopUpBuilder.CreateButton(stars.Transform, "StarBG" + i, "UI/StarEmpty", new Vector2(130, 130));
+            var slot = PopUpBuilder.CreateButton(stars.Transform, Rate.StarSlotName(i), "UI/StarEmpty", new Vector2(130, 130));
             slot.Rect!.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2((i - 3) * 150, 10), new Vector2(130, 130), new Vector2(0.5f, 0.5f));
             slot.RequireComponent<Button>().AddClick(() => rate.RateClicked(number));
-            var star = new SceneObject(engine, "Star" + i, slot.Transform, isRect: true);
+            var star = new SceneObject(engine, Rate.StarName(i), slot.Transform, isRect: true);
             star.Rect!.Stretch();
             star.AddComponent(new Image { Sprite = engine.Resources.LoadPicture("UI/Star"), PreserveAspect = true, RaycastTarget = false, Enabled = false });
         }

@@ -7,7 +7,7 @@ using Neatnik.Platform;
 namespace Neatnik.Game.Scenes;
 
 /// <summary>"Map": every room of the catalogue as a picture tile, laid out by <see cref="MapGrid"/>; locked ones are greyed.</summary>
-public sealed class MapSceneLayout : SceneLayout
+public sealed class MapSceneLayout : SceneLayout, IBackKeyScene
 {
     private static readonly Vector2 TileSize = new(392, 264);
 
@@ -21,6 +21,8 @@ public sealed class MapSceneLayout : SceneLayout
     private static readonly Vector2 GridCentre = new(0, -115);
 
     public override string Name => SceneNames.Map;
+
+    public BackKeyEntry BackKey => new(nameof(MapScene.btnBackClick));
 
     public override IEnumerable<string> PicturesToPrepare =>
         RoomCatalogue.All.Select(r => r.Background).Concat(["UI/MapTile", "UI/MapTileFrame", "UI/MapBadge", "UI/Lock", "UI/BtnHome"]);
@@ -65,7 +67,7 @@ public sealed class MapSceneLayout : SceneLayout
     private static void AddRoomTile(Engine engine, Transform grid, MapScene map, RoomEntry entry, Vector2 at)
     {
         int room = entry.Number;
-        var tile = new SceneObject(engine, "ButtonPlayRoom" + room, grid, isRect: true);
+        var tile = new SceneObject(engine, ObjectNames.RoomTile(room), grid, isRect: true);
         tile.Rect!.AnchorAt(new Vector2(0.5f, 0.5f), at, TileSize, new Vector2(0.5f, 0.5f));
         tile.AddComponent(new Image { Sprite = engine.Resources.LoadPicture("UI/MapTile") });
         var hasPicture = engine.Resources.PictureExists(entry.Background);

@@ -82,7 +82,7 @@ internal static class RoomPopUps
 
         var message = PopUpBuilder.CreatePopUpMessage(canvas.Transform);
         NoVideoPicture(engine, message.Content.Transform);
-        message.Root.Transform.Find("AnimationHolder/Body/ButtonHolder/BtnOk")?.Object.GetComponent<Button>()?.AddClick(videos.btnClosePopUpVideoNotAvailable);
+        message.Root.Transform.Find(PopUpBuilder.ButtonsPath + "/" + PopUpBuilder.OkButtonName)?.Object.GetComponent<Button>()?.AddClick(videos.btnClosePopUpVideoNotAvailable);
         videos.PopUpVideoNotAvailable = message.Root;
         PopUpBuilder.CreateInputBlocker(canvas.Transform);
     }
@@ -121,7 +121,7 @@ internal static class RoomPopUps
         var cross = Picture(engine, video.Transform, "Cross", "UI/BtnClose", new Vector2(62, -62), new Vector2(80, 80));
         cross.Transform.SetAsLastSibling();
         video.AddComponent(new Animator { Controller = HeadShake() });
-        var text = content.Find("TextBG");
+        var text = content.Find(PopUpBuilder.MessageBackgroundName);
         if (text?.Object.Rect is { } rect) rect.OffsetMax = new Vector2(0, -190);
     }
 
