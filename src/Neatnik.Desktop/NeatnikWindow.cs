@@ -103,6 +103,18 @@ internal sealed class NeatnikWindow : Microsoft.Xna.Framework.Game
         }
         // The boot's one frame hands over before anything is shown, so the first frame on screen is the scene asked for.
         engine.RunFrame(0);
+        // The boot has read the stored full-screen choice; --fullscreen asks for it for this run only.
+        if (options.Fullscreen) engine.Screen.FullScreen = true;
+        FollowFullScreen();
+    }
+
+    /// <summary>The game asks for full screen or a window (the parents' corner, F11); the window follows.</summary>
+    private void FollowFullScreen()
+    {
+        if (graphics.IsFullScreen == engine.Screen.FullScreen) return;
+        graphics.IsFullScreen = engine.Screen.FullScreen;
+        graphics.ApplyChanges();
+        OnResize();
     }
 
     protected override void Update(GameTime gameTime)
@@ -114,12 +126,9 @@ internal sealed class NeatnikWindow : Microsoft.Xna.Framework.Game
             Exit();
         }
         input.Poll();
-        if (input.FullScreenToggled)
-        {
-            graphics.IsFullScreen = !graphics.IsFullScreen;
-            graphics.ApplyChanges();
-            OnResize();
-        }
+        // F11 is the same switch as the parents' corner's, so it is remembered as well.
+        if (input.FullScreenToggled) ParentSettings.FullScreen = !engine.Screen.FullScreen;
+        FollowFullScreen();
         base.Update(gameTime);
     }
 

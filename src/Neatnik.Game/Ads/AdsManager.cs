@@ -144,6 +144,17 @@ public sealed class AdsManager : Component
         if (!GameData.bWatchVideoReady && videoLoadFailed) RetryVideoLoad();
     }
 
+    /// <summary>
+    /// Adverts were switched on again (the parents' corner): what the service did not load while they were off is
+    /// asked for now, so an offer can come without a restart.
+    /// </summary>
+    public void AdvertsSwitchedOn()
+    {
+        videoLoading = false;
+        LoadVideo();
+        interstitialAdMob?.LoadInterstitial();
+    }
+
     public void ShowVideoReward()
     {
         if (rewardBasedAdMobVideo is { IsRewardedVideoLoaded: true }) AdMobShowVideo();

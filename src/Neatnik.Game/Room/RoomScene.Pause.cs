@@ -6,11 +6,10 @@ using Neatnik.Platform;
 
 namespace Neatnik.Game.Room;
 
-/// <summary>Pause and resume, the options strip that hides itself, the sound switch and the more-games pop-up.</summary>
+/// <summary>Pause and resume, the options strip that hides itself, and the sound switch.</summary>
 public sealed partial class RoomScene
 {
     public SceneObject? PopUpPause { get; set; }
-    public SceneObject? PopUpCrossPromotion { get; set; }
     public Image? BtnMenuBG { get; set; }
     public Animator? animMoreOptionsMenu { get; set; }
 
@@ -92,26 +91,6 @@ public sealed partial class RoomScene
     }
 
     public void btnSoundClick() => SoundButton.Toggle(BtnSoundIcon, SoundOn, SoundOff);
-
-    public void btnMoreAppsClick()
-    {
-        if (!CanStopForAPopUp) return;
-        bPause = true;
-        SoundManager.Instance?.Play_ButtonClick();
-        menuManager?.ShowPopUpMenu(PopUpCrossPromotion);
-        EscapeButtonManager.AddEscapeButonFunction("btnCloseMoreAppsClick", "");
-    }
-
-    public void btnCloseMoreAppsClick()
-    {
-        var stack = EscapeButtonManager.EscapeButonFunctionStack;
-        Engine.Log.Info(stack.Count > 0 ? stack.Peek() : "");
-        StartRoutine(nameof(DelayPause));
-        SoundManager.Instance?.Play_ButtonClick();
-        menuManager?.ClosePopUpMenu(PopUpCrossPromotion);
-        // Closed by its own button, the pop-up takes its back-key entry along, so a later back press pauses as usual.
-        if (stack.Count > 0 && stack.Peek() == "btnCloseMoreAppsClick") stack.Pop();
-    }
 
     public void ClickSound()
     {

@@ -172,7 +172,6 @@ internal sealed class Monkey
         switch (MenuManager.activeMenu)
         {
             case "PopUpPause": scene.btnResumeGameClick(); break;
-            case "PopUpCrossPromotion": scene.btnCloseMoreAppsClick(); break;
             case "PopUpMessage": scene.btnClosePopUpVideoNotAvailable(); break;
         }
     }
