@@ -61,7 +61,7 @@ public class ParentalGateTests
             gate.Ask(() => { });
             host.StepSeconds(0.6f);
             var answer = gate.Answer.ToArray();
-            Assert.Equal(ParentalGate.AnswerLength, answer.Distinct().Count());
+            Assert.Equal(3, answer.Distinct().Count());
             Assert.All(answer, n => Assert.InRange(n, 1, 9));
             var words = host.Get("TextTask").RequireComponent<Text>().Value;
             Assert.Equal("Tap " + string.Join(", ", answer.Select(n => ParentalGate.NumberWords[n - 1])), words);
