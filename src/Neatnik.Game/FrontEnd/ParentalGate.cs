@@ -103,5 +103,8 @@ public sealed class ParentalGate : Component
             ShowTaken(Keys[i], false);
             if (i < places.Length && Keys[i].Object.Rect is { } rect) rect.AnchoredPosition = places[i];
         }
+        // For a tester driving the window: the task and the keys from left to right.
+        var leftToRight = Keys.Select((key, i) => (Number: i + 1, X: key.Object.Rect?.AnchoredPosition.X ?? 0)).OrderBy(k => k.X).Select(k => k.Number);
+        Engine.Log.Info($"Grown-ups' gate asks: {txtTask?.Value} (keys from the left: {string.Join(" ", leftToRight)})");
     }
 }

@@ -6,13 +6,13 @@ using Neatnik.Platform;
 
 namespace Neatnik.Game.Scenes;
 
-/// <summary>"PopUps/PopUpParentalGate": a grown-up's figure, the words to read, and a row of nine number keys.</summary>
+/// <summary>"PopUps/PopUpParentalGate": a grown-up's figure and the words to read, over a row of nine number keys.</summary>
 internal static class ParentalGatePanel
 {
     public const string PictureName = "UI/GrownUps";
     public const string KeyPicture = "UI/BtnKey";
 
-    private static readonly Vector2 BodySize = new(1240, 720);
+    private static readonly Vector2 BodySize = new(1240, 600);
     private static readonly Vector2 KeySize = new(112, 112);
     private const float KeyStep = 124;
 
@@ -25,14 +25,14 @@ internal static class ParentalGatePanel
         gate.menuManager = menus;
 
         var figure = new SceneObject(engine, "Picture", panel.Content.Transform, isRect: true);
-        figure.Rect!.AnchorAt(new Vector2(0, 1), new Vector2(70, -70), new Vector2(140, 140), new Vector2(0.5f, 0.5f));
+        figure.Rect!.AnchorAt(new Vector2(0, 0.5f), new Vector2(70, 0), new Vector2(140, 140), new Vector2(0.5f, 0.5f));
         figure.AddComponent(new Image { Sprite = engine.Resources.LoadPicture(PictureName), PreserveAspect = true, RaycastTarget = false });
         var task = new SceneObject(engine, "TextTask", panel.Content.Transform, isRect: true);
-        task.Rect!.AnchorAt(new Vector2(0.5f, 1), new Vector2(80, -70), new Vector2(940, 120), new Vector2(0.5f, 0.5f));
+        task.Rect!.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(80, 0), new Vector2(940, 120), new Vector2(0.5f, 0.5f));
         gate.txtTask = task.AddComponent(new Text { FontSize = 64, Color = UiPalette.Text });
 
-        var row = new SceneObject(engine, "Keys", panel.Content.Transform, isRect: true);
-        row.Rect!.AnchorAt(new Vector2(0.5f, 0), new Vector2(0, 90), new Vector2(KeyStep * 9, KeySize.Y), new Vector2(0.5f, 0.5f));
+        var row = new SceneObject(engine, "Keys", panel.Buttons.Transform, isRect: true);
+        row.Rect!.AnchorAt(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(KeyStep * 9, KeySize.Y), new Vector2(0.5f, 0.5f));
         var keys = new List<Button>();
         var places = new List<Vector2>();
         for (int number = 1; number <= ParentalGate.NumberWords.Length; number++)

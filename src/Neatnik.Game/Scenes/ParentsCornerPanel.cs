@@ -14,12 +14,15 @@ namespace Neatnik.Game.Scenes;
 /// </summary>
 internal static class ParentsCornerPanel
 {
-    private static readonly Vector2 BodySize = new(1560, 900);
-    private const float RowStep = 150;
-    private const float ColumnWidth = 680;
+    private static readonly Vector2 BodySize = new(1640, 900);
+    private const float RowStep = 170;
+    private const float ColumnWidth = 730;
     private static readonly Vector2 IconSize = new(110, 110);
     private static readonly Vector2 SwitchSize = new(200, 106);
-    private static readonly Vector2 TrackSize = new(340, 50);
+    private static readonly Vector2 TrackSize = new(320, 50);
+
+    /// <summary>Room between a control and its row's right end; a slider's knob reaches half its width past the track.</summary>
+    private const float ControlMargin = 50;
 
     public static IEnumerable<string> Pictures =>
     [
@@ -32,7 +35,12 @@ internal static class ParentsCornerPanel
         var panel = PopUpBuilder.CreatePopUp(canvas, ParentsCorner.PanelName, "For parents", BodySize, closeButton: false);
         var corner = panel.Root.AddComponent<ParentsCorner>();
         corner.menuManager = menus;
-        var content = panel.Content.Transform;
+        // The corner has no button row at the bottom: its rows take the whole body under the title.
+        var rows = new SceneObject(engine, "Rows", panel.Body.Transform, isRect: true);
+        rows.Rect!.Stretch();
+        rows.Rect.OffsetMin = new Vector2(64, 70);
+        rows.Rect.OffsetMax = new Vector2(-64, -150);
+        var content = rows.Transform;
 
         corner.Switches =
         [
@@ -56,9 +64,10 @@ internal static class ParentsCornerPanel
             Slider(engine, content, "EffectsVolume", "UI/IconEffects", "Effects", 1,
                 () => SoundManager.Instance?.EffectsVolume ?? 1, v => { if (SoundManager.Instance is { } s) s.EffectsVolume = v; }),
         ];
-        var reset = Row(engine, content, "ResetProgress", "UI/IconReset", "Start again", 1, 2);
-        var resetButton = PopUpBuilder.CreateButton(reset, "BtnReset", "UI/BtnWideYellow", PopUpBuilder.WideButtonSize * 0.75f, "Reset", UiPalette.YellowButtonOutline);
-        resetButton.Rect!.AnchorAt(new Vector2(1, 0.5f), new Vector2(-TrackSize.X / 2, 0), PopUpBuilder.WideButtonSize * 0.75f, new Vector2(0.5f, 0.5f));
+        var reset = Row(engine, content, "ResetProgress", "UI/IconReset", "Start again\nfrom room 1", 1, 2);
+        var resetSize = PopUpBuilder.WideButtonSize * 0.7f;
+        var resetButton = PopUpBuilder.CreateButton(reset, "BtnReset", "UI/BtnWideYellow", resetSize, "Reset", UiPalette.YellowButtonOutline);
+        resetButton.Rect!.AnchorAt(new Vector2(1, 0.5f), new Vector2(-resetSize.X / 2 - ControlMargin, 0), resetSize, new Vector2(0.5f, 0.5f));
         resetButton.RequireComponent<Button>().AddClick(corner.btnResetClick);
 
         var close = PopUpBuilder.CreateButton(panel.Body.Transform, "BtnClose", "UI/BtnClose", PopUpBuilder.CloseButtonSize);
@@ -89,7 +98,7 @@ internal static class ParentsCornerPanel
     {
         var holder = Row(engine, content, name, picture, words, column, row);
         var obj = new SceneObject(engine, "Switch", holder, isRect: true);
-        obj.Rect!.AnchorAt(new Vector2(1, 0.5f), new Vector2(-SwitchSize.X / 2 - 20, 0), SwitchSize, new Vector2(0.5f, 0.5f));
+        obj.Rect!.AnchorAt(new Vector2(1, 0.5f), new Vector2(-SwitchSize.X / 2 - ControlMargin, 0), SwitchSize, new Vector2(0.5f, 0.5f));
         obj.AddComponent(new Image { PreserveAspect = true });
         var control = obj.AddComponent(new SettingSwitch
         {
@@ -109,7 +118,7 @@ internal static class ParentsCornerPanel
         var holder = Row(engine, content, name, picture, words, 1, row);
         // The whole height of the row along the track catches the finger, not only the thin track.
         var obj = new SceneObject(engine, "Slider", holder, isRect: true);
-        obj.Rect!.AnchorAt(new Vector2(1, 0.5f), new Vector2(-TrackSize.X / 2 - 20, 0), new Vector2(TrackSize.X + 60, RowStep - 20), new Vector2(0.5f, 0.5f));
+        obj.Rect!.AnchorAt(new Vector2(1, 0.5f), new Vector2(-TrackSize.X / 2 - ControlMargin, 0), new Vector2(TrackSize.X + 60, RowStep - 20), new Vector2(0.5f, 0.5f));
         obj.AddComponent(new Image { Color = Color.Clear });
         var track = Part(engine, obj.Transform, "Track", "UI/SliderTrack", TrackSize);
         var fill = Part(engine, obj.Transform, "Fill", "UI/SliderFill", TrackSize);

@@ -44,7 +44,7 @@ internal static class HomeHost
 
     /// <summary>Taps where the key is, also once the gate has closed over it.</summary>
     public static void TapKey(HeadlessHost host, int number) =>
-        Tap(host, Panel(host, $"{GatePath}/AnimationHolder/Body/ContentHolder/Keys/Key{number}"), 0.1f);
+        Tap(host, Panel(host, $"{GatePath}/AnimationHolder/Body/ButtonHolder/Keys/Key{number}"), 0.1f);
 
     /// <summary>Taps the keys the gate asks for, in order.</summary>
     public static void AnswerRight(HeadlessHost host)

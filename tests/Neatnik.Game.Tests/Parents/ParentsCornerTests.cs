@@ -10,7 +10,7 @@ namespace Neatnik.Game.Tests.Parents;
 
 public class ParentsCornerTests
 {
-    private static string Row(string name) => $"{HomeHost.CornerPath}/AnimationHolder/Body/ContentHolder/{name}";
+    private static string Row(string name) => $"{HomeHost.CornerPath}/AnimationHolder/Body/Rows/{name}";
 
     private static SettingSwitch Switch(HeadlessHost host, string row) => HomeHost.Panel(host, Row(row) + "/Switch").GetComponent<SettingSwitch>()!;
 
