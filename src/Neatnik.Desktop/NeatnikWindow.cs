@@ -105,13 +105,13 @@ internal sealed class NeatnikWindow : Microsoft.Xna.Framework.Game
         engine.RunFrame(0);
         // The boot has read the stored full-screen choice; --fullscreen asks for it for this run only.
         if (options.Fullscreen) engine.Screen.FullScreen = true;
-        FollowFullScreen();
     }
 
     /// <summary>The game asks for full screen or a window (the parents' corner, F11); the window follows.</summary>
     private void FollowFullScreen()
     {
-        if (graphics.IsFullScreen == engine.Screen.FullScreen) return;
+        // A change asked for before the window has been shown does not hold: it waits for the first frame drawn.
+        if (!firstFrameDrawn || graphics.IsFullScreen == engine.Screen.FullScreen) return;
         graphics.IsFullScreen = engine.Screen.FullScreen;
         graphics.ApplyChanges();
         OnResize();
