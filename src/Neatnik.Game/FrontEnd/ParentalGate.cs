@@ -40,15 +40,15 @@ public sealed class ParentalGate : Component
     public void Ask(Action onPassed)
     {
         ArgumentNullException.ThrowIfNull(onPassed);
+        if (menuManager is null)
+        {
+            Engine.Log.Error($"The grown-ups' gate '{Object.Name}' has no menu manager; it cannot open, and nothing behind it does.");
+            return;
+        }
         passed = onPassed;
         taken = 0;
         DealTask();
-        menuManager?.ShowPopUpMenu(Object);
-        if (menuManager is null)
-        {
-            Engine.Log.Error($"The grown-ups' gate '{Object.Name}' has no menu manager; it cannot open.");
-            passed = null;
-        }
+        menuManager.ShowPopUpMenu(Object);
     }
 
     /// <summary>A number key, 1 to 9.</summary>
@@ -95,7 +95,7 @@ public sealed class ParentalGate : Component
         answer.AddRange(numbers.Take(AnswerLength));
         if (txtTask is not null) txtTask.Value = "Tap " + string.Join(", ", answer.Select(n => NumberWords[n - 1]));
 
-        // The keys are dealt to new places, so the answer is never where the last one was.
+        // The keys are dealt to new places too, so where the answer was last time teaches a child nothing.
         var places = KeyPlaces.ToArray();
         random.Shuffle(places);
         for (int i = 0; i < Keys.Count; i++)
