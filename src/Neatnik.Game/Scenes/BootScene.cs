@@ -7,18 +7,20 @@ using Neatnik.Platform;
 
 namespace Neatnik.Game.Scenes;
 
-/// <summary>What the program was asked to start with: a scene by name, or a room.</summary>
+/// <summary>What the run was asked to start with: the scene the boot hands over to, and the room when it is a room's.</summary>
 public sealed class StartRequest
 {
-    public string Scene { get; set; } = GameScenes.DefaultScene;
-    public int? Room { get; set; }
+    // Set only by the launcher, which picks the start scene.
+    public string Scene { get; internal set; } = GameScenes.DefaultScene;
+    public int? Room { get; internal set; }
 
     public static StartRequest Current => Engine.Current.State<StartRequest>();
 }
 
 /// <summary>
 /// The first scene: it makes the objects that live for the whole run, once (the sound manager, the ads manager,
-/// the back-key manager and the app-wide values), restores the player's progress and the screen as a grown-up left it, then goes where it was asked.
+/// the back-key manager and the app-wide values), restores the player's progress and the screen as a grown-up
+/// left it, then goes where it was asked.
 /// </summary>
 public sealed class BootScene : SceneLayout
 {
@@ -48,7 +50,6 @@ internal sealed class BootLoader : Component
     {
         var request = StartRequest.Current;
         if (request.Room is { } room) RoomScene.selectedRoom = room;
-        var scene = request.Room is not null ? RoomScene.SceneName : request.Scene;
-        if (!Engine.Scenes.Load(scene)) Engine.Scenes.Load(DemoScene.SceneName);
+        if (!Engine.Scenes.Load(request.Scene)) Engine.Scenes.Load(DemoScene.SceneName);
     }
 }

@@ -1,5 +1,5 @@
 using Neatnik.Game.FrontEnd;
-using Neatnik.Game.Scenes;
+using Neatnik.Game.Launch;
 using Neatnik.Platform;
 
 namespace Neatnik.Game.Tests.Parents;
@@ -13,10 +13,7 @@ internal static class HomeHost
     public static HeadlessHost Boot(SettingsStore? settings = null, string scene = SceneNames.Home)
     {
         var host = new HeadlessHost(settings: settings ?? RoomHost.TutorialDone());
-        host.Engine.MakeCurrent();
-        GameScenes.Register(host.Engine);
-        StartRequest.Current.Scene = scene;
-        host.Engine.Scenes.Load(GameScenes.FirstScene);
+        GameStart.Boot(host.Engine, new LaunchOptions { Scene = scene });
         host.Step(2);
         host.StepSeconds(0.5f);
         return host;
