@@ -13,7 +13,6 @@ public class RoomMessagesTests
     [InlineData(AdvertOverlay.ShownMessage)]
     [InlineData(AdvertOverlay.ClosedMessage)]
     [InlineData(nameof(RoomPause.btnPauseClick))]
-    [InlineData("btnCloseMoreAppsClick")]
     [InlineData("TaskCompleted")]
     [InlineData("OutOfTime")]
     [InlineData("StopTimer")]

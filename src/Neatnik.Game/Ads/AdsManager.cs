@@ -119,6 +119,17 @@ public sealed class AdsManager : RunLongComponent<AdsManager>
         if (!GameData.bWatchVideoReady && videoLoadFailed) RetryVideoLoad();
     }
 
+    /// <summary>
+    /// Adverts were switched on again (the parents' corner): what the service did not load while they were off is
+    /// asked for now, so an offer can come without a restart.
+    /// </summary>
+    public void AdvertsSwitchedOn()
+    {
+        videoLoading = false;
+        LoadVideo();
+        interstitialAdMob?.LoadInterstitial();
+    }
+
     public void ShowVideoReward()
     {
         if (rewardBasedAdMobVideo is { IsRewardedVideoLoaded: true }) AdMobShowVideo();

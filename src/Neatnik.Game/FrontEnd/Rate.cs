@@ -5,8 +5,9 @@ using Neatnik.Platform;
 namespace Neatnik.Game.FrontEnd;
 
 /// <summary>
-/// The rate prompt on the home scene: five stars and a decline button. Four or five stars open the game's page
-/// (an https address from the settings, if one is set); any answer is remembered for good.
+/// The rate prompt on the home scene: five stars and a decline button. Four or five stars offer the game's page
+/// (an https address from the settings, if one is set) behind the grown-ups' gate, once the prompt has closed: a
+/// child who tapped the stars never leaves the game. Any answer is remembered for good.
 /// </summary>
 public sealed class Rate : Component
 {
@@ -28,6 +29,9 @@ public sealed class Rate : Component
     public string rateUrlAndroid { get; set; } = "";
     public string rateURL { get; private set; } = "";
     private bool rateClicked;
+
+    /// <summary>The grown-ups' gate the page waits behind; set by the scene's layout.</summary>
+    public ParentalGate? Gate { get; set; }
 
     protected override void Start()
     {
@@ -61,17 +65,32 @@ public sealed class Rate : Component
             {
                 if (Transform.Find($"{StarPath}{i}/{StarName(i)}")?.Object.GetComponent<Image>() is { } star) star.Enabled = true;
             }
-            if (number >= 4)
-            {
-                if (rateURL == "") Engine.Log.Info("No rating page is set; nothing to open.");
-                else Engine.Links.Open(rateURL);
-            }
             yield return Wait.Seconds(0.5f);
             HideRateMenu(Object);
-            if (number >= 4) yield return Wait.Seconds(0.5f);
+            if (number >= 4)
+            {
+                yield return Wait.Seconds(0.5f);
+                OfferPage();
+            }
         }
         yield return null;
         Remember();
+    }
+
+    private void OfferPage()
+    {
+        if (rateURL == "")
+        {
+            Engine.Log.Info("No rating page is set; nothing to open.");
+            return;
+        }
+        if (Gate is null)
+        {
+            Engine.Log.Error("The rate prompt has no grown-ups' gate; the game's page is not opened.");
+            return;
+        }
+        string page = rateURL;
+        Gate.Ask(() => Engine.Links.Open(page));
     }
 
     private void Remember()

@@ -50,11 +50,8 @@ public sealed class MapSceneLayout : SceneLayout, IBackKeyScene
         map.BtnSoundIcon = sound.Object.RequireComponent<Image>();
         map.SoundOn = engine.Resources.LoadPicture("UI/BtnSoundOn");
         map.SoundOff = engine.Resources.LoadPicture("UI/BtnSoundOff");
-        FrontEndUi.Button(canvas, "BtnMoreGames", "UI/BtnMoreApps", new Vector2(1, 1), new Vector2(-280, -110), map.btnMoreGamesClick);
 
         map.menuManager = FrontEndUi.Menus(canvasObject);
-        map.PopUpCrossPromotion = FrontEndUi.TextPanel(canvas, "PopUpCrossPromotion", "More to tidy",
-            CrossPromotionNote.Text);
         map.PopUpAreYouSure = FrontEndUi.TextPanel(canvas, "PopUpAreYouSure", "Go home?", "Your rooms stay tidy.", map.btnBackNo);
         PopUpBuilder.KeepBlockerOnTop(canvas);
     }

@@ -71,15 +71,6 @@ internal static class RoomPopUps
         }
         pauses.PopUpPause = pause.Root;
 
-        var moreGames = PopUpBuilder.CreatePopUp(canvas.Transform, "PopUpCrossPromotion", "More to tidy", closeButton: false);
-        var note = new SceneObject(engine, "Text", moreGames.Content.Transform, isRect: true);
-        note.Rect!.Stretch();
-        note.AddComponent(new Text { Value = CrossPromotionNote.Text, FontSize = 50, Color = UiPalette.Text });
-        var close = PopUpBuilder.CreateButton(moreGames.Buttons.Transform, "BtnClose", "UI/BtnClose", PopUpBuilder.RoundButtonSize);
-        close.Rect!.AnchorAt(new Vector2(0.5f, 0.5f), Vector2.Zero, PopUpBuilder.RoundButtonSize, new Vector2(0.5f, 0.5f));
-        close.RequireComponent<Button>().AddClick(pauses.btnCloseMoreAppsClick);
-        pauses.PopUpCrossPromotion = moreGames.Root;
-
         var message = PopUpBuilder.CreatePopUpMessage(canvas.Transform);
         NoVideoPicture(engine, message.Content.Transform);
         message.Root.Transform.Find(PopUpBuilder.ButtonsPath + "/" + PopUpBuilder.OkButtonName)?.Object.GetComponent<Button>()?.AddClick(videos.btnClosePopUpVideoNotAvailable);

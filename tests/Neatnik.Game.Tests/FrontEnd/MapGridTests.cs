@@ -75,15 +75,6 @@ public class MapGridTests
         }
     }
 
-    [Theory]
-    [InlineData(8, "Eight")]
-    [InlineData(12, "Twelve")]
-    [InlineData(13, "13")]
-    public void The_more_rooms_note_counts_the_rooms_in_words_up_to_twelve(int count, string word)
-    {
-        Assert.Equal(word, CrossPromotionNote.CountWord(count));
-    }
-
     private sealed class Vector2EqualityComparer(float tolerance) : IEqualityComparer<Vector2>
     {
         public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= tolerance;
