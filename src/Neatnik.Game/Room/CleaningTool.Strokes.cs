@@ -76,7 +76,7 @@ public sealed partial class CleaningTool : IUpdatable, IDragStartHandler, IDragH
         var at = new Vector2(Transform.Position.X, Transform.Position.Y);
         if (Engine.Physics.OverlapCircleAll(at, 0.5f, Engine.Layers.GetMask($"Tool{ToolNo}Interact"), found) == 0)
         {
-            SoundManager.Instance?.Play_Error();
+            RefusalShake.Refuse(Object);
             StartMoveBack();
             return;
         }

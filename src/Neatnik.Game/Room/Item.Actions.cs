@@ -80,7 +80,7 @@ public sealed partial class Item : ITapHandler
         {
             if (!ContainingItemsList.Contains(name + ";", StringComparison.Ordinal))
             {
-                SoundManager.Instance?.Play_Error();
+                RefusalShake.Refuse(Object);
                 return;
             }
         }
@@ -108,7 +108,7 @@ public sealed partial class Item : ITapHandler
         {
             if (Transform.Find(name) is null)
             {
-                SoundManager.Instance?.Play_Error();
+                RefusalShake.Refuse(Object);
                 return;
             }
         }

@@ -141,7 +141,7 @@ public sealed partial class Item : IUpdatable, IDragStartHandler, IDragHandler, 
 
     private void Refuse()
     {
-        SoundManager.Instance?.Play_Error();
+        RefusalShake.Refuse(Object);
         StartRoutine(nameof(MoveBack));
     }
 

@@ -34,9 +34,7 @@ public sealed partial class RoomScene
         else if (GameData.HintsLeft == 0 && !bHintActivated)
         {
             if (videoBonusHints >= GameData.VideoHints) return;
-            menuWatchVideoName = "HintsButton";
-            GameData.bWatchVideoStart = true;
-            AdsManager.Instance?.IsVideoRewardAvailable();
+            OfferHintVideo();
         }
     }
 

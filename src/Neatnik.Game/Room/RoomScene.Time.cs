@@ -19,6 +19,7 @@ public sealed partial class RoomScene
     {
         bPause = true;
         menuManager?.ShowPopUpMenu(GameData.bWatchVideoReady ? PopUpWatchVideoForTime : PopUpLevelFailed);
+        if (GameData.bWatchVideoReady) BackKeyDoes(nameof(btnTimeNoThanksClick));
     }
 
     public void btnWatchVideoTime()
@@ -35,6 +36,7 @@ public sealed partial class RoomScene
     {
         SoundManager.Instance?.Play_ButtonClick();
         if (BlockAll is not null) BlockAll.BlocksInput = true;
+        BackKeyDone(nameof(btnTimeNoThanksClick));
         menuManager?.ClosePopUpMenu(PopUpWatchVideoForTime);
         StartRoutine(nameof(TimeNoThanks));
     }
@@ -62,6 +64,7 @@ public sealed partial class RoomScene
             StartRoutine(nameof(DelayPause));
             GameData.TimeLeft = GameData.VideoBonusTime;
             GameData.bOutOfTime = false;
+            BackKeyDone(nameof(btnTimeNoThanksClick));
             menuManager?.ClosePopUpMenu(PopUpWatchVideoForTime);
         }
         menuWatchVideoName = "";
@@ -82,6 +85,7 @@ public sealed partial class RoomScene
         if (menuWatchVideoName == "HintsButton") HintVideoFailed();
         if (menuWatchVideoName == "Time")
         {
+            BackKeyDone(nameof(btnTimeNoThanksClick));
             menuManager?.ClosePopUpMenu(PopUpWatchVideoForTime);
             StartRoutine(nameof(DelayErrorMessage));
         }

@@ -12,6 +12,7 @@ internal static class RoomPopUps
     private static readonly Vector2 TimeBadgeSize = new(390, 165);
     private static readonly Color OfferInk = Color.FromHex("#06D6A0");
     private static readonly Color OfferOutline = Color.FromHex("#037A5B");
+    private static readonly Vector2 TimeLabelSize = new(260, 90);
 
     public static void Build(Engine engine, SceneObject canvas, RoomScene scene)
     {
@@ -33,16 +34,11 @@ internal static class RoomPopUps
         Buttons(win.Buttons.Transform, scene, next: false);
         scene.PopUpWIN = win.Root;
 
-        var offer = PopUpBuilder.CreatePopUp(canvas.Transform, "PopUpWatchVideoForTime", "More time?", closeButton: false);
-        // What is offered: a fresh minute.
-        TimeBadge(engine, offer.Content.Transform, "+" + TimeDisplay.Format(GameData.VideoBonusTime), OfferInk, OfferOutline);
-        var watch = PopUpBuilder.CreateButton(offer.Buttons.Transform, "BtnWatchVideo", "UI/BtnVideo", PopUpBuilder.RoundButtonSize);
-        watch.Rect!.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(130, 0), PopUpBuilder.RoundButtonSize, new Vector2(0.5f, 0.5f));
-        watch.RequireComponent<Button>().AddClick(scene.btnWatchVideoTime);
-        var noThanks = PopUpBuilder.CreateButton(offer.Buttons.Transform, "BtnNoThanks", "UI/BtnClose", PopUpBuilder.RoundButtonSize);
-        noThanks.Rect!.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(-130, 0), PopUpBuilder.RoundButtonSize, new Vector2(0.5f, 0.5f));
-        noThanks.RequireComponent<Button>().AddClick(scene.btnTimeNoThanksClick);
+        // Before any video: what it is and what it gives, yes or no. The clock says how much time in its pill.
+        var offer = VideoOfferCard.Build(engine, canvas.Transform, "PopUpWatchVideoForTime", "UI/Clock", scene.btnWatchVideoTime, scene.btnTimeNoThanksClick);
+        TimeLabel(engine, offer.Content.Transform.Find(VideoOfferCard.RewardName)!, "+" + TimeDisplay.Format(GameData.VideoBonusTime));
         scene.PopUpWatchVideoForTime = offer.Root;
+        scene.PopUpWatchVideoForHint = VideoOfferCard.Build(engine, canvas.Transform, "PopUpWatchVideoForHint", "UI/Bulb", scene.btnHintVideoYesClick, scene.btnHintVideoNoClick).Root;
 
         var failed = PopUpBuilder.CreatePopUp(canvas.Transform, "PopUpLevelFailed", "Time is up!", closeButton: false);
         // What is left: nothing.
@@ -108,6 +104,15 @@ internal static class RoomPopUps
             OutlineWidth = outline is null ? 0 : 5,
             RaycastTarget = false,
         });
+    }
+
+    /// <summary>The fresh minute written under the offer's clock: "Clock/TxtTime".</summary>
+    private static void TimeLabel(Engine engine, Transform reward, string time)
+    {
+        reward.Object.Name = "Clock";
+        var label = new SceneObject(engine, "TxtTime", reward, isRect: true);
+        label.Rect!.AnchorAt(new Vector2(0.5f, 0), new Vector2(0, -40), TimeLabelSize, new Vector2(0.5f, 0.5f));
+        label.AddComponent(new Text { Value = time, FontSize = 74, Color = OfferInk, OutlineColor = OfferOutline, OutlineWidth = 5, RaycastTarget = false });
     }
 
     /// <summary>Over the message that no video can be had: the video button's picture, greyed, crossed out, shaking its head.</summary>

@@ -24,7 +24,7 @@ public sealed class RoomSceneLayout : SceneLayout
             .Concat(ItemsData.Rows(room).SelectMany(r => r.Value.PREFAB2.Split(';', StringSplitOptions.RemoveEmptyEntries)))
             .Distinct(StringComparer.Ordinal)
             .Select(n => $"Items/Room{room}/{n}");
-        return names.Concat([$"BGCompressed/Room{room}", .. RoomHud.Pictures, .. ToolTemplates.Pictures]);
+        return names.Concat([$"BGCompressed/Room{room}", .. RoomHud.Pictures, .. VideoOfferCard.Pictures, .. ToolTemplates.Pictures]);
     }
 
     public override void Build(Engine engine)
