@@ -37,7 +37,7 @@ public sealed class RefusalShake : Component, IUpdatable
     {
         if (!IsShaking) return;
         // Turned by something else meanwhile: that is its own turn now.
-        if (Transform.LocalRotation != ownTurn + applied) ownTurn = Transform.LocalRotation - applied;
+        if (Transform.LocalRotation != ownTurn + applied) ownTurn = Transform.LocalRotation;
         elapsed = Math.Min(Length, elapsed + Engine.Time.DeltaTime);
         float t = elapsed / Length;
         applied = t >= 1 ? 0 : Degrees * (1 - t) * MathF.Sin(t * Swings * MathF.Tau);
