@@ -4,13 +4,14 @@ using Neatnik.Platform;
 
 namespace Neatnik.Game.Scenes;
 
-/// <summary>"Home": the title, a big play button, and the sound, more-games and help buttons.</summary>
+/// <summary>"Home": the title, a big play button, and the sound, more-games and how-to-play buttons.</summary>
 public sealed class HomeSceneLayout : SceneLayout
 {
     public override string Name => SceneNames.Home;
 
     public override IEnumerable<string> PicturesToPrepare =>
-        ["BGCompressed/Room1", "UI/BtnPlay", "UI/BtnSoundOn", "UI/BtnSoundOff", "UI/BtnMoreApps", "UI/BtnMenu", "UI/Panel", "UI/PanelHeader", "UI/Star", "UI/StarEmpty"];
+        ["BGCompressed/Room1", "UI/BtnPlay", "UI/BtnSoundOn", "UI/BtnSoundOff", "UI/BtnMoreApps", "UI/BtnMenu", "UI/Panel", "UI/PanelHeader", "UI/Star", "UI/StarEmpty",
+            .. HowToPlayStory.Pictures];
 
     /// <summary>"PopUps/PopUpRate": five stars to tap and a decline button.</summary>
     private static void AddRatePrompt(Engine engine, Transform canvas)
@@ -49,14 +50,12 @@ public sealed class HomeSceneLayout : SceneLayout
         home.SoundOn = engine.Resources.LoadPicture("UI/BtnSoundOn");
         home.SoundOff = engine.Resources.LoadPicture("UI/BtnSoundOff");
         FrontEndUi.Button(canvas, "BtnMoreGames", "UI/BtnMoreApps", new Vector2(1, 0), new Vector2(-110, 110), home.btnMoreGamesClick);
-        FrontEndUi.Button(canvas, "BtnHelp", "UI/BtnMenu", new Vector2(1, 0), new Vector2(-280, 110), home.btnHelpClick);
+        FrontEndUi.Button(canvas, "BtnHelp", "UI/BtnHelp", new Vector2(1, 0), new Vector2(-280, 110), home.btnHelpClick);
 
         home.menuManager = FrontEndUi.Menus(canvasObject);
         home.PopUpCrossPromotion = FrontEndUi.TextPanel(canvas, "PopUpCrossPromotion", "More to tidy",
             "Eight rooms are waiting for you.\nTidy them all to win the trophy!");
-        home.PopUpHelp = FrontEndUi.TextPanel(canvas, "PopUpHelp", "How to play",
-            "Drag things to where they belong.\nTap what is crooked or open.\nWipe dirt with the duster, brush and sponge.\nStuck? The light bulb shows the tidy room.",
-            home.btnCloseHelpClick);
+        home.PopUpHelp = HowToPlayStory.Build(engine, canvas, home.btnCloseHelpClick);
         AddRatePrompt(engine, canvas);
         DailyRewardPanel.Build(engine, canvas);
         PopUpBuilder.KeepBlockerOnTop(canvas);

@@ -9,10 +9,10 @@ namespace Neatnik.Game.Scenes;
 /// <summary>The room's pop-ups: the room-cleared panel with its stars, the last-room panel with its trophy, the message.</summary>
 internal static class RoomPopUps
 {
-    private static readonly Vector2 TimeBadgeSize = new(390, 165);
     private static readonly Color OfferInk = Color.FromHex("#06D6A0");
     private static readonly Color OfferOutline = Color.FromHex("#037A5B");
     private static readonly Vector2 TimeLabelSize = new(260, 90);
+    private static readonly Vector2 TidiedBadgeSize = new(450, 165);
 
     public static void Build(Engine engine, SceneObject canvas, RoomScene scene)
     {
@@ -41,9 +41,9 @@ internal static class RoomPopUps
         scene.PopUpWatchVideoForHint = VideoOfferCard.Build(engine, canvas.Transform, "PopUpWatchVideoForHint", "UI/Bulb", scene.btnHintVideoYesClick, scene.btnHintVideoNoClick).Root;
 
         var failed = PopUpBuilder.CreatePopUp(canvas.Transform, "PopUpLevelFailed", "Time is up!", closeButton: false);
-        // What is left: nothing.
-        TimeBadge(engine, failed.Content.Transform, TimeDisplay.Format(0), UiPalette.Text, null);
-        Buttons(failed.Buttons.Transform, scene, next: false);
+        // What was tidied, as the room's counter shows it, and a big replay beside a small way home.
+        TidiedBadge(engine, failed.Content.Transform);
+        FailedButtons(failed.Buttons.Transform, scene);
         scene.PopUpLevelFailed = failed.Root;
 
         var pause = PopUpBuilder.CreatePopUp(canvas.Transform, "PopUpPause", "Paused", closeButton: false);
@@ -88,22 +88,27 @@ internal static class RoomPopUps
         return obj;
     }
 
-    /// <summary>The clock badge of the room's time display, half as big again, with a time written in its pill.</summary>
-    private static void TimeBadge(Engine engine, Transform parent, string time, Color ink, Color? outline)
+    /// <summary>The room's task counter, half as big again: "Tidied/TxtTidied" shows what was done of all.</summary>
+    private static void TidiedBadge(Engine engine, Transform parent)
     {
-        var badge = Picture(engine, parent, "Clock", "UI/TimerBadge", new Vector2(0, 10), TimeBadgeSize);
-        var label = new SceneObject(engine, "TxtTime", badge.Transform, isRect: true);
-        // Where the room's own display writes the time: the pill right of the clock.
-        label.Rect!.AnchorAt(new Vector2(0, 0.5f), new Vector2(TimeBadgeSize.X * 100 / 260, 4), new Vector2(TimeBadgeSize.X * 150 / 260, TimeBadgeSize.Y), new Vector2(0, 0.5f));
-        label.AddComponent(new Text
-        {
-            Value = time,
-            FontSize = 74,
-            Color = ink,
-            OutlineColor = outline ?? Color.Clear,
-            OutlineWidth = outline is null ? 0 : 5,
-            RaycastTarget = false,
-        });
+        var badge = Picture(engine, parent, "Tidied", "UI/TaskCounter", new Vector2(0, 10), TidiedBadgeSize);
+        var label = new SceneObject(engine, "TxtTidied", badge.Transform, isRect: true);
+        // Where the room's counter writes its count: right of the star.
+        label.Rect!.AnchorAt(new Vector2(0, 0.5f), new Vector2(TidiedBadgeSize.X * 100 / 300, 4), new Vector2(TidiedBadgeSize.X * 190 / 300, TidiedBadgeSize.Y), new Vector2(0, 0.5f));
+        var text = label.AddComponent(new Text { FontSize = 80, Color = UiPalette.Text, RaycastTarget = false });
+        badge.AddComponent(new TidiedCount { Label = text });
+    }
+
+    private static void FailedButtons(Transform holder, RoomScene scene)
+    {
+        var replaySize = new Vector2(220, 220);
+        var replay = PopUpBuilder.CreateButton(holder, "BtnReplay", "UI/BtnReplay", replaySize);
+        replay.Rect!.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(40, 20), replaySize, new Vector2(0.5f, 0.5f));
+        replay.RequireComponent<Button>().AddClick(scene.btnReplayClick);
+        var size = PopUpBuilder.RoundButtonSize;
+        var home = PopUpBuilder.CreateButton(holder, "BtnHome", "UI/BtnHome", size);
+        home.Rect!.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(-230, 0), size, new Vector2(0.5f, 0.5f));
+        home.RequireComponent<Button>().AddClick(scene.btnHomeClick);
     }
 
     /// <summary>The fresh minute written under the offer's clock: "Clock/TxtTime".</summary>
