@@ -94,7 +94,7 @@ public sealed class Tutorial : Component, ILateUpdatable
         Pointer.Position = Aim(F1Start);
         facing = -1;
         yield return Wait.Seconds(1f);
-        var slot = F1Start.Transform.Find("Tool01Mask");
+        var slot = F1Start.Transform.Find(RoomNames.ToolMask(1));
         ct1 = slot is { ChildCount: > 0 } ? slot.GetChild(0).Object.GetComponent<CleaningTool>() : null;
         if (ct1 is null)
         {
@@ -103,10 +103,10 @@ public sealed class Tutorial : Component, ILateUpdatable
             Restart();
             yield break;
         }
-        animPointer!.SetTrigger("tStart");
+        animPointer!.SetTrigger(RoomNames.Trigger.PointerAppears);
         yield return Wait.Seconds(0.5f);
-        animPointer.SetTrigger("tDrag");
-        animPointer.ResetTrigger("tStart");
+        animPointer.SetTrigger(RoomNames.Trigger.PointerPresses);
+        animPointer.ResetTrigger(RoomNames.Trigger.PointerAppears);
         facing = 1;
         ct1.Transform.SetParent(Pointer);
         ct1.Transform.LocalPosition = Vector3.Zero;
@@ -115,8 +115,8 @@ public sealed class Tutorial : Component, ILateUpdatable
             Pointer.Position = Vector3.Lerp(Aim(F1Start), Aim(F1End), Math.Clamp(lerpTime, 0f, 1f));
             yield return Wait.EndOfFrame;
         }
-        animPointer.ResetTrigger("tDrag");
-        animPointer.SetTrigger("tRelease");
+        animPointer.ResetTrigger(RoomNames.Trigger.PointerPresses);
+        animPointer.SetTrigger(RoomNames.Trigger.PointerLetsGo);
         yield return Wait.Seconds(0.5f);
         ct1.StartMoveBack();
         // The child is asked to wipe once the duster is back in its slot, not while it flies there.
@@ -138,13 +138,13 @@ public sealed class Tutorial : Component, ILateUpdatable
         }
         Pointer.Position = Aim(F2Start);
         yield return Wait.Seconds(2f);
-        animPointer!.SetTrigger("tStart");
+        animPointer!.SetTrigger(RoomNames.Trigger.PointerAppears);
         TutorialPhase = 4;
         while (TutorialPhase == 4) yield return Wait.EndOfFrame;
-        animPointer.ResetTrigger("tStart");
-        animPointer.SetTrigger("tFadeOut");
+        animPointer.ResetTrigger(RoomNames.Trigger.PointerAppears);
+        animPointer.SetTrigger(RoomNames.Trigger.PointerFades);
         yield return Wait.Seconds(1f);
-        animPointer.ResetTrigger("tFadeOut");
+        animPointer.ResetTrigger(RoomNames.Trigger.PointerFades);
         Restart();
         TutorialPhase = 6;
     }
@@ -159,16 +159,16 @@ public sealed class Tutorial : Component, ILateUpdatable
         }
         Pointer.Position = Aim(F3Start);
         yield return Wait.Seconds(2f);
-        animPointer!.SetTrigger("tStart");
+        animPointer!.SetTrigger(RoomNames.Trigger.PointerAppears);
         var item = F3Start.Transform.GetChild(0);
         if (item.Object.GetComponent<SpriteRenderer>() is { } sprite)
         {
             sprite.SortingOrder = -1;
-            sprite.SortingLayerName = "UI";
+            sprite.SortingLayerName = RoomNames.UiLayer;
         }
         yield return Wait.Seconds(2f);
-        animPointer.SetTrigger("tDrag");
-        animPointer.ResetTrigger("tStart");
+        animPointer.SetTrigger(RoomNames.Trigger.PointerPresses);
+        animPointer.ResetTrigger(RoomNames.Trigger.PointerAppears);
         float showAgainTime = 0;
         do
         {
@@ -178,8 +178,8 @@ public sealed class Tutorial : Component, ILateUpdatable
             yield return Wait.EndOfFrame;
         }
         while (showAgainTime < 1.1f);
-        animPointer.ResetTrigger("tDrag");
-        animPointer.SetTrigger("tRelease");
+        animPointer.ResetTrigger(RoomNames.Trigger.PointerPresses);
+        animPointer.SetTrigger(RoomNames.Trigger.PointerLetsGo);
         movedPos = item.LocalPosition;
         yield return Wait.Seconds(0.5f);
         for (showAgainTime = 0; showAgainTime < 1.1f; showAgainTime += 2 * Engine.Time.DeltaTime)
@@ -193,7 +193,7 @@ public sealed class Tutorial : Component, ILateUpdatable
             back.SortingOrder = 0;
             back.SortingLayerName = SortingLayers.Default;
         }
-        animPointer.ResetTrigger("tRelease");
+        animPointer.ResetTrigger(RoomNames.Trigger.PointerLetsGo);
         yield return Wait.Seconds(0.5f);
         TutorialPhase = 7;
         yield return IdleWait(7, 8, watchTool: true, F3Start, F3End);
@@ -208,15 +208,15 @@ public sealed class Tutorial : Component, ILateUpdatable
         if (F4Start is not null) Pointer.Position = Aim(F4Start);
         facing = -1;
         yield return Wait.Seconds(2f);
-        animPointer!.SetTrigger("tStart");
+        animPointer!.SetTrigger(RoomNames.Trigger.PointerAppears);
         if (btnHints is not null) btnHints.Interactable = true;
         TutorialPhase = 9;
         while (TutorialPhase == 9) yield return Wait.EndOfFrame;
-        animPointer.ResetTrigger("tStart");
-        animPointer.SetTrigger("tFadeOut");
+        animPointer.ResetTrigger(RoomNames.Trigger.PointerAppears);
+        animPointer.SetTrigger(RoomNames.Trigger.PointerFades);
         TutorialPhase = 10;
         yield return Wait.Seconds(1f);
-        animPointer.ResetTrigger("tFadeOut");
+        animPointer.ResetTrigger(RoomNames.Trigger.PointerFades);
     }
 
     /// <summary>
@@ -241,9 +241,9 @@ public sealed class Tutorial : Component, ILateUpdatable
             if (TutorialPhase == donePhase) idle = 6;
             else if (TutorialPhase != waitingPhase) break;
         }
-        animPointer!.ResetTrigger("tDrag");
-        animPointer.ResetTrigger("tRelease");
-        animPointer.SetTrigger("tFadeOut");
+        animPointer!.ResetTrigger(RoomNames.Trigger.PointerPresses);
+        animPointer.ResetTrigger(RoomNames.Trigger.PointerLetsGo);
+        animPointer.SetTrigger(RoomNames.Trigger.PointerFades);
     }
 
     /// <summary>The shown drag, over and over: pressed and across, then lifted and back.</summary>
@@ -254,8 +254,8 @@ public sealed class Tutorial : Component, ILateUpdatable
         if (across != pressing)
         {
             pressing = across;
-            animPointer!.ResetTrigger(across ? "tRelease" : "tDrag");
-            animPointer.SetTrigger(across ? "tDrag" : "tRelease");
+            animPointer!.ResetTrigger(across ? RoomNames.Trigger.PointerLetsGo : RoomNames.Trigger.PointerPresses);
+            animPointer.SetTrigger(across ? RoomNames.Trigger.PointerPresses : RoomNames.Trigger.PointerLetsGo);
         }
         Pointer.Position = across ? Vector3.Lerp(from, to, t / DragStroke) : Vector3.Lerp(to, from, (t - DragStroke) / DragReturn);
     }

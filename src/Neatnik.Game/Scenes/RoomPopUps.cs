@@ -14,37 +14,41 @@ internal static class RoomPopUps
     private static readonly Vector2 TimeLabelSize = new(260, 90);
     private static readonly Vector2 TidiedBadgeSize = new(450, 165);
 
-    public static void Build(Engine engine, SceneObject canvas, RoomScene scene)
+    public static void Build(Engine engine, SceneObject canvas, SceneObject camera)
     {
-        var menus = canvas.AddComponent<MenuManager>();
-        scene.menuManager = menus;
+        var tasks = camera.GetComponent<RoomTasks>()!;
+        var offers = camera.GetComponent<ExtraTimeOffer>()!;
+        var hintOffer = camera.GetComponent<HintVideoOffer>()!;
+        var videos = camera.GetComponent<RoomVideos>()!;
+        var pauses = camera.GetComponent<RoomPause>()!;
+        camera.GetComponent<RoomScene>()!.menuManager = canvas.AddComponent<MenuManager>();
         int room = RoomScene.selectedRoom;
 
         var cleared = PopUpBuilder.CreatePopUp(canvas.Transform, "PopUpLevelCompleted", "Well done!", closeButton: false);
         Stars(engine, cleared.Content.Transform);
         // The next room is offered only where there is one, and only once its pictures are in.
         bool nextReady = room < GameData.RoomCount && RoomContentCheck.HasContent(engine.Resources.ContentRoot, room + 1);
-        Buttons(cleared.Buttons.Transform, scene, next: nextReady);
-        scene.PopUpLevelCompleted = cleared.Root;
+        Buttons(cleared.Buttons.Transform, tasks, next: nextReady);
+        tasks.PopUpLevelCompleted = cleared.Root;
 
         var win = PopUpBuilder.CreatePopUp(canvas.Transform, "PopUpWIN", "All tidy!", closeButton: false);
         var trophy = new SceneObject(engine, "Trophy", win.Content.Transform, isRect: true);
         trophy.Rect!.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(300, 300), new Vector2(0.5f, 0.5f));
         trophy.AddComponent(new Image { Sprite = engine.Resources.LoadPicture("UI/Trophy"), PreserveAspect = true, RaycastTarget = false });
-        Buttons(win.Buttons.Transform, scene, next: false);
-        scene.PopUpWIN = win.Root;
+        Buttons(win.Buttons.Transform, tasks, next: false);
+        tasks.PopUpWIN = win.Root;
 
         // Before any video: what it is and what it gives, yes or no. The clock says how much time in its pill.
-        var offer = VideoOfferCard.Build(engine, canvas.Transform, "PopUpWatchVideoForTime", "UI/Clock", scene.btnWatchVideoTime, scene.btnTimeNoThanksClick);
+        var offer = VideoOfferCard.Build(engine, canvas.Transform, "PopUpWatchVideoForTime", "UI/Clock", offers.btnWatchVideoTime, offers.btnTimeNoThanksClick);
         TimeLabel(engine, offer.Content.Transform.Find(VideoOfferCard.RewardName)!, "+" + TimeDisplay.Format(GameData.VideoBonusTime));
-        scene.PopUpWatchVideoForTime = offer.Root;
-        scene.PopUpWatchVideoForHint = VideoOfferCard.Build(engine, canvas.Transform, "PopUpWatchVideoForHint", "UI/Bulb", scene.btnHintVideoYesClick, scene.btnHintVideoNoClick).Root;
+        offers.PopUpWatchVideoForTime = offer.Root;
+        hintOffer.PopUpWatchVideoForHint = VideoOfferCard.Build(engine, canvas.Transform, "PopUpWatchVideoForHint", "UI/Bulb", hintOffer.btnHintVideoYesClick, hintOffer.btnHintVideoNoClick).Root;
 
         var failed = PopUpBuilder.CreatePopUp(canvas.Transform, "PopUpLevelFailed", "Time is up!", closeButton: false);
         // What was tidied, as the room's counter shows it, and a big replay beside a small way home.
         TidiedBadge(engine, failed.Content.Transform);
-        FailedButtons(failed.Buttons.Transform, scene);
-        scene.PopUpLevelFailed = failed.Root;
+        FailedButtons(failed.Buttons.Transform, tasks);
+        offers.PopUpLevelFailed = failed.Root;
 
         var pause = PopUpBuilder.CreatePopUp(canvas.Transform, "PopUpPause", "Paused", closeButton: false);
         Picture(engine, pause.Content.Transform, "Resting", "UI/Star", new Vector2(0, 10), new Vector2(190, 190));
@@ -52,9 +56,9 @@ internal static class RoomPopUps
         var size = PopUpBuilder.RoundButtonSize;
         (string Name, string Picture, float X, Action Click)[] pauseButtons =
         [
-            ("BtnHome", "UI/BtnHome", -220, scene.btnHomeClick),
-            ("BtnResume", "UI/BtnPlay", 0, scene.btnResumeGameClick),
-            ("BtnReplay", "UI/BtnReplay", 220, scene.btnReplayClick),
+            ("BtnHome", "UI/BtnHome", -220, tasks.btnHomeClick),
+            ("BtnResume", "UI/BtnPlay", 0, pauses.btnResumeGameClick),
+            ("BtnReplay", "UI/BtnReplay", 220, tasks.btnReplayClick),
         ];
         foreach (var (name, picture, x, click) in pauseButtons)
         {
@@ -62,7 +66,7 @@ internal static class RoomPopUps
             button.Rect!.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(x, 0), size, new Vector2(0.5f, 0.5f));
             button.RequireComponent<Button>().AddClick(click);
         }
-        scene.PopUpPause = pause.Root;
+        pauses.PopUpPause = pause.Root;
 
         var moreGames = PopUpBuilder.CreatePopUp(canvas.Transform, "PopUpCrossPromotion", "More to tidy", closeButton: false);
         var note = new SceneObject(engine, "Text", moreGames.Content.Transform, isRect: true);
@@ -70,13 +74,13 @@ internal static class RoomPopUps
         note.AddComponent(new Text { Value = "Eight rooms are waiting for you.\nTidy them all to win the trophy!", FontSize = 50, Color = UiPalette.Text });
         var close = PopUpBuilder.CreateButton(moreGames.Buttons.Transform, "BtnClose", "UI/BtnClose", PopUpBuilder.RoundButtonSize);
         close.Rect!.AnchorAt(new Vector2(0.5f, 0.5f), Vector2.Zero, PopUpBuilder.RoundButtonSize, new Vector2(0.5f, 0.5f));
-        close.RequireComponent<Button>().AddClick(scene.btnCloseMoreAppsClick);
-        scene.PopUpCrossPromotion = moreGames.Root;
+        close.RequireComponent<Button>().AddClick(pauses.btnCloseMoreAppsClick);
+        pauses.PopUpCrossPromotion = moreGames.Root;
 
         var message = PopUpBuilder.CreatePopUpMessage(canvas.Transform);
         NoVideoPicture(engine, message.Content.Transform);
-        message.Root.Transform.Find("AnimationHolder/Body/ButtonHolder/BtnOk")?.Object.GetComponent<Button>()?.AddClick(scene.btnClosePopUpVideoNotAvailable);
-        scene.PopUpVideoNotAvailable = message.Root;
+        message.Root.Transform.Find("AnimationHolder/Body/ButtonHolder/BtnOk")?.Object.GetComponent<Button>()?.AddClick(videos.btnClosePopUpVideoNotAvailable);
+        videos.PopUpVideoNotAvailable = message.Root;
         PopUpBuilder.CreateInputBlocker(canvas.Transform);
     }
 
@@ -99,7 +103,7 @@ internal static class RoomPopUps
         badge.AddComponent(new TidiedCount { Label = text });
     }
 
-    private static void FailedButtons(Transform holder, RoomScene scene)
+    private static void FailedButtons(Transform holder, RoomTasks scene)
     {
         var replaySize = new Vector2(220, 220);
         var replay = PopUpBuilder.CreateButton(holder, "BtnReplay", "UI/BtnReplay", replaySize);
@@ -154,13 +158,13 @@ internal static class RoomPopUps
         }
     }
 
-    private static void Buttons(Transform holder, RoomScene scene, bool next)
+    private static void Buttons(Transform holder, RoomTasks tasks, bool next)
     {
         var size = PopUpBuilder.RoundButtonSize;
         var spots = next ? new[] { -220f, 0f, 220f } : [-130f, 130f];
-        Place(PopUpBuilder.CreateButton(holder, "BtnHome", "UI/BtnHome", size), spots[0]).AddClick(scene.btnHomeClick);
-        Place(PopUpBuilder.CreateButton(holder, "BtnReplay", "UI/BtnReplay", size), spots[1]).AddClick(scene.btnReplayClick);
-        if (next) Place(PopUpBuilder.CreateButton(holder, "BtnNext", "UI/BtnNext", size), spots[2]).AddClick(scene.btnNextLevelClick);
+        Place(PopUpBuilder.CreateButton(holder, "BtnHome", "UI/BtnHome", size), spots[0]).AddClick(tasks.btnHomeClick);
+        Place(PopUpBuilder.CreateButton(holder, "BtnReplay", "UI/BtnReplay", size), spots[1]).AddClick(tasks.btnReplayClick);
+        if (next) Place(PopUpBuilder.CreateButton(holder, "BtnNext", "UI/BtnNext", size), spots[2]).AddClick(tasks.btnNextLevelClick);
 
         Button Place(SceneObject button, float x)
         {

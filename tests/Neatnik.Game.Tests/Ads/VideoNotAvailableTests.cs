@@ -12,7 +12,7 @@ public class VideoNotAvailableTests
 {
     private const string MessagePath = "PopUps/PopUpMessage/AnimationHolder/Body/ContentHolder";
 
-    private sealed record Game(HeadlessHost Host, RoomScene Room, FakeAdvertisingService Service);
+    private sealed record Game(HeadlessHost Host, RoomParts Room, FakeAdvertisingService Service);
 
     /// <summary>Room 1 in play; the rewarded video's load has failed unless told otherwise.</summary>
     private static Game Playing(bool loadFailed = true)
@@ -21,7 +21,7 @@ public class VideoNotAvailableTests
         var service = new FakeAdvertisingService(host.Engine).InstallIn(host);
         if (loadFailed) service.Raise("RewardedVideoFailedToLoad");
         host.Step();
-        return new Game(host, host.Engine.FindComponent<RoomScene>()!, service);
+        return new Game(host, RoomParts.Of(host), service);
     }
 
     private static int LoadsAsked(Game game) => game.Service.Calls.Count(c => c.StartsWith("LoadRewardedVideo", StringComparison.Ordinal));
@@ -36,7 +36,7 @@ public class VideoNotAvailableTests
         GameData.HintsLeft = 0;
         int loads = LoadsAsked(game);
 
-        game.Room.ShowHint();
+        game.Room.Hints.ShowHint();
         host.StepSeconds(1f);
 
         Assert.Equal(1, RoomHost.Plays(host, "ButtonClick"));
@@ -44,7 +44,7 @@ public class VideoNotAvailableTests
         Assert.Equal("", MenuManager.activeMenu);
         Assert.False(RoomScene.bPause);
         Assert.False(GameData.bWatchVideoReady);
-        Assert.Equal("", game.Room.menuWatchVideoName);
+        Assert.Equal("", game.Room.Videos.menuWatchVideoName);
         Assert.Equal(loads + (loadFailed ? 1 : 0), LoadsAsked(game)); // tried again, so a later tap may find a video
     }
 
@@ -55,7 +55,7 @@ public class VideoNotAvailableTests
         var host = game.Host;
         game.Service.IsRewardedVideoLoaded = true;
         GameData.HintsLeft = 0;
-        game.Room.ShowHint();
+        game.Room.Hints.ShowHint();
         Assert.Equal(RoomHost.HintCard, MenuManager.activeMenu);
         game.Service.IsRewardedVideoLoaded = false;
         game.Service.Raise("RewardedVideoFailedToLoad");
@@ -65,8 +65,8 @@ public class VideoNotAvailableTests
         Assert.Equal(1, RoomHost.Plays(host, "Error"));
         Assert.Equal("PopUpMessage", MenuManager.activeMenu);
         Assert.True(host.Get(MessagePath + "/NoVideo").ActiveInHierarchy);
-        Assert.Equal(RoomScene.VideoNotAvailableText, host.Get(MessagePath + "/TextBG/TextMessage").RequireComponent<Text>().Value);
-        Assert.Equal("", game.Room.menuWatchVideoName);
+        Assert.Equal(RoomVideos.VideoNotAvailableText, host.Get(MessagePath + "/TextBG/TextMessage").RequireComponent<Text>().Value);
+        Assert.Equal("", game.Room.Videos.menuWatchVideoName);
         Assert.True(RoomScene.bPause);
         Assert.DoesNotContain("ShowRewardedVideo", game.Service.Calls);
 
@@ -90,7 +90,7 @@ public class VideoNotAvailableTests
         host.StepSeconds(1.1f);
         Assert.Equal("PopUpWatchVideoForTime", MenuManager.activeMenu);
 
-        game.Room.btnWatchVideoTime();
+        game.Room.Offer.btnWatchVideoTime();
         Assert.Equal(1, RoomHost.Plays(host, "Error"));
         Assert.Equal("", MenuManager.activeMenu);
         host.StepSeconds(0.45f);
@@ -100,7 +100,7 @@ public class VideoNotAvailableTests
         Assert.True(host.Get(MessagePath + "/NoVideo").ActiveInHierarchy);
 
         host.StepSeconds(1f);
-        game.Room.btnClosePopUpVideoNotAvailable();
+        game.Room.Videos.btnClosePopUpVideoNotAvailable();
         host.StepSeconds(0.6f);
         Assert.Equal("PopUpLevelFailed", MenuManager.activeMenu);
     }
@@ -109,7 +109,7 @@ public class VideoNotAvailableTests
     public void A_failure_that_nobody_asked_for_leaves_the_room_playing()
     {
         var game = Playing();
-        Assert.Equal("", game.Room.menuWatchVideoName);
+        Assert.Equal("", game.Room.Videos.menuWatchVideoName);
 
         game.Host.Engine.MainCamera!.Object.SendNamedMessage(AdsManager.ErrorMessage);
         game.Host.StepSeconds(3f);

@@ -11,14 +11,14 @@ namespace Neatnik.Game.Tests.Ads;
 /// <summary>Every rewarded video is asked for on a card in pictures, and only the card's yes starts one.</summary>
 public class VideoOfferCardTests
 {
-    private sealed record Game(HeadlessHost Host, RoomScene Room, FakeAdvertisingService Service);
+    private sealed record Game(HeadlessHost Host, RoomParts Room, FakeAdvertisingService Service);
 
     /// <summary>Room 1 in play over real advert cards, with a video loaded.</summary>
     private static Game Playing()
     {
         var host = RoomHost.Playing();
         var service = new FakeAdvertisingService(host.Engine) { IsRewardedVideoLoaded = true }.InstallIn(host);
-        return new Game(host, host.Engine.FindComponent<RoomScene>()!, service);
+        return new Game(host, RoomParts.Of(host), service);
     }
 
     private static int VideosShown(Game game) => game.Service.Calls.Count(c => c == "ShowRewardedVideo");
@@ -29,7 +29,7 @@ public class VideoOfferCardTests
         if (route == "hint")
         {
             GameData.HintsLeft = 0;
-            game.Room.ShowHint();
+            game.Room.Hints.ShowHint();
             return RoomHost.HintCard;
         }
         GameData.bWatchVideoReady = true;
@@ -82,10 +82,10 @@ public class VideoOfferCardTests
         RoomHost.AskForVideoHint(host);
         host.StepSeconds(LocalAdvertisingService.RewardedLength + 0.5f);
         host.Tap(TestGame.ScreenCentre(host, host.Get($"{AdvertOverlay.CanvasName}/Card/{AdvertOverlay.CloseButtonName}")));
-        Assert.True(host.StepUntil(() => !game.Room.bHintActivated && !RoomScene.bPause, 10));
+        Assert.True(host.StepUntil(() => !game.Room.Hints.bHintActivated && !RoomScene.bPause, 10));
         game.Service.IsRewardedVideoLoaded = true;
 
-        game.Room.ShowHint();
+        game.Room.Hints.ShowHint();
         host.StepSeconds(5f);
 
         Assert.Equal(1, VideosShown(game));
