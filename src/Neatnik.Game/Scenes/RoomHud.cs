@@ -46,7 +46,8 @@ internal static class RoomHud
         timer.animTimeLeft = time.AddComponent(new Animator { Controller = TimerBlink() });
         timer.txtTimeLeft = Label(engine, "TxtTimeLeft", time.Transform, new Vector2(100, 0), new Vector2(150, 110), TextAlignment.MiddleCenter);
 
-        var hint = Picture(engine, "HintButton", hud, "UI/HintButton", new Vector2(1, 1), new Vector2(-190, -20), new Vector2(140, 140));
+        // Centred on its pivot, so that its refusal wiggle turns it in place.
+        var hint = Picture(engine, "HintButton", hud, "UI/HintButton", new Vector2(1, 1), new Vector2(-260, -90), new Vector2(140, 140), new Vector2(0.5f, 0.5f));
         hints.btnHintsLeft = hint.AddComponent<Button>();
         hints.btnHintsLeft.AddClick(hints.ShowHint);
         var badge = Picture(engine, "HintsLeft", hint.Transform, "UI/HintBadge3", new Vector2(1, 1), new Vector2(14, 14), new Vector2(64, 64));
