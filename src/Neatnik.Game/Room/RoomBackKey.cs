@@ -1,4 +1,4 @@
-using Neatnik.Game.FrontEnd;
+using Neatnik.Game.Core;
 
 namespace Neatnik.Game.Room;
 
@@ -11,14 +11,14 @@ internal static class RoomBackKey
     /// <summary>The back key now answers with <paramref name="action"/>, a method of the room's camera.</summary>
     public static void Answers(string action)
     {
-        var stack = EscapeButtonManager.EscapeButonFunctionStack;
-        if (stack.Count == 0 || stack.Peek() != action) EscapeButtonManager.AddEscapeButonFunction(action, "");
+        var stack = BackKeyActions.Stack;
+        if (stack.Count == 0 || stack.Peek() != action) BackKeyActions.Push(action, "");
     }
 
     /// <summary>Answered by its own button, the card takes its back-key entry along.</summary>
     public static void Answered(string action)
     {
-        var stack = EscapeButtonManager.EscapeButonFunctionStack;
+        var stack = BackKeyActions.Stack;
         if (stack.Count > 0 && stack.Peek() == action) stack.Pop();
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Neatnik.Game.FrontEnd;
+using Neatnik.Game.Core;
 using Neatnik.Platform;
 
 namespace Neatnik.Game.Scenes;
@@ -19,6 +20,6 @@ public sealed class SplashSceneLayout : SceneLayout
         FrontEndUi.Picture(engine, canvas, "Star", "UI/Star", new Vector2(0.5f, 0.5f), new Vector2(0, 150), new Vector2(260, 260));
         FrontEndUi.Title(engine, canvas, "Neatnik", new Vector2(0, -330), 150);
 
-        RoundedProgressBar.Create(engine, canvas, "ProgressTrack", "ProgressBar", new Vector2(0.5f, 0.5f), new Vector2(0, -250), new Vector2(720, 96));
+        RoundedProgressBar.Create(engine, canvas, "ProgressTrack", ObjectNames.ProgressBar, new Vector2(0.5f, 0.5f), new Vector2(0, -250), new Vector2(720, 96));
     }
 }
