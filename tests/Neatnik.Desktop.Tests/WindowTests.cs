@@ -156,16 +156,19 @@ public sealed class WindowTests
         var window = DesktopProgram.WaitForWindow(program.Process);
         program.WaitForLine("Room 1 ready to play");
 
-        // The hint button, top right: three free hints, then a tap asks for a video. A tap while a hint shows only clicks.
+        // The hint button, top right: three free hints, then a tap asks on a card whether to watch a video, and its
+        // green yes (right of the middle, near the card's foot) starts one. A tap while a hint shows only clicks.
         for (int tap = 0; tap < 10 && !program.Output.Contains("Advert shown", StringComparison.Ordinal); tap++)
         {
             Click(window, 1105, 60);
-            Thread.Sleep(3000);
+            Thread.Sleep(1500);
+            Click(window, 753, 507);
+            Thread.Sleep(1500);
         }
         program.WaitForLine("Advert shown", timeoutSeconds: 5);
         var open = System.Diagnostics.Stopwatch.StartNew();
         Thread.Sleep(20000);
-        Click(window, 943, 157); // the card's close button, at the right of its top bar
+        Click(window, 1027, 147); // the card's close cross, on its top right corner
         program.WaitForLine("Advert closed", timeoutSeconds: 10);
         double seconds = open.Elapsed.TotalSeconds;
         program.Process.Kill(entireProcessTree: true);

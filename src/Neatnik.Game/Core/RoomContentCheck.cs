@@ -9,7 +9,7 @@ namespace Neatnik.Game.Core;
 /// </summary>
 public static class RoomContentCheck
 {
-    private static readonly string[] SharedPictures = [.. ToolTemplates.Pictures, .. Scenes.RoomHud.Pictures, "Props/Bin"];
+    private static readonly string[] SharedPictures = [.. ToolTemplates.Pictures, .. Scenes.RoomHud.Pictures, .. Scenes.VideoOfferCard.Pictures, "Props/Bin"];
 
     /// <summary>Faults of all rooms, each line starting with its room; <paramref name="contentRoot"/> is the Content folder.</summary>
     public static IReadOnlyList<string> CheckAll(string contentRoot)

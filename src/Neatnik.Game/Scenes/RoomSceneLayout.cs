@@ -29,7 +29,7 @@ public sealed class RoomSceneLayout : SceneLayout, IBackKeyScene
             .Concat(rows.SelectMany(r => r.Value.PREFAB2.Split(';', StringSplitOptions.RemoveEmptyEntries)))
             .Distinct(StringComparer.Ordinal)
             .Select(n => ItemTemplates.PathOf(room, n));
-        return names.Concat([entry.Background, .. RoomHud.Pictures, .. ToolTemplates.Pictures]);
+        return names.Concat([entry.Background, .. RoomHud.Pictures, .. VideoOfferCard.Pictures, .. ToolTemplates.Pictures]);
     }
 
     public override void Build(Engine engine)
@@ -45,6 +45,7 @@ public sealed class RoomSceneLayout : SceneLayout, IBackKeyScene
         var tasks = camera.AddComponent<RoomTasks>();
         var hints = camera.AddComponent<RoomHints>();
         camera.AddComponent<ExtraTimeOffer>();
+        camera.AddComponent<HintVideoOffer>();
         camera.AddComponent<RoomVideos>();
         camera.AddComponent<RoomPause>();
         var timer = camera.AddComponent<GameTimer>();

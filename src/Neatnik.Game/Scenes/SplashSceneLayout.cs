@@ -10,7 +10,7 @@ public sealed class SplashSceneLayout : SceneLayout
 {
     public override string Name => SceneNames.Splash;
 
-    public override IEnumerable<string> PicturesToPrepare => [RoomCatalogue.Room(1).Background, "UI/BtnWideGreen", "UI/Star"];
+    public override IEnumerable<string> PicturesToPrepare => [RoomCatalogue.Room(1).Background, "UI/Star", .. RoundedProgressBar.Pictures];
 
     public override void Build(Engine engine)
     {
@@ -20,11 +20,6 @@ public sealed class SplashSceneLayout : SceneLayout
         FrontEndUi.Picture(engine, canvas, "Star", "UI/Star", new Vector2(0.5f, 0.5f), new Vector2(0, 150), new Vector2(260, 260));
         FrontEndUi.Title(engine, canvas, "Neatnik", new Vector2(0, -330), 150);
 
-        var track = new SceneObject(engine, "ProgressTrack", canvas, isRect: true);
-        track.Rect!.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(0, -250), new Vector2(720, 96), new Vector2(0.5f, 0.5f));
-        track.AddComponent(new Image { Color = Color.FromHex("#5A3E8C").WithAlpha(0.25f), RaycastTarget = false });
-        var bar = new SceneObject(engine, ObjectNames.ProgressBar, track.Transform, isRect: true);
-        bar.Rect!.Stretch();
-        bar.AddComponent(new Image { Sprite = engine.Resources.LoadPicture("UI/BtnWideGreen"), Fill = FillMethod.Horizontal, FillAmount = 0, RaycastTarget = false });
+        RoundedProgressBar.Create(engine, canvas, "ProgressTrack", ObjectNames.ProgressBar, new Vector2(0.5f, 0.5f), new Vector2(0, -250), new Vector2(720, 96));
     }
 }
