@@ -150,6 +150,35 @@ public class HintTests
         Assert.Equal("", room.menuWatchVideoName);
     }
 
+    /// <summary>A second tap while a hint is up (the last free one, or one a video paid for) only clicks: no video is asked for.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_tap_while_a_hint_is_up_asks_for_no_video(bool paidByVideo)
+    {
+        var (host, room, service) = NoFreeHintLeft(0);
+        if (paidByVideo)
+        {
+            room.ShowHint();
+            host.Engine.MainCamera!.Object.SendNamedMessage("FinishWatchingVideo", true);
+        }
+        else
+        {
+            GameData.HintsLeft = 1;
+            room.ShowHint();
+        }
+        host.StepSeconds(1);
+        Assert.True(room.bHintActivated);
+        int videos = service.Calls.Count(c => c == "ShowRewardedVideo");
+
+        room.ShowHint();
+        host.StepSeconds(0.5f);
+
+        Assert.Equal(videos, service.Calls.Count(c => c == "ShowRewardedVideo"));
+        Assert.Equal("", room.menuWatchVideoName);
+        Assert.Equal(paidByVideo ? 1 : 0, room.videoBonusHints);
+    }
+
     private static (HeadlessHost Host, RoomScene Room, FakeAdvertisingService Service) NoFreeHintLeft(int videoHintsGiven)
     {
         var host = RoomHost.Playing();
