@@ -3,6 +3,7 @@ using System.Numerics;
 using Neatnik.Game.Ads;
 using Neatnik.Game.Core;
 using Neatnik.Game.FrontEnd;
+using Neatnik.Game.Launch;
 using Neatnik.Game.Room;
 using Neatnik.Game.Scenes;
 using Neatnik.Game.Tests.Ads;
@@ -77,7 +78,6 @@ internal sealed class Monkey
         {
             if (level == LogLevel.Error) Fault("error logged: " + FirstLines(line));
         });
-        GameScenes.Register(host.Engine);
         host.Engine.Scenes.SceneLoaded += _ => sceneChanged = true;
         host.Engine.MakeCurrent();
         // The game's own adverts load on worker threads, in real time; these answer at once, so a seed replays exactly.
@@ -127,20 +127,19 @@ internal sealed class Monkey
     {
         LeaveRoom();
         ReleaseAll();
-        var request = StartRequest.Current;
         int thisLeg = leg++;
-        request.Scene = Tour[thisLeg % Tour.Length];
+        string scene = Tour[thisLeg % Tour.Length];
         // The second room of the tour is never the tutorial's room: that one is met on the first launch.
         int room = random.Next(1, GameData.RoomCount + 1);
-        request.Room = request.Scene != SceneNames.Room ? null : thisLeg % Tour.Length == 3 && room == 1 ? 2 : room;
+        int? startRoom = scene != SceneNames.Room ? null : thisLeg % Tour.Length == 3 && room == 1 ? 2 : room;
         // The first start is a child's first launch: one room open and the tutorial to come. Later starts have
         // the tutorial done and some rooms open.
         var settings = host.Engine.Settings;
         settings.SetInt(GameData.LastLevelKey, thisLeg == 0 ? 1 : random.Next(1, GameData.RoomCount + 1));
         settings.SetInt(GameData.TutorialKey, thisLeg == 0 ? 0 : 1);
-        if (request.Scene == SceneNames.Home) ComeBackAnotherDay(settings);
-        Note($"start {request.Scene} {request.Room}");
-        host.Engine.Scenes.Load(GameScenes.FirstScene);
+        if (scene == SceneNames.Home) ComeBackAnotherDay(settings);
+        Note($"start {scene} {startRoom}");
+        GameStart.Boot(host.Engine, new LaunchOptions { Scene = scene, Room = startRoom });
         Step(3);
     }
 
@@ -186,7 +185,7 @@ internal sealed class Monkey
             }
             // The countdown is not what this checks: time enough for the autoplayer to finish the room.
             GameData.TimeLeft = Math.Max(GameData.TimeLeft, 900);
-            var player = new SceneObject(host.Engine, "Autoplayer").AddComponent(new Autoplayer { DragSeconds = 0.3f, PauseSeconds = 0.1f });
+            var player = RoomHost.Autoplay(host);
             Note($"autoplay room {RoomScene.selectedRoom} from {GameData.CompletedTasks} of {GameData.TotalTasks}");
             StepUntil(() => player.Finished || player.Failed, 400);
             if (!player.Finished) Fault($"room {RoomScene.selectedRoom} can no longer be cleared: {player.Failure ?? "the autoplayer did not finish"}");

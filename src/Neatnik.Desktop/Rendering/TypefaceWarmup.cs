@@ -1,17 +1,15 @@
-using Neatnik.Platform;
 using SkiaSharp;
 
 namespace Neatnik.Desktop.Rendering;
 
 /// <summary>
-/// Work that can start before the window exists: the first scene's pictures are parsed, and the font library
-/// loaded, on workers while the window and its graphics device are being made.
+/// Work of the renderer that can start before the window exists: the typeface is found on a worker while the window
+/// and its graphics device are being made.
 /// </summary>
-internal static class Warmup
+internal static class TypefaceWarmup
 {
-    public static void Start(string contentRoot, IEnumerable<string> firstPictures)
+    public static void Start()
     {
-        PictureParseAhead.Start(contentRoot, firstPictures);
         Task.Run(() =>
         {
             try
