@@ -20,9 +20,9 @@ public static class GameScenes
     public static void Register(Engine engine)
     {
         // Back to front: the room picture, items, the item in hand, the hint layer, the HUD, task particles, pop-ups.
-        engine.SortingLayers.Define("Background", SortingLayers.Default, "MOVE", "HINT", "UI", "TOOL", "PopUp");
-        engine.Layers.Define(8, "Trash");
-        for (int slot = 1; slot <= 3; slot++) engine.Layers.Define(8 + slot, $"Tool{slot}Interact");
+        engine.SortingLayers.Define("Background", SortingLayers.Default, RoomNames.MoveLayer, RoomNames.HintLayer, RoomNames.UiLayer, RoomNames.ToolLayer, "PopUp");
+        engine.Layers.Define(8, RoomNames.TrashLayer);
+        for (int slot = 1; slot <= 3; slot++) engine.Layers.Define(8 + slot, RoomNames.DirtLayer(slot));
         ItemTemplates.Register(engine);
         ToolTemplates.Register(engine);
         foreach (var layout in Layouts()) engine.Scenes.Register(layout);

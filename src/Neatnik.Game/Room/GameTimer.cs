@@ -34,7 +34,7 @@ public sealed class GameTimer : Component
                 GameData.TimeLeft = 0;
                 if (!CleaningTool.bCleaning && !Item.bCleaning)
                 {
-                    Object.SendNamedMessage("OutOfTime");
+                    Object.SendNamedMessage(nameof(ExtraTimeOffer.OutOfTime));
                     GameData.bOutOfTime = true;
                 }
             }

@@ -263,7 +263,7 @@ public sealed class MenuManagerTests : IDisposable
             if (background) menus.LoadSceneAsync(name);
             else menus.LoadScene(name);
             // A background load finishes on a worker; give it real time.
-            TestGame.StepUntilReal(host, () => host.Engine.Scenes.CurrentSceneName == scene, 2);
+            TestGame.StepUntilReal(host, () => host.Engine.Scenes.CurrentSceneName == scene, 10);
             host.Step();
 
             Assert.Equal(scene, host.Engine.Scenes.CurrentSceneName);

@@ -59,6 +59,7 @@ internal sealed class Monkey
     private bool sceneChanged = true;
     private CanvasGroup[] blockers = [];
     private RoomScene? room;
+    private RoomHints? hints;
     private int leg;
     private string lastPopUp = "";
     private int lastRoom;
@@ -175,7 +176,7 @@ internal sealed class Monkey
         }
         if (GameData.CompletedTasks < GameData.TotalTasks)
         {
-            CloseRoomPopUp(scene!);
+            CloseRoomPopUp(RoomParts.Of(host));
             StepSeconds(1);
             if (RoomScene.bPause && !StepUntil(() => !RoomScene.bPause, PauseGrace)) Fault("the room stays paused and nothing resumes it");
             if (faults.Count > 0 || GameData.bOutOfTime || host.Engine.Scenes.CurrentSceneName != RoomScene.SceneName)
@@ -208,7 +209,7 @@ internal sealed class Monkey
         Note($"follow the tutorial from step {Tutorial.TutorialPhase}");
         for (int steps = 0; steps < 8 && Tutorial.IsGuiding && faults.Count == 0; steps++)
         {
-            CloseRoomPopUp(host.Engine.FindComponent<RoomScene>()!);
+            CloseRoomPopUp(RoomParts.Of(host));
             // Each step the child is asked for is one of these; the steps between are the hand's demonstrations.
             if (!StepUntil(() => Tutorial.TutorialPhase is 2 or 4 or 7 or 9 || !Tutorial.IsGuiding, TutorialStepGrace)) break;
             int phase = Tutorial.TutorialPhase;
@@ -251,13 +252,13 @@ internal sealed class Monkey
     }
 
     /// <summary>Closes what a child could have left open, with the pop-up's own button.</summary>
-    private static void CloseRoomPopUp(RoomScene scene)
+    private static void CloseRoomPopUp(RoomParts scene)
     {
         switch (MenuManager.activeMenu)
         {
-            case "PopUpPause": scene.btnResumeGameClick(); break;
-            case "PopUpCrossPromotion": scene.btnCloseMoreAppsClick(); break;
-            case "PopUpMessage": scene.btnClosePopUpVideoNotAvailable(); break;
+            case "PopUpPause": scene.Pause.btnResumeGameClick(); break;
+            case "PopUpCrossPromotion": scene.Pause.btnCloseMoreAppsClick(); break;
+            case "PopUpMessage": scene.Videos.btnClosePopUpVideoNotAvailable(); break;
         }
     }
 
@@ -463,6 +464,7 @@ internal sealed class Monkey
             sceneChanged = false;
             blockers = [.. new[] { Menu.BlockerPath, "ForegroundBlockAll" }.Select(p => engine.Find(p)?.GetComponent<CanvasGroup>()).OfType<CanvasGroup>()];
             room = engine.FindComponent<RoomScene>();
+            hints = engine.FindComponent<RoomHints>();
         }
         bool popUp = MenuManager.activeMenu != "" || AdvertOverlay.IsShowing(engine) || advertEndsAt >= 0;
         bool blocked = blockers.Any(b => b.IsActiveAndEnabled && b.BlocksInput);
@@ -478,7 +480,7 @@ internal sealed class Monkey
         }
         if (GameData.CompletedTasks > GameData.TotalTasks) Fault($"the task counter is at {GameData.CompletedTasks} of {GameData.TotalTasks}");
         if (GameData.HintsLeft is < 0 or > 3) Fault($"the hint counter is at {GameData.HintsLeft} of 3");
-        if (room.videoBonusHints > GameData.VideoHints) Fault($"{room.videoBonusHints} video hints were given of {GameData.VideoHints}");
+        if (hints?.videoBonusHints > GameData.VideoHints) Fault($"{hints.videoBonusHints} video hints were given of {GameData.VideoHints}");
         if (GameData.TimeLeft < 0) Fault($"the clock shows {GameData.TimeLeft} s");
         bool stuck = RoomScene.bPause && !popUp && GameData.CompletedTasks < GameData.TotalTasks && !GameData.bOutOfTime;
         pausedSince = stuck ? (pausedSince < 0 ? host.Now : pausedSince) : -1;
