@@ -66,7 +66,8 @@ internal sealed class Monkey
 
     private readonly bool resizes;
 
-    /// <param name="resizes">Whether the window is resized during play (off while resized rooms cannot be cleared).</param>
+    /// <param name="resizes">Whether the window is also resized during play: half the seeds play at one size, so a fault
+    /// that needs no resize is not hidden behind one that does.</param>
     public Monkey(int seed, bool resizes = true)
     {
         Seed = seed;
