@@ -32,6 +32,9 @@ internal sealed class Monkey
     /// <summary>Longest wait for the tutorial's next step (the hand's slowest demonstration and idle wait are shorter).</summary>
     public const double TutorialStepGrace = 20;
 
+    /// <summary>Longest a child following the hand may take over the whole tutorial, tries that did not count included.</summary>
+    public const double TutorialGrace = 120;
+
     /// <summary>Days of the daily streak; the seventh day starts it again.</summary>
     private const int RewardDays = 6;
 
@@ -208,9 +211,16 @@ internal sealed class Monkey
         var tutorial = Tutorial.Instance;
         if (tutorial is null) return;
         Note($"follow the tutorial from step {Tutorial.TutorialPhase}");
-        for (int steps = 0; steps < 8 && Tutorial.IsGuiding && faults.Count == 0; steps++)
+        double giveUpAt = host.Now + TutorialGrace;
+        while (Tutorial.IsGuiding && faults.Count == 0 && host.Now < giveUpAt)
         {
             CloseRoomPopUp(RoomParts.Of(host));
+            // The options strip unrolls over the tool slots: a child closes it to reach the duster.
+            if (RoomScene.bMoreOptionsMenu && host.Engine.Find("BtnMenu") is { } options)
+            {
+                Tap(TestGame.ScreenCentre(host, options));
+                StepSeconds(0.5f);
+            }
             // Each step the child is asked for is one of these; the steps between are the hand's demonstrations.
             if (!StepUntil(() => Tutorial.TutorialPhase is 2 or 4 or 7 or 9 || !Tutorial.IsGuiding, TutorialStepGrace)) break;
             int phase = Tutorial.TutorialPhase;
@@ -233,9 +243,21 @@ internal sealed class Monkey
         }
         StepUntil(() => !Tutorial.IsGuiding, TutorialStepGrace);
         if (Tutorial.IsGuiding && !GameData.bOutOfTime && faults.Count == 0)
-            Fault($"the tutorial cannot be finished: its hand stays at step {Tutorial.TutorialPhase}");
+            Fault($"the tutorial cannot be finished: its hand stays at step {Tutorial.TutorialPhase}; " + RoomState());
         else if (!Tutorial.IsGuiding && host.Engine.Settings.GetInt(GameData.TutorialKey) != 1)
             Fault("the tutorial was finished but is not stored as done");
+    }
+
+    /// <summary>What stands between a child and the room, for a failure's message.</summary>
+    private string RoomState()
+    {
+        var engine = host.Engine;
+        var hint = engine.Find("HintButton")?.GetComponent<Button>();
+        var under = hint is null ? null : engine.Input.HitTest(TestGame.ScreenCentre(host, hint.Object));
+        return $"pop-up \"{MenuManager.activeMenu}\", paused {RoomScene.bPause}, options open {RoomScene.bMoreOptionsMenu}, "
+            + $"blockers on {string.Join(", ", blockers.Where(b => b.IsActiveAndEnabled && b.BlocksInput).Select(b => b.Object.Name))}, "
+            + $"hint button usable {hint?.Interactable}, under its middle '{under?.Name}', "
+            + $"hints left {GameData.HintsLeft}, a hint up {engine.FindComponent<RoomHints>()?.bHintActivated}, {GameData.TimeLeft} s on the clock";
     }
 
     private void DragOnWorld(Vector3 from, Vector3 to)
