@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Microsoft.Extensions.Time.Testing;
 using Neatnik.Game.Ads;
 using Neatnik.Game.Core;
 using Neatnik.Game.FrontEnd;
@@ -42,11 +43,13 @@ internal sealed class Monkey
     private static readonly string[] Tour = [SceneNames.Splash, SceneNames.Room, SceneNames.Map, SceneNames.Room, SceneNames.Home, DemoScene.SceneName];
 
     /// <summary>The local clock the day's reward reads: a fixed morning, moved on by game time, so a seed replays.</summary>
-    private static readonly DateTime FirstMorning = new(2026, 3, 14, 9, 30, 0, DateTimeKind.Local);
+    private static readonly DateTime FirstMorning = new(2026, 3, 14, 9, 30, 0);
 
     private static readonly (int W, int H)[] Sizes = [(1920, 1080), (1280, 720), (1024, 768), (800, 1280), (2560, 1080), (640, 480)];
 
     private readonly HeadlessHost host;
+    private readonly FakeTimeProvider clock;
+    private readonly DateTimeOffset firstMorning;
     private readonly Random random;
     private readonly FakeAdvertisingService adverts = new() { IsInterstitialLoaded = true, IsRewardedVideoLoaded = true };
     private readonly List<string> faults = [];
@@ -76,9 +79,9 @@ internal sealed class Monkey
         Seed = seed;
         this.resizes = resizes;
         random = new Random(seed);
-        HeadlessHost? started = null;
-        host = new HeadlessHost(seed: seed, settings: TestGame.Settings(), localClock: () => FirstMorning.AddSeconds(started?.Now ?? 0));
-        started = host;
+        clock = TestGame.Clock(FirstMorning);
+        firstMorning = clock.GetUtcNow();
+        host = new HeadlessHost(seed: seed, settings: TestGame.Settings(), clock: clock);
         host.Engine.Log.AddSink((level, line) =>
         {
             if (level == LogLevel.Error) Fault("error logged: " + FirstLines(line));
@@ -435,6 +438,7 @@ internal sealed class Monkey
         for (int i = 0; i < frames && faults.Count == 0; i++)
         {
             host.Step();
+            clock.SetUtcNow(firstMorning.AddSeconds(host.Now));
             PlayAdverts();
             Check();
         }
