@@ -1,10 +1,11 @@
 using SkiaSharp;
+using Xunit.Abstractions;
 
 namespace Neatnik.Desktop.Tests;
 
 /// <summary>The real program in a real window: these need a display (xvfb-run) and skip, saying why, without one.</summary>
 [Collection("window")]
-public sealed class WindowTests
+public sealed class WindowTests(ITestOutputHelper log)
 {
     private static readonly SKColor Sky = SKColor.Parse("#DDEFF7");
     private static readonly SKColor BallPink = SKColor.Parse("#FF8FAB");
@@ -174,6 +175,9 @@ public sealed class WindowTests
         program.Process.Kill(entireProcessTree: true);
 
         string Clock(string line) => program.Output.Split('\n').Single(l => l.Contains(line, StringComparison.Ordinal)).Split(' ')[^4];
+        log.WriteLine($"the card was open {seconds:F1} s");
+        foreach (var line in program.Output.Split('\n').Where(l => l.Contains("Advert s", StringComparison.Ordinal) || l.Contains("Advert c", StringComparison.Ordinal)))
+            log.WriteLine(line);
         Assert.True(seconds >= 20, $"the card was open {seconds:F1} s");
         Assert.Equal(Clock("Advert shown with"), Clock("Advert closed with"));
         Assert.NotEqual("4:45", Clock("Advert shown with")); // the countdown was running before the card

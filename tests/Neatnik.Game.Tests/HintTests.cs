@@ -153,6 +153,35 @@ public class HintTests
         Assert.Equal("", room.Videos.menuWatchVideoName);
     }
 
+    /// <summary>A second tap while a hint is up (the last free one, or one a video paid for) only clicks: no video is asked for.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_tap_while_a_hint_is_up_asks_for_no_video(bool paidByVideo)
+    {
+        var (host, room, service) = NoFreeHintLeft(0);
+        if (paidByVideo)
+        {
+            room.Hints.ShowHint();
+            host.Engine.MainCamera!.Object.SendNamedMessage("FinishWatchingVideo", true);
+        }
+        else
+        {
+            GameData.HintsLeft = 1;
+            room.Hints.ShowHint();
+        }
+        host.StepSeconds(1);
+        Assert.True(room.Hints.bHintActivated);
+        int videos = service.Calls.Count(c => c == "ShowRewardedVideo");
+
+        room.Hints.ShowHint();
+        host.StepSeconds(0.5f);
+
+        Assert.Equal(videos, service.Calls.Count(c => c == "ShowRewardedVideo"));
+        Assert.Equal("", room.Videos.menuWatchVideoName);
+        Assert.Equal(paidByVideo ? 1 : 0, room.Hints.videoBonusHints);
+    }
+
     private static (HeadlessHost Host, RoomParts Room, FakeAdvertisingService Service) NoFreeHintLeft(int videoHintsGiven)
     {
         var host = RoomHost.Playing();

@@ -80,6 +80,34 @@ public class VideoNotAvailableTests
         Assert.False(RoomScene.bPause);
     }
 
+    /// <summary>
+    /// A child closes the hint's no-video message at once: it goes, the room goes on 0.7 s later, and the message's own
+    /// close, due at 2.5 s, no longer comes to unpause a room the child has paused since.
+    /// </summary>
+    [Fact]
+    public void The_hints_no_video_message_closed_by_its_button_goes_at_once_and_its_own_close_comes_no_more()
+    {
+        var game = Playing();
+        var host = game.Host;
+        GameData.HintsLeft = 0;
+        game.Room.Hints.ShowHint();
+        host.StepSeconds(0.5f);
+        Assert.Equal("PopUpMessage", MenuManager.activeMenu);
+
+        game.Room.Videos.btnClosePopUpVideoNotAvailable();
+        Assert.Equal("", MenuManager.activeMenu);
+        host.StepSeconds(0.65f);
+        Assert.True(RoomScene.bPause);
+        host.StepSeconds(0.1f);
+        Assert.False(RoomScene.bPause);
+
+        game.Room.Pause.btnPauseClick();
+        Assert.Equal("PopUpPause", MenuManager.activeMenu);
+        host.StepSeconds(3f); // past the 2.5 s close and its 0.7 s wait
+        Assert.True(RoomScene.bPause);
+        Assert.Equal("PopUpPause", MenuManager.activeMenu);
+    }
+
     [Fact]
     public void A_video_for_more_time_that_cannot_be_had_closes_the_offer_says_so_half_a_second_later_and_its_close_fails_the_room()
     {
