@@ -162,7 +162,7 @@ public class HintTests
         var (host, room, service) = NoFreeHintLeft(0);
         if (paidByVideo)
         {
-            room.Hints.ShowHint();
+            RoomHost.AskForVideoHint(host);
             host.Engine.MainCamera!.Object.SendNamedMessage("FinishWatchingVideo", true);
         }
         else

@@ -87,10 +87,14 @@ public class VideoNotAvailableTests
     [Fact]
     public void The_hints_no_video_message_closed_by_its_button_goes_at_once_and_its_own_close_comes_no_more()
     {
-        var game = Playing();
+        var game = Playing(loadFailed: false);
         var host = game.Host;
+        game.Service.IsRewardedVideoLoaded = true;
         GameData.HintsLeft = 0;
         game.Room.Hints.ShowHint();
+        game.Service.IsRewardedVideoLoaded = false;
+        game.Service.Raise("RewardedVideoFailedToLoad");
+        RoomHost.Answer(host, RoomHost.HintCard, VideoOfferCard.YesName);
         host.StepSeconds(0.5f);
         Assert.Equal("PopUpMessage", MenuManager.activeMenu);
 
