@@ -38,6 +38,18 @@ public sealed class Physics2D
         return results;
     }
 
+    /// <summary>The colliders that can be hit now.</summary>
+    internal IEnumerable<Collider> Live
+    {
+        get
+        {
+            foreach (var c in colliders)
+            {
+                if (IsLive(c)) yield return c;
+            }
+        }
+    }
+
     /// <summary>The collider drawn topmost at a world point, or null.</summary>
     internal Collider? TopmostAt(Vector2 point)
     {
