@@ -106,6 +106,27 @@ public class ClickToPlaceTests
     }
 
     [Fact]
+    public void One_thing_is_in_hand_at_a_time_however_it_is_lifted()
+    {
+        var host = RoomHost.Playing();
+        var palm = LiftPalmAndCarry(host, new Vector2(900, 500));
+        var monitor = RoomHost.Item(host, "BabyMonitor");
+
+        Assert.Same(palm, Draggable.Lifted);
+        Assert.False(monitor.Lift(monitor.Transform.Position));
+        Assert.False(monitor.bDrag);
+
+        palm.PutBack();
+        host.StepSeconds(1);
+        Assert.Null(Draggable.Lifted);
+        Assert.True(monitor.Lift(monitor.Transform.Position));
+        monitor.CarryTo(host.Get("ImageBG/Room1/E14").Transform.Position);
+        monitor.PutDown();
+        host.StepSeconds(1);
+        Assert.Equal(1, GameData.CompletedTasks);
+    }
+
+    [Fact]
     public void A_click_on_the_duster_takes_it_out_and_a_click_over_the_cobweb_wipes_it()
     {
         var host = RoomHost.Playing();

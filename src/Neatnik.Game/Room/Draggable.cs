@@ -27,6 +27,9 @@ public abstract class Draggable : Component, IUpdatable, IDragStartHandler, IDra
     /// <summary>In hand with no button held: it follows the pointer until a click puts it down.</summary>
     public bool IsLifted { get; private set; }
 
+    /// <summary>The thing lifted now, if any: only one is in hand at a time.</summary>
+    public static Draggable? Lifted => Engine.Current.Input.Capture as Draggable;
+
     public void Update()
     {
         if (GameData.bOutOfTime && bDrag)
@@ -59,7 +62,7 @@ public abstract class Draggable : Component, IUpdatable, IDragStartHandler, IDra
     /// </summary>
     public bool Lift(Vector3 hand)
     {
-        if (bDrag || !TakeInHand(hand)) return false;
+        if (bDrag || Engine.Input.Capture is not null || !TakeInHand(hand)) return false;
         IsLifted = true;
         Engine.Input.Capture = this;
         return true;

@@ -119,26 +119,35 @@ public sealed class InputState
     private SceneObject? NearestWithinReach(Vector2 screen, Vector2 world, SortKey? above)
     {
         var aside = engine.ScreenToWorld(screen + new Vector2(FingerReach, 0));
-        float reach = Vector2.Distance(world, new Vector2(aside.X, aside.Y));
-        SceneObject? best = null;
-        float bestDistance = float.MaxValue;
-        SortKey bestKey = default;
-        void Consider(SceneObject obj, Vector2 center, float distance, SortKey key)
+        var nearest = new Nearest(world, Vector2.Distance(world, new Vector2(aside.X, aside.Y)), above);
+        foreach (var c in engine.Physics.All)
         {
-            if (Vector2.Distance(center, world) > reach || (above is { } cover && key <= cover)) return;
-            if (distance > bestDistance || (distance == bestDistance && key <= bestKey) || !IsPressable(obj)) return;
-            (best, bestDistance, bestKey) = (obj, distance, key);
+            if (Physics2D.IsLive(c)) nearest.Consider(c.Object, c.Center, c.DistanceTo(world), c.Key);
         }
-        foreach (var c in engine.Physics.Live) Consider(c.Object, c.Center, c.DistanceTo(world), c.Key);
         var items = engine.DrawList.Span;
         for (int i = 0; i < items.Length; i++)
         {
             if (items[i].Source is not Graphic g || !g.RaycastTarget || !g.IsActiveAndEnabled || !CanvasGroup.AllowsInput(g.Object)) continue;
             // Whatever is clipped away at its middle is hidden, not small.
             if (items[i].Clip is { } clip && !clip.Contains(g.Center)) continue;
-            Consider(g.Object, g.Center, g.DistanceTo(world), items[i].Key);
+            nearest.Consider(g.Object, g.Center, g.DistanceTo(world), items[i].Key);
         }
-        return best;
+        return nearest.Best;
+    }
+
+    /// <summary>The best so far of the pressable things whose middle is within reach: nearest by edge, then topmost.</summary>
+    private struct Nearest(Vector2 point, float reach, SortKey? above)
+    {
+        public SceneObject? Best { get; private set; }
+        private float bestDistance = float.MaxValue;
+        private SortKey bestKey;
+
+        public void Consider(SceneObject obj, Vector2 center, float distance, SortKey key)
+        {
+            if (Vector2.Distance(center, point) > reach || (above is { } cover && key <= cover)) return;
+            if (distance > bestDistance || (distance == bestDistance && key <= bestKey) || !IsPressable(obj)) return;
+            (Best, bestDistance, bestKey) = (obj, distance, key);
+        }
     }
 
     private static bool IsPressable(SceneObject obj) =>

@@ -38,17 +38,8 @@ public sealed class Physics2D
         return results;
     }
 
-    /// <summary>The colliders that can be hit now.</summary>
-    internal IEnumerable<Collider> Live
-    {
-        get
-        {
-            foreach (var c in colliders)
-            {
-                if (IsLive(c)) yield return c;
-            }
-        }
-    }
+    /// <summary>Every collider known, live or not (<see cref="IsLive"/>).</summary>
+    internal List<Collider> All => colliders;
 
     /// <summary>The collider drawn topmost at a world point, or null.</summary>
     internal Collider? TopmostAt(Vector2 point)
@@ -62,5 +53,5 @@ public sealed class Physics2D
         return best;
     }
 
-    private static bool IsLive(Collider c) => c.Enabled && !c.IsDestroyed && c.Object.ActiveInHierarchy;
+    internal static bool IsLive(Collider c) => c.Enabled && !c.IsDestroyed && c.Object.ActiveInHierarchy;
 }
