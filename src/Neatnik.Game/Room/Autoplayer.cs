@@ -12,7 +12,7 @@ namespace Neatnik.Game.Room;
 /// </summary>
 public sealed class Autoplayer : Component
 {
-    /// <summary>Seconds a drag takes from press to release.</summary>
+    /// <summary>Seconds the hand takes to carry a thing to its place, dragged or lifted.</summary>
     public float DragSeconds { get; set; } = 0.6f;
 
     /// <summary>Seconds between two actions.</summary>
