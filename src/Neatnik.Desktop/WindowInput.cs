@@ -45,6 +45,10 @@ internal sealed class WindowInput : IInputSource
             if (mouse.X != lastMouse.X || mouse.Y != lastMouse.Y) pending.Pointer.Add(new PointerSample(0, PointerAction.Move, position));
             if (down && !wasDown) pending.Pointer.Add(new PointerSample(0, PointerAction.Press, position));
             if (!down && wasDown) pending.Pointer.Add(new PointerSample(0, PointerAction.Release, position));
+            if (mouse.RightButton == ButtonState.Pressed && lastMouse.RightButton != ButtonState.Pressed)
+            {
+                pending.Pointer.Add(new PointerSample(0, PointerAction.SecondaryPress, position));
+            }
         }
         lastMouse = mouse;
     }

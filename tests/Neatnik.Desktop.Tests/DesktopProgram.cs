@@ -132,6 +132,16 @@ internal static class DesktopProgram
         Xdotool("mouseup", "1");
     }
 
+    /// <summary>A click at a point: a press held for a few frames, as a finger does (a click of no length falls between two frames).</summary>
+    public static void ClickInWindow(string window, (int X, int Y) at)
+    {
+        Xdotool("mousemove", "--window", window, $"{at.X}", $"{at.Y}");
+        Thread.Sleep(200);
+        Xdotool("mousedown", "1");
+        Thread.Sleep(150);
+        Xdotool("mouseup", "1");
+    }
+
     public static SKBitmap ReadPng(string path) =>
         SKBitmap.Decode(path) ?? throw new InvalidDataException($"{path} is not a picture");
 

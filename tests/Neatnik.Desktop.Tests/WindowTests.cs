@@ -109,6 +109,43 @@ public sealed class WindowTests(ITestOutputHelper log)
     }
 
     [SkippableFact]
+    public void Clicks_alone_with_no_button_held_put_four_things_of_room_one_on_their_places()
+    {
+        Skip.If(DesktopProgram.MissingDisplay is not null, DesktopProgram.MissingDisplay);
+        Skip.If(DesktopProgram.MissingXdotool is not null, DesktopProgram.MissingXdotool);
+        var folder = DesktopProgram.TutorialDoneProfile();
+        const int width = 1280, height = 720;
+        (int X, int Y) Screen(float x, float y) => ((int)(width / 2f + (x - 1280) * height / 1080f), (int)(height / 2f + (y - 750) * height / 1080f));
+        // Things with a single start, each from its start anchor to its place on the background.
+        (int X, int Y)[][] moves =
+        [
+            [Screen(1345, 1130), Screen(1065, 931)], // the palm tree to its mat
+            [Screen(1535, 1095), Screen(1548, 757)], // the baby monitor
+            [Screen(1190, 1095), Screen(660, 596)],  // the picture frame
+            [Screen(1188, 727), Screen(905, 602)],   // the candle
+        ];
+
+        using var program = DesktopProgram.StartCapturing(["--room", "1", "--seed", "1", "--size", $"{width}x{height}", "--screenshot", Path.Combine(folder, "clicks.png"), "--at", "20", "--data-dir", folder]);
+        var window = DesktopProgram.WaitForWindow(program.Process);
+        program.WaitForLine("Room 1 ready to play");
+        foreach (var move in moves)
+        {
+            DesktopProgram.ClickInWindow(window, move[0]);
+            for (int i = 1; i <= 10; i++)
+            {
+                Thread.Sleep(50);
+                DesktopProgram.Xdotool("mousemove", "--window", window, $"{move[0].X + (move[1].X - move[0].X) * i / 10}", $"{move[0].Y + (move[1].Y - move[0].Y) * i / 10}");
+            }
+            Thread.Sleep(200);
+            DesktopProgram.ClickInWindow(window, move[1]);
+            Thread.Sleep(900);
+        }
+        var output = program.Finish();
+
+        Assert.Contains("Room 1 left with 4 of 24 tasks done", output, StringComparison.Ordinal);
+    }
+
+    [SkippableFact]
     public void The_autoplayer_clears_room_one_in_the_window_and_exits_with_zero()
     {
         Skip.If(DesktopProgram.MissingDisplay is not null, DesktopProgram.MissingDisplay);

@@ -12,11 +12,17 @@ namespace Neatnik.Game.Room;
 /// </summary>
 public sealed class Autoplayer : Component
 {
-    /// <summary>Seconds a drag takes from press to release.</summary>
+    /// <summary>Seconds the hand takes to carry a thing to its place, dragged or lifted.</summary>
     public float DragSeconds { get; set; } = 0.6f;
 
     /// <summary>Seconds between two actions.</summary>
     public float PauseSeconds { get; set; } = 0.35f;
+
+    /// <summary>
+    /// Plays with clicks alone, as a child who cannot hold a button down: a click lifts a thing, the pointer carries it,
+    /// a second click puts it down.
+    /// </summary>
+    public bool ByClicksOnly { get; set; }
 
     /// <summary>Gives up when no task has been finished for this long.</summary>
     public float StuckSeconds { get; set; } = 25f;
@@ -116,24 +122,54 @@ public sealed class Autoplayer : Component
     private IEnumerator UseTool(CleaningTool tool, Item dirt)
     {
         Engine.Log.Info($"Autoplay: {tool.Object.Name} on {dirt.Object.Name}");
-        yield return DragFromTo(tool.Object, tool.Transform.Position, dirt.Transform.Position);
+        yield return Carry(tool.Object, tool.Transform.Position, dirt.Transform.Position);
         while (CleaningTool.activeToolNo != 0) yield return null;
     }
 
     private IEnumerator DragItem(Item item, Vector3 target, string where)
     {
         Engine.Log.Info($"Autoplay: {item.Object.Name} {where}");
-        yield return DragFromTo(item.Object, item.Transform.Position, target);
+        yield return Carry(item.Object, item.Transform.Position, target);
     }
+
+    private IEnumerator Carry(SceneObject obj, Vector3 from, Vector3 to) => ByClicksOnly ? ClickFromTo(obj, from, to) : DragFromTo(obj, from, to);
 
     private IEnumerator TapItem(Item item)
     {
         if (GrabPoint(item.Object, item.Transform.Position) is not { } at) yield break;
         Engine.Log.Info($"Autoplay: tap {item.Object.Name}");
+        yield return Click(at);
+    }
+
+    private IEnumerator Click(Vector2 at)
+    {
         Engine.Input.Queue(new PointerSample(0, PointerAction.Press, at));
         yield return Wait.Seconds(0.1f);
         Engine.Input.Queue(new PointerSample(0, PointerAction.Release, at));
         yield return null;
+    }
+
+    /// <summary>Clicks the object where nothing covers it, moves the pointer with no button held, and clicks over the target.</summary>
+    private IEnumerator ClickFromTo(SceneObject obj, Vector3 from, Vector3 to)
+    {
+        var camera = Engine.MainCamera!;
+        if (GrabPoint(obj, from) is not { } start) yield break;
+        var end = camera.WorldToScreen(to) + (start - camera.WorldToScreen(from));
+        yield return Click(start);
+        yield return Moves(start, end);
+        yield return Click(end);
+    }
+
+    /// <summary>The pointer from one point to another at a hand's pace, easing in and out.</summary>
+    private IEnumerator Moves(Vector2 from, Vector2 to)
+    {
+        int steps = Math.Max(4, (int)(DragSeconds / Math.Max(Engine.Time.DeltaTime, 1e-3f)));
+        for (int i = 1; i <= steps; i++)
+        {
+            float t = (float)i / steps;
+            Engine.Input.Queue(new PointerSample(0, PointerAction.Move, Vector2.Lerp(from, to, t * t * (3 - 2 * t))));
+            yield return null;
+        }
     }
 
     /// <summary>Presses on the object where nothing covers it, moves like a hand does, and lets go over the target.</summary>
@@ -150,14 +186,7 @@ public sealed class Autoplayer : Component
         Engine.Input.Queue(new PointerSample(0, PointerAction.Move, firstStep));
         yield return null;
         end += start - firstStep;
-        int steps = Math.Max(4, (int)(DragSeconds / Math.Max(Engine.Time.DeltaTime, 1e-3f)));
-        for (int i = 1; i <= steps; i++)
-        {
-            float t = (float)i / steps;
-            float eased = t * t * (3 - 2 * t);
-            Engine.Input.Queue(new PointerSample(0, PointerAction.Move, Vector2.Lerp(firstStep, end, eased)));
-            yield return null;
-        }
+        yield return Moves(firstStep, end);
         Engine.Input.Queue(new PointerSample(0, PointerAction.Release, end));
         yield return null;
     }

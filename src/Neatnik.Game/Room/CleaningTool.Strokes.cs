@@ -7,7 +7,7 @@ using Neatnik.Platform;
 namespace Neatnik.Game.Room;
 
 /// <summary>Taking a tool out of its slot, wiping the dirt under it when let go, and flying home.</summary>
-public sealed partial class CleaningTool
+public sealed partial class CleaningTool : ITapHandler
 {
     /// <summary>A stroke glides onto the dirt in steps of the single-precision value just below 0.2.</summary>
     public const float StrokeStep = 0.19999999f;
@@ -51,15 +51,26 @@ public sealed partial class CleaningTool
 
     protected override bool MayFollow() => !bIskoriscen && activeToolNo == ToolNo;
 
-    public override void OnDragEnd(PointerEvent pointer)
+    /// <summary>A click on the tool in its slot takes it out; it follows the pointer until the next click.</summary>
+    public void OnTap(PointerEvent pointer) => LiftAt(pointer.Position);
+
+    private bool IsInThisHand => !bIskoriscen && bDrag && activeToolNo == ToolNo;
+
+    /// <summary>The stroke is made where the finger lets go.</summary>
+    protected override void BeforeDrop(Vector2 screen)
+    {
+        if (!GameData.bOutOfTime && IsInThisHand) FollowFinger(screen);
+    }
+
+    protected override void Drop()
     {
         if (GameData.bOutOfTime)
         {
+            LetGo();
             StartMoveBack();
             return;
         }
-        if (bIskoriscen || !bDrag || activeToolNo != ToolNo) return;
-        FollowFinger(pointer);
+        if (!IsInThisHand) return;
         Transform.LocalScale = Vector3.One;
         LetGo();
         var at = new Vector2(Transform.Position.X, Transform.Position.Y);

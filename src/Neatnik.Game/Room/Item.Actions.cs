@@ -10,6 +10,11 @@ public sealed partial class Item : ITapHandler
 {
     public void OnTap(PointerEvent pointer)
     {
+        if (Meaning.Gesture == ItemGesture.Drag)
+        {
+            LiftAt(pointer.Position);
+            return;
+        }
         if (bTaskCompleted || bFading || RoomScene.bPause || CleaningTool.activeToolNo > 0 || GameData.ActiveMenu != "") return;
         if (Tutorial.IsGuiding)
         {

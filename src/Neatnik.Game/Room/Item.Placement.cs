@@ -59,7 +59,7 @@ public sealed partial class Item
     /// <summary>Inside the room's borders, in the picture's plane.</summary>
     protected override Vector3 Allowed(Vector3 at) => new(Math.Max(at.X, LeftBorder), Math.Min(at.Y, TopBorder), 0);
 
-    public override void OnDragEnd(PointerEvent pointer)
+    protected override void Drop()
     {
         if (bTaskCompleted || GameData.bOutOfTime || !bDrag) return;
         LetGo();

@@ -7,6 +7,8 @@ public enum PointerAction
     Press,
     Move,
     Release,
+    /// <summary>The second mouse button went down: "put that back" while something is carried, nothing otherwise.</summary>
+    SecondaryPress,
 }
 
 /// <summary>One thing a pointer did, in screen pixels (origin top-left).</summary>

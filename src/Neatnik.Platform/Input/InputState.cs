@@ -7,17 +7,28 @@ namespace Neatnik.Platform;
 /// The pointer and keys as the game sees them, and the routing of pointer events to the object drawn topmost
 /// under the pointer: interface graphics (unless a group above them lets input through) and world colliders,
 /// whichever is drawn on top, the interface winning ties. Events go to the nearest handler on the object or above it.
+/// A press beside everything that can be pressed goes to the nearest such thing within a finger's reach, so small
+/// pictures are easy to hit. While something has taken the pointer (<see cref="Capture"/>), every sample goes to it.
 /// </summary>
 public sealed class InputState
 {
     /// <summary>Pixels a press must travel before it counts as a drag rather than a tap.</summary>
     public const float DragThreshold = 10f;
 
+    /// <summary>
+    /// Window pixels from the middle of a thing that can be pressed within which a press catches it, however small it
+    /// is drawn: a child's fingertip is about this wide.
+    /// </summary>
+    public const float FingerReach = 44f;
+
     private readonly Engine engine;
     private readonly Dictionary<int, Press> presses = [];
     private readonly HashSet<int> keysDown = [];
     private SceneObject? hovered;
     private int? soloPointer;
+    private IPointerCapture? capture;
+    // A press began while the pointer was taken; only its release counts as the taker's click.
+    private bool pressedWhileCaptured;
 
     internal InputState(Engine engine) => this.engine = engine;
 
@@ -32,6 +43,25 @@ public sealed class InputState
 
     public bool BackPressed => GetKeyDown(InputFrame.BackKey);
 
+    /// <summary>
+    /// What has taken the pointer for itself (a thing carried without a held button), or null. It hears every move and
+    /// click instead of what lies under the pointer; the back key or the second mouse button cancels it, and nothing
+    /// else hears that back key. A taker that is destroyed or switched off lets go by itself.
+    /// </summary>
+    public IPointerCapture? Capture
+    {
+        get
+        {
+            if (capture is Component { IsDestroyed: true } or Component { IsActiveAndEnabled: false }) capture = null;
+            return capture;
+        }
+        set
+        {
+            capture = value;
+            pressedWhileCaptured = false;
+        }
+    }
+
     private List<PointerSample> queued = [];
     private List<PointerSample> handling = [];
 
@@ -45,6 +75,7 @@ public sealed class InputState
     {
         keysDown.Clear();
         foreach (var key in frame.KeysPressed) keysDown.Add(key);
+        if (Capture is { } taker && keysDown.Remove(InputFrame.BackKey)) Cancel(taker);
         foreach (var sample in frame.Pointer) Handle(sample);
         if (queued.Count == 0) return;
         // Samples queued while these are handled wait for the next frame.
@@ -58,6 +89,14 @@ public sealed class InputState
     {
         var world3 = engine.ScreenToWorld(screen);
         var world = new Vector2(world3.X, world3.Y);
+        var (exact, key) = TopmostAt(world);
+        if (exact is not null && IsPressable(exact)) return exact;
+        return NearestWithinReach(screen, world, exact is null ? null : key) ?? exact;
+    }
+
+    /// <summary>The object drawn topmost exactly at the world point, pressable or not, and its drawing order.</summary>
+    private (SceneObject? Hit, SortKey Key) TopmostAt(Vector2 world)
+    {
         (Graphic Graphic, SortKey Key)? ui = null;
         var items = engine.DrawList.Span;
         for (int i = items.Length - 1; i >= 0; i--)
@@ -69,9 +108,51 @@ public sealed class InputState
             break;
         }
         var collider = engine.Physics.TopmostAt(world);
-        if (collider is not null && (ui is null || collider.Key > ui.Value.Key)) return collider.Object;
-        return ui?.Graphic.Object;
+        if (collider is not null && (ui is null || collider.Key > ui.Value.Key)) return (collider.Object, collider.Key);
+        return ui is { } top ? (top.Graphic.Object, top.Key) : (null, default);
     }
+
+    /// <summary>
+    /// The pressable thing nearest to the point (by its edge) among those whose middle is within a finger's reach,
+    /// drawn above <paramref name="above"/> (what covers the point exactly, which hides what lies beneath it).
+    /// </summary>
+    private SceneObject? NearestWithinReach(Vector2 screen, Vector2 world, SortKey? above)
+    {
+        var aside = engine.ScreenToWorld(screen + new Vector2(FingerReach, 0));
+        var nearest = new Nearest(world, Vector2.Distance(world, new Vector2(aside.X, aside.Y)), above);
+        foreach (var c in engine.Physics.All)
+        {
+            if (Physics2D.IsLive(c)) nearest.Consider(c.Object, c.Center, c.DistanceTo(world), c.Key);
+        }
+        var items = engine.DrawList.Span;
+        for (int i = 0; i < items.Length; i++)
+        {
+            if (items[i].Source is not Graphic g || !g.RaycastTarget || !g.IsActiveAndEnabled || !CanvasGroup.AllowsInput(g.Object)) continue;
+            // Whatever is clipped away at its middle is hidden, not small.
+            if (items[i].Clip is { } clip && !clip.Contains(g.Center)) continue;
+            nearest.Consider(g.Object, g.Center, g.DistanceTo(world), items[i].Key);
+        }
+        return nearest.Best;
+    }
+
+    /// <summary>The best so far of the pressable things whose middle is within reach: nearest by edge, then topmost.</summary>
+    private struct Nearest(Vector2 point, float reach, SortKey? above)
+    {
+        public SceneObject? Best { get; private set; }
+        private float bestDistance = float.MaxValue;
+        private SortKey bestKey;
+
+        public void Consider(SceneObject obj, Vector2 center, float distance, SortKey key)
+        {
+            if (Vector2.Distance(center, point) > reach || (above is { } cover && key <= cover)) return;
+            if (distance > bestDistance || (distance == bestDistance && key <= bestKey) || !IsPressable(obj)) return;
+            (Best, bestDistance, bestKey) = (obj, distance, key);
+        }
+    }
+
+    private static bool IsPressable(SceneObject obj) =>
+        HandlerObject<IPointerPressHandler>(obj) is not null || HandlerObject<ITapHandler>(obj) is not null
+        || HandlerObject<IDragStartHandler>(obj) is not null || HandlerObject<IDragHandler>(obj) is not null;
 
     private void Handle(PointerSample sample)
     {
@@ -81,6 +162,11 @@ public sealed class InputState
             if (soloPointer is not null && sample.PointerId != soloPointer) return;
         }
         PointerPosition = sample.Position;
+        if (Capture is { } taker)
+        {
+            Captured(taker, sample);
+            return;
+        }
         switch (sample.Action)
         {
             case PointerAction.Press:
@@ -93,6 +179,42 @@ public sealed class InputState
                 OnRelease(sample);
                 if (soloPointer == sample.PointerId) soloPointer = null;
                 break;
+        }
+    }
+
+    private void Captured(IPointerCapture taker, PointerSample sample)
+    {
+        switch (sample.Action)
+        {
+            case PointerAction.Press:
+                pressedWhileCaptured = true;
+                break;
+            case PointerAction.Move:
+                Safely(taker, () => taker.OnCapturedMove(sample.Position));
+                break;
+            case PointerAction.Release when pressedWhileCaptured:
+                pressedWhileCaptured = false;
+                Safely(taker, () => taker.OnCapturedClick(sample.Position));
+                break;
+            case PointerAction.SecondaryPress:
+                Cancel(taker);
+                break;
+        }
+        if (soloPointer == sample.PointerId && sample.Action == PointerAction.Release) soloPointer = null;
+    }
+
+    private void Cancel(IPointerCapture taker) => Safely(taker, taker.OnCaptureCancelled);
+
+    private void Safely(IPointerCapture taker, Action call)
+    {
+        try
+        {
+            call();
+        }
+        catch (Exception ex)
+        {
+            engine.Log.Error($"{taker.GetType().Name} failed handling the pointer it had taken: {ex}");
+            if (capture == taker) capture = null;
         }
     }
 

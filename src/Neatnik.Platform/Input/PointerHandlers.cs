@@ -15,3 +15,16 @@ public interface ITapHandler { void OnTap(PointerEvent pointer); }
 public interface IDragStartHandler { void OnDragStart(PointerEvent pointer); }
 public interface IDragHandler { void OnDrag(PointerEvent pointer); }
 public interface IDragEndHandler { void OnDragEnd(PointerEvent pointer); }
+
+/// <summary>
+/// Something that has taken the pointer for itself (<see cref="InputState.Capture"/>), such as a thing carried
+/// between two clicks: it hears every move and click wherever the pointer is, and a cancel from the back key or the
+/// second mouse button.
+/// </summary>
+public interface IPointerCapture
+{
+    void OnCapturedMove(Vector2 screen);
+    /// <summary>A press and its release while the pointer was taken.</summary>
+    void OnCapturedClick(Vector2 screen);
+    void OnCaptureCancelled();
+}

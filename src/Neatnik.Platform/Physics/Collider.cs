@@ -10,7 +10,13 @@ public abstract class Collider : Component
     protected internal override void Awake() => Engine.Physics.Add(this);
 
     /// <summary>Whether the shape overlaps the circle of <paramref name="radius"/> around the world point.</summary>
-    public abstract bool Overlaps(Vector2 world, float radius);
+    public bool Overlaps(Vector2 world, float radius) => DistanceTo(world) <= radius;
+
+    /// <summary>World distance from the point to the nearest point of the shape; 0 inside it.</summary>
+    public abstract float DistanceTo(Vector2 world);
+
+    /// <summary>The middle of the shape, in world units.</summary>
+    public Vector2 Center => Transform.TransformPoint(Offset);
 
     public bool ContainsPoint(Vector2 world) => Overlaps(world, 0);
 
@@ -24,12 +30,11 @@ public sealed class CircleCollider : Collider
 {
     public float Radius { get; set; } = 0.5f;
 
-    public override bool Overlaps(Vector2 world, float radius)
+    public override float DistanceTo(Vector2 world)
     {
         var scale = Transform.LossyScale;
         float worldRadius = Radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));
-        var center = Transform.TransformPoint(Offset);
-        return Vector2.Distance(center, world) <= worldRadius + radius;
+        return MathF.Max(0, Vector2.Distance(Center, world) - worldRadius);
     }
 }
 
@@ -37,13 +42,13 @@ public sealed class BoxCollider : Collider
 {
     public Vector2 Size { get; set; } = Vector2.One;
 
-    public override bool Overlaps(Vector2 world, float radius)
+    public override float DistanceTo(Vector2 world)
     {
-        // Closest point of the box to the circle's centre, found in the box's own space.
+        // Closest point of the box to the point, found in the box's own space.
         var local = Transform.InverseTransformPoint(world);
         var half = Size / 2;
         var closest = Vector2.Clamp(local, Offset - half, Offset + half);
-        var closestWorld = Transform.TransformPoint(closest);
-        return Vector2.Distance(closestWorld, world) <= radius + 1e-5f;
+        var distance = Vector2.Distance(Transform.TransformPoint(closest), world);
+        return distance <= 1e-5f ? 0 : distance;
     }
 }

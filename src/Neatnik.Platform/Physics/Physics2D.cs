@@ -38,6 +38,9 @@ public sealed class Physics2D
         return results;
     }
 
+    /// <summary>Every collider known, live or not (<see cref="IsLive"/>).</summary>
+    internal List<Collider> All => colliders;
+
     /// <summary>The collider drawn topmost at a world point, or null.</summary>
     internal Collider? TopmostAt(Vector2 point)
     {
@@ -50,5 +53,5 @@ public sealed class Physics2D
         return best;
     }
 
-    private static bool IsLive(Collider c) => c.Enabled && !c.IsDestroyed && c.Object.ActiveInHierarchy;
+    internal static bool IsLive(Collider c) => c.Enabled && !c.IsDestroyed && c.Object.ActiveInHierarchy;
 }

@@ -19,4 +19,15 @@ public abstract class Graphic : Component
         var local = Transform.InverseTransformPoint(world);
         return Rect.Rect.Contains(local);
     }
+
+    /// <summary>World distance from the point to the nearest point of the rectangle; 0 inside it.</summary>
+    internal float DistanceTo(Vector2 world)
+    {
+        var rect = Rect.Rect;
+        var local = Transform.InverseTransformPoint(world);
+        var closest = Vector2.Clamp(local, rect.Min, rect.Max);
+        return Vector2.Distance(Transform.TransformPoint(closest), world);
+    }
+
+    internal Vector2 Center => Transform.TransformPoint(Rect.Rect.Center);
 }
