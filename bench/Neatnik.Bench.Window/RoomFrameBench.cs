@@ -31,9 +31,10 @@ internal sealed class RoomFrameBench : Microsoft.Xna.Framework.Game
     private readonly GraphicsDeviceManager graphics;
     private readonly DrawRecording recording = new();
     private readonly FrameStats gameCpu = new(), bareCpu = new(), gameWall = new(), drawCalls = new(), textureSwitches = new(), allocated = new();
-    private readonly FrameStats stormWall = new(), drawAllocated = new(), pictureMs = new();
+    private readonly FrameStats stormWall = new(), drawAllocated = new(), pictureMs = new(), renderCpu = new();
     private Action<DrawList> drawCounted = null!;
     private long drawBytes;
+    private double drawCpuMs;
     private readonly RasterizerState scissored = new() { ScissorTestEnable = true, CullMode = CullMode.None };
     private Engine engine = null!;
     private DrawListRenderer renderer = null!;
@@ -76,7 +77,9 @@ internal sealed class RoomFrameBench : Microsoft.Xna.Framework.Game
         drawCounted = list =>
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
+            double cpu = ThreadClock.NowMs();
             renderer.Draw(list);
+            drawCpuMs = ThreadClock.NowMs() - cpu;
             drawBytes = GC.GetAllocatedBytesForCurrentThread() - before;
         };
     }
@@ -128,6 +131,7 @@ internal sealed class RoomFrameBench : Microsoft.Xna.Framework.Game
         if (!measuring) return;
         playSeconds += 1f / 60f;
         gameCpu.Add(cpuMs);
+        renderCpu.Add(drawCpuMs);
         gameWall.Add(wallMs);
         allocated.Add(frameBytes);
         drawAllocated.Add(drawBytes);
@@ -182,6 +186,9 @@ internal sealed class RoomFrameBench : Microsoft.Xna.Framework.Game
             Console.WriteLine($"cpu-game-ms {gameCpu.Describe()}");
             Console.WriteLine($"cpu-bare-ms {bareCpu.Describe()}");
             Console.WriteLine(string.Create(c, $"cpu-ratio {gameCpu.Median() / Math.Max(bareCpu.Median(), 1e-6):F2}"));
+            // The renderer alone (the draw list turned into batch calls) against the bare replay of those calls.
+            Console.WriteLine($"cpu-render-ms {renderCpu.Describe()}");
+            Console.WriteLine(string.Create(c, $"cpu-render-ratio {renderCpu.Median() / Math.Max(bareCpu.Median(), 1e-6):F2}"));
             Console.WriteLine(string.Create(c, $"clear-worst-ms {worstClearMs:F1}"));
         }
         Console.WriteLine($"frame-ms {gameWall.Describe()}");
@@ -201,6 +208,7 @@ internal sealed class RoomFrameBench : Microsoft.Xna.Framework.Game
         if (disposing)
         {
             renderer?.Dispose();
+            recording.Dispose();
             batch?.Dispose();
             scissored.Dispose();
         }

@@ -266,6 +266,7 @@ internal sealed class DrawListRenderer : IDisposable
             passes[p].Apply();
             device.DrawUserPrimitives(PrimitiveType.TriangleList, fan, 0, segments);
         }
+        Recording?.Fan(region.Texture!, device.ScissorRectangle, fan.AsSpan(0, segments * 3));
         lastRegion = null;
     }
 
