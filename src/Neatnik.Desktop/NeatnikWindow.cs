@@ -18,7 +18,8 @@ internal sealed class NeatnikWindow : Microsoft.Xna.Framework.Game
 {
     private readonly LaunchOptions options;
     private readonly GraphicsDeviceManager graphics;
-    private readonly PlatformLog log = new();
+    private readonly PlatformLog log;
+    private readonly IReadOnlyList<(Picture Picture, Task<PictureRaster> Raster)> rastersAhead;
     private readonly WindowInput input = new();
     private readonly QuitSignals quitSignals = new();
     private bool quitBySignal;
@@ -33,9 +34,12 @@ internal sealed class NeatnikWindow : Microsoft.Xna.Framework.Game
     // The typeface is found and read while the window and its graphics device are being made.
     private readonly Task<FontLibrary> fonts;
 
-    public NeatnikWindow(LaunchOptions options)
+    /// <param name="rastersAhead">The first scene's pictures, being rasterised since before the window was made.</param>
+    public NeatnikWindow(LaunchOptions options, PlatformLog log, IReadOnlyList<(Picture Picture, Task<PictureRaster> Raster)> rastersAhead)
     {
         this.options = options;
+        this.log = log;
+        this.rastersAhead = rastersAhead;
         fonts = Task.Run(() => new FontLibrary(log));
         graphics = new GraphicsDeviceManager(this)
         {
@@ -80,6 +84,7 @@ internal sealed class NeatnikWindow : Microsoft.Xna.Framework.Game
         });
         log.Info($"Random seed {engine.Seed}");
         renderer = new DrawListRenderer(GraphicsDevice, log, fonts.Result);
+        renderer.Adopt(rastersAhead);
         Window.ClientSizeChanged += (_, _) => OnResize();
         Activated += (_, _) => engine.NotifyApplicationPause(false);
         Deactivated += (_, _) => engine.NotifyApplicationPause(true);

@@ -18,8 +18,10 @@ internal static class Program
         }
         if (reading.Options is not { } options) return reading.Parsed.Invoke();
         if (options.CheckContent) return CheckContent();
-        Rendering.Warmup.Start(new EngineOptions().ContentRoot, GameScenes.PicturesOfStart(options.Scene, options.Room));
-        using var window = new NeatnikWindow(options);
+        var log = new PlatformLog();
+        var rasters = Rendering.Warmup.Start(new EngineOptions().ContentRoot, GameScenes.PicturesOfStart(options.Scene, options.Room),
+            options.Fullscreen ? null : (options.Width, options.Height), log);
+        using var window = new NeatnikWindow(options, log, rasters);
         window.Run();
         return window.ExitCode;
     }

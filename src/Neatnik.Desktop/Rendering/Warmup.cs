@@ -4,14 +4,15 @@ using SkiaSharp;
 namespace Neatnik.Desktop.Rendering;
 
 /// <summary>
-/// Work that can start before the window exists: the first scene's pictures are parsed, and the font library
-/// loaded, on workers while the window and its graphics device are being made.
+/// Work that can start before the window exists: the first scene's pictures are parsed and rasterised, and the font
+/// library loaded, on workers while the window and its graphics device are being made.
 /// </summary>
 internal static class Warmup
 {
-    public static void Start(string contentRoot, IEnumerable<string> firstPictures)
+    /// <summary>Starts it all; the rasters are for a screen of the given size (none when it is not known, as in full screen).</summary>
+    public static IReadOnlyList<(Picture Picture, Task<PictureRaster> Raster)> Start(string contentRoot, IEnumerable<string> firstPictures, (int Width, int Height)? screen, PlatformLog log)
     {
-        PictureParseAhead.Start(contentRoot, firstPictures);
+        var parsed = PictureParseAhead.Start(contentRoot, firstPictures);
         Task.Run(() =>
         {
             try
@@ -23,5 +24,6 @@ internal static class Warmup
                 // The real load reports any problem; warming up is only a head start.
             }
         });
+        return screen is { } size ? RasterAhead.Start(parsed.Pictures, size.Width, size.Height, log) : [];
     }
 }
