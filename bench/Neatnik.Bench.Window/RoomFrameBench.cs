@@ -3,8 +3,8 @@ using System.Globalization;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Neatnik.Desktop.Rendering;
-using Neatnik.Game;
 using Neatnik.Game.Core;
+using Neatnik.Game.Launch;
 using Neatnik.Game.Room;
 using Neatnik.Platform;
 
@@ -67,11 +67,8 @@ internal sealed class RoomFrameBench : Microsoft.Xna.Framework.Game
         var settings = SettingsStore.InMemory(log);
         settings.SetInt(GameData.TutorialKey, 1);
         engine = new Engine(new EngineOptions { ScreenWidth = 1280, ScreenHeight = 720, Seed = 3, Log = log, Settings = settings });
-        GameScenes.Register(engine);
-        RoomScene.selectedRoom = room;
-        engine.MakeCurrent();
-        engine.Scenes.Load(RoomScene.SceneName);
-        autoplayer = new SceneObject(engine, "Autoplayer").AddComponent(new Autoplayer { DragSeconds = 0.4f, PauseSeconds = 0.05f });
+        GameStart.RoomAlone(engine, room);
+        autoplayer = GameStart.AddAutoplayer(engine, new Autoplayer { DragSeconds = 0.4f, PauseSeconds = 0.05f });
         renderer = new DrawListRenderer(GraphicsDevice, log, new FontLibrary(log)) { Recording = recording };
         batch = new SpriteBatch(GraphicsDevice);
         drawCounted = list =>

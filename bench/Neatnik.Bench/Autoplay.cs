@@ -1,6 +1,6 @@
 using System.Diagnostics;
-using Neatnik.Game;
 using Neatnik.Game.Core;
+using Neatnik.Game.Launch;
 using Neatnik.Game.Room;
 using Neatnik.Platform;
 
@@ -38,11 +38,9 @@ internal static class Autoplay
         var settings = SettingsStore.InMemory(new PlatformLog(false));
         settings.SetInt(GameData.TutorialKey, 1);
         var host = new HeadlessHost(seed: seed, settings: settings, frameTime: 1f / 30f);
-        GameScenes.Register(host.Engine);
-        RoomScene.selectedRoom = room;
-        host.Engine.Scenes.Load(RoomScene.SceneName);
+        GameStart.RoomAlone(host.Engine, room);
         host.Step();
-        var player = new SceneObject(host.Engine, "Autoplayer").AddComponent(new Autoplayer { DragSeconds = 0.3f, PauseSeconds = 0.1f });
+        var player = GameStart.AddAutoplayer(host.Engine, new Autoplayer { DragSeconds = 0.3f, PauseSeconds = 0.1f });
         // The room's first second (its start pause, the pictures' first use) is not play.
         host.StepSeconds(1);
         double simStart = host.Now;

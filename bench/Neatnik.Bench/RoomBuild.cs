@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Neatnik.Game;
+using Neatnik.Game.Launch;
 using Neatnik.Game.Room;
 using Neatnik.Platform;
 
@@ -12,33 +13,33 @@ namespace Neatnik.Bench;
 /// </summary>
 internal static class RoomBuild
 {
-    public static double Cold(int room, int seed) => Build(NewHost(room, seed));
+    public static double Cold(int room, int seed) => Build(NewHost(seed), room);
 
     /// <summary>Builds the room again and again in one engine; the first build parses and is not counted.</summary>
     public static List<double> Warm(int room, int runs)
     {
-        var host = NewHost(room, 100);
-        Build(host);
+        var host = NewHost(100);
+        Build(host, room);
         var times = new List<double>();
-        for (int run = 0; run < runs; run++) times.Add(Build(host));
+        for (int run = 0; run < runs; run++) times.Add(Build(host, room));
         return times;
     }
 
-    private static double Build(HeadlessHost host)
+    private static double Build(HeadlessHost host, int room)
     {
         var watch = Stopwatch.StartNew();
-        host.Engine.Scenes.Load(RoomScene.SceneName);
+        GameStart.RoomAlone(host.Engine, room);
         host.Step();
         double ms = watch.Elapsed.TotalMilliseconds;
-        if (!host.Engine.FindComponents<Item>().Any()) throw new InvalidOperationException($"Room {RoomScene.selectedRoom} was built without items.");
+        if (!host.Engine.FindComponents<Item>().Any()) throw new InvalidOperationException($"Room {room} was built without items.");
         return ms;
     }
 
-    private static HeadlessHost NewHost(int room, int seed)
+    private static HeadlessHost NewHost(int seed)
     {
         var host = new HeadlessHost(seed: seed);
+        // The game's scenes and templates are registered before the clock starts: a build is the load and its frame.
         GameScenes.Register(host.Engine);
-        RoomScene.selectedRoom = room;
         return host;
     }
 }

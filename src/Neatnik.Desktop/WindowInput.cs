@@ -9,7 +9,7 @@ namespace Neatnik.Desktop;
 /// The mouse is pointer 0; each finger gets its own number. While fingers are down the mouse that the
 /// system makes up from them is ignored.
 /// </summary>
-internal sealed class WindowInput
+internal sealed class WindowInput : IInputSource
 {
     private InputFrame pending = new();
     private MouseState lastMouse;
@@ -49,7 +49,6 @@ internal sealed class WindowInput
         lastMouse = mouse;
     }
 
-    /// <summary>Everything seen since the last frame; the next frame starts afresh.</summary>
     public InputFrame Take()
     {
         var frame = pending;

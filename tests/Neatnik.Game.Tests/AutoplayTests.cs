@@ -19,7 +19,7 @@ public class AutoplayTests
         var host = RoomHost.Start(room, seed, settings: RoomHost.TutorialDone());
         host.FrameTime = 1f / 30f;
         var ledger = host.Engine.MainCamera!.Object.AddComponent<TaskLedger>();
-        var player = new SceneObject(host.Engine, "Autoplayer").AddComponent(new Autoplayer { DragSeconds = 0.3f, PauseSeconds = 0.1f });
+        var player = RoomHost.Autoplay(host);
         host.StepUntil(() => player.Finished || player.Failed, 400);
         return (host, player, ledger);
     }

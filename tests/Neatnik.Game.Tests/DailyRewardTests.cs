@@ -1,5 +1,6 @@
 using System.Globalization;
 using Neatnik.Game.FrontEnd;
+using Neatnik.Game.Launch;
 using Neatnik.Platform;
 
 namespace Neatnik.Game.Tests;
@@ -28,8 +29,7 @@ public class DailyRewardTests
     private static HeadlessHost Home(SettingsStore settings, DateTime now)
     {
         var host = new HeadlessHost(settings: settings, localClock: () => now);
-        GameScenes.Register(host.Engine);
-        host.Engine.Scenes.Load(SceneNames.Home);
+        GameStart.SceneAlone(host.Engine, SceneNames.Home);
         host.Step();
         return host;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Neatnik.Game.Launch;
 using Neatnik.Game.Scenes;
 using Neatnik.Platform;
 
@@ -9,8 +10,7 @@ public class DemoSceneTests
     private static HeadlessHost Start()
     {
         var host = new HeadlessHost();
-        GameScenes.Register(host.Engine);
-        Assert.True(host.Engine.Scenes.Load(DemoScene.SceneName));
+        GameStart.SceneAlone(host.Engine, DemoScene.SceneName);
         host.Step();
         return host;
     }

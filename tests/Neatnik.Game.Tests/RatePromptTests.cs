@@ -1,5 +1,5 @@
 using Neatnik.Game.FrontEnd;
-using Neatnik.Game.Scenes;
+using Neatnik.Game.Launch;
 using Neatnik.Platform;
 
 namespace Neatnik.Game.Tests;
@@ -11,8 +11,7 @@ public class RatePromptTests
         var settings = RoomHost.TutorialDone();
         if (url != "") settings.SetString(Rate.RateUrlKey, url);
         var host = new HeadlessHost(settings: settings);
-        GameScenes.Register(host.Engine);
-        host.Engine.Scenes.Load(SceneNames.Home);
+        GameStart.SceneAlone(host.Engine, SceneNames.Home);
         host.Step();
         var menus = host.Get("Canvas").RequireComponent<MenuManager>();
         var panel = host.Engine.FindComponent<Rate>()?.Object ?? host.Get("Canvas").Transform.Find("PopUps/PopUpRate")!.Object;

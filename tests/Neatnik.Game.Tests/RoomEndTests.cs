@@ -2,8 +2,8 @@ using Neatnik.Game.Ads;
 using Neatnik.Game.Audio;
 using Neatnik.Game.Core;
 using Neatnik.Game.FrontEnd;
+using Neatnik.Game.Launch;
 using Neatnik.Game.Room;
-using Neatnik.Game.Scenes;
 using Neatnik.Platform;
 
 namespace Neatnik.Game.Tests;
@@ -16,7 +16,7 @@ public class RoomEndTests
         var host = RoomHost.Start(seed: 5, settings: RoomHost.TutorialDone(), withSound: true);
         GameData.LastLevel = lastLevel;
         host.FrameTime = 1f / 30f;
-        _ = new SceneObject(host.Engine, "Autoplayer").AddComponent(new Autoplayer { DragSeconds = 0.3f, PauseSeconds = 0.1f });
+        RoomHost.Autoplay(host);
         Assert.True(host.StepUntil(() => GameData.CompletedTasks == GameData.TotalTasks, 300));
         return (host, host.Now);
     }
@@ -89,15 +89,14 @@ public class RoomEndTests
     public void Starting_straight_in_a_room_goes_through_the_first_scene_and_makes_each_run_long_object_once()
     {
         var host = new HeadlessHost(settings: RoomHost.TutorialDone());
-        GameScenes.Register(host.Engine);
-        StartRequest.Current.Room = 1;
-        host.Engine.Scenes.Load(GameScenes.FirstScene);
+        var straightInRoomOne = new LaunchOptions { Room = 1 };
+        GameStart.Boot(host.Engine, straightInRoomOne);
         host.Step(3);
         Assert.Equal(RoomScene.SceneName, host.Engine.Scenes.CurrentSceneName);
 
         host.Engine.FindComponent<RoomScene>()!.btnReplayClick();
         host.Step(3);
-        host.Engine.Scenes.Load(GameScenes.FirstScene); // even a second boot makes no second copy
+        GameStart.Boot(host.Engine, straightInRoomOne); // even a second boot makes no second copy
         host.Step(3);
 
         Assert.Single(host.Engine.FindComponents<SoundManager>());

@@ -1,3 +1,4 @@
+using Neatnik.Game.Launch;
 using Neatnik.Game.Room;
 using Neatnik.Platform;
 
@@ -9,8 +10,6 @@ internal static class RoomHost
     public static HeadlessHost Start(int room = 1, int seed = 1, int width = 1920, int height = 1080, SettingsStore? settings = null, bool withSound = false)
     {
         var host = new HeadlessHost(width, height, seed, settings);
-        GameScenes.Register(host.Engine);
-        RoomScene.selectedRoom = room;
         if (withSound)
         {
             // As the first scene does: the run-long managers exist before the room is loaded.
@@ -18,10 +17,14 @@ internal static class RoomHost
             Neatnik.Game.FrontEnd.EscapeButtonManager.CreateObject(host.Engine);
             host.Step();
         }
-        Assert.True(host.Engine.Scenes.Load(RoomScene.SceneName));
+        GameStart.RoomAlone(host.Engine, room);
         host.Step();
         return host;
     }
+
+    /// <summary>An autoplayer put into the room, at the brisk pace the tests play every room with.</summary>
+    public static Autoplayer Autoplay(HeadlessHost host) =>
+        GameStart.AddAutoplayer(host.Engine, new Autoplayer { DragSeconds = 0.3f, PauseSeconds = 0.1f });
 
     /// <summary>Room 1, tutorial done, sound on, played from the moment its start pause is over.</summary>
     public static HeadlessHost Playing(int seed = 1, SettingsStore? settings = null)

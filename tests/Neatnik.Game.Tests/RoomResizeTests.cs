@@ -1,7 +1,6 @@
 using System.Numerics;
 using Neatnik.Game.Core;
 using Neatnik.Game.Room;
-using Neatnik.Platform;
 
 namespace Neatnik.Game.Tests;
 
@@ -78,7 +77,7 @@ public class RoomResizeTests
     {
         var host = RoomHost.Start(seed: seed, settings: RoomHost.TutorialDone());
         host.FrameTime = 1f / 30f;
-        var player = new SceneObject(host.Engine, "Autoplayer").AddComponent(new Autoplayer { DragSeconds = 0.3f, PauseSeconds = 0.1f });
+        var player = RoomHost.Autoplay(host);
         Assert.True(host.StepUntil(() => GameData.CompletedTasks >= 4, 120));
         host.Engine.ResizeScreen(1440, 1080);
         Assert.True(host.StepUntil(() => GameData.CompletedTasks >= 14, 200));

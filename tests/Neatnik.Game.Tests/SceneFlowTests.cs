@@ -1,8 +1,8 @@
 using System.Numerics;
 using Neatnik.Game.Core;
 using Neatnik.Game.FrontEnd;
+using Neatnik.Game.Launch;
 using Neatnik.Game.Room;
-using Neatnik.Game.Scenes;
 using Neatnik.Platform;
 
 namespace Neatnik.Game.Tests;
@@ -12,8 +12,7 @@ public class SceneFlowTests
     private static HeadlessHost Boot(SettingsStore? settings = null, float frameTime = 1f / 60)
     {
         var host = new HeadlessHost(settings: settings ?? RoomHost.TutorialDone(), frameTime: frameTime);
-        GameScenes.Register(host.Engine);
-        host.Engine.Scenes.Load(GameScenes.FirstScene);
+        GameStart.Boot(host.Engine, new LaunchOptions());
         host.Step(2);
         return host;
     }
@@ -66,9 +65,7 @@ public class SceneFlowTests
         foreach (var scene in GameScenes.StartScenes)
         {
             var host = new HeadlessHost(settings: RoomHost.TutorialDone());
-            GameScenes.Register(host.Engine);
-            StartRequest.Current.Scene = scene;
-            host.Engine.Scenes.Load(GameScenes.FirstScene);
+            GameStart.Boot(host.Engine, new LaunchOptions { Scene = scene });
             host.Step(2);
             Assert.Equal(scene, host.Engine.Scenes.CurrentSceneName);
         }

@@ -95,7 +95,7 @@ public class TutorialTests
         Assert.DoesNotContain(host.Log.Lines, l => l.Contains("Exception", StringComparison.Ordinal));
 
         host.FrameTime = 1f / 30f;
-        var player = new SceneObject(host.Engine, "Autoplayer").AddComponent(new Autoplayer { DragSeconds = 0.3f, PauseSeconds = 0.1f });
+        var player = RoomHost.Autoplay(host);
         host.StepUntil(() => player.Finished || player.Failed, 300);
         Assert.True(player.Finished, player.Failure);
         Assert.Equal(24, GameData.CompletedTasks);

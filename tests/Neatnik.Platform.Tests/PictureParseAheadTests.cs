@@ -18,14 +18,14 @@ public sealed class PictureParseAheadTests : IDisposable
     {
         var file = Path.Combine(folder, "Star.svg");
         File.WriteAllText(file, Square(40));
-        var ahead = PictureParseAhead.Start(folder, ["Star", "Missing/Picture"]);
-        await ahead.Parsed;
+        await PictureParseAhead.Start(folder, ["Star", "Missing/Picture"]);
+        var ahead = PictureParseAhead.Waiting.Where(p => p.File.StartsWith(folder, StringComparison.Ordinal)).ToList();
         File.WriteAllText(file, Square(90)); // a file read after the parse would show this size
 
         var first = Load("Star");
         var second = Load("Star");
 
-        Assert.Same(Assert.Single(ahead.Pictures), first); // what a renderer rasterised ahead is the engine's own picture
+        Assert.Same(Assert.Single(ahead), first); // what a renderer rasterised ahead is the engine's own picture
 
         Assert.True(first.Prepare(null));
         Assert.Equal(40, first.Size.X);
@@ -37,7 +37,7 @@ public sealed class PictureParseAheadTests : IDisposable
     public async Task A_broken_file_parsed_ahead_is_reported_once_to_the_first_log_that_asks()
     {
         File.WriteAllText(Path.Combine(folder, "Broken.svg"), "<svg");
-        await PictureParseAhead.Start(folder, ["Broken"]).Parsed;
+        await PictureParseAhead.Start(folder, ["Broken"]);
         var log = new PlatformLog(false);
         var lines = new MemoryLog();
         lines.Attach(log);

@@ -14,7 +14,7 @@ namespace Neatnik.Desktop.Rendering;
 /// fans, and mask clips as scissor rectangles. The batch is only broken where a clip or a radial fill needs it;
 /// within it MonoGame groups consecutive items of one texture. Nothing is allocated per frame.
 /// </summary>
-internal sealed class DrawListRenderer : IDisposable
+internal sealed class DrawListRenderer : IFrameRenderer, IDisposable
 {
     /// <summary>A radial fill is drawn with at most this many triangles.</summary>
     private const int RadialSegments = 48;
@@ -48,6 +48,8 @@ internal sealed class DrawListRenderer : IDisposable
 
     /// <summary>When set, every sprite-batch call of a frame is also written here (for the window benchmark).</summary>
     public DrawRecording? Recording { get; set; }
+
+    public void SaveScreenshot(string file) => Screenshot.Save(device, file);
 
     public void Draw(DrawList list)
     {

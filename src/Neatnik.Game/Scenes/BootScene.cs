@@ -7,11 +7,12 @@ using Neatnik.Platform;
 
 namespace Neatnik.Game.Scenes;
 
-/// <summary>What the program was asked to start with: a scene by name, or a room.</summary>
+/// <summary>What the run was asked to start with: the scene the boot hands over to, and the room when it is a room's.</summary>
 public sealed class StartRequest
 {
-    public string Scene { get; set; } = GameScenes.DefaultScene;
-    public int? Room { get; set; }
+    // Set only by the launcher, which picks the start scene.
+    public string Scene { get; internal set; } = GameScenes.DefaultScene;
+    public int? Room { get; internal set; }
 
     public static StartRequest Current => Engine.Current.State<StartRequest>();
 }
@@ -47,7 +48,6 @@ internal sealed class BootLoader : Component
     {
         var request = StartRequest.Current;
         if (request.Room is { } room) RoomScene.selectedRoom = room;
-        var scene = request.Room is not null ? RoomScene.SceneName : request.Scene;
-        if (!Engine.Scenes.Load(scene)) Engine.Scenes.Load(DemoScene.SceneName);
+        if (!Engine.Scenes.Load(request.Scene)) Engine.Scenes.Load(DemoScene.SceneName);
     }
 }

@@ -12,7 +12,7 @@ public static class PictureParseAhead
     private static readonly ConcurrentDictionary<string, Picture> parsed = new(StringComparer.Ordinal);
 
     /// <summary>Starts parsing the pictures at these resource paths (e.g. "UI/Star") under the content folder.</summary>
-    public static ParsedAhead Start(string contentRoot, IEnumerable<string> picturePaths)
+    public static Task Start(string contentRoot, IEnumerable<string> picturePaths)
     {
         var pictures = new List<Picture>();
         foreach (var path in picturePaths)
@@ -23,12 +23,12 @@ public static class PictureParseAhead
             if (!pictures.Contains(picture)) pictures.Add(picture);
         }
         // No log yet: a file that cannot be read is reported to the first log that asks for the picture.
-        return new ParsedAhead(pictures, Task.Run(() => Parallel.ForEach(pictures, picture => picture.Prepare(null))));
+        return Task.Run(() => Parallel.ForEach(pictures, picture => picture.Prepare(null)));
     }
+
+    /// <summary>The pictures parsed (or being parsed) ahead that no engine has taken yet.</summary>
+    public static IReadOnlyList<Picture> Waiting => [.. parsed.Values];
 
     /// <summary>The picture parsed ahead for this file, or null when none was asked for or it was taken already.</summary>
     internal static Picture? Take(string file) => parsed.TryRemove(file, out var picture) ? picture : null;
 }
-
-/// <summary>The pictures being parsed ahead, and the work that parses them.</summary>
-public sealed record ParsedAhead(IReadOnlyList<Picture> Pictures, Task Parsed);

@@ -1,4 +1,5 @@
 using Neatnik.Game.Audio;
+using Neatnik.Game.Launch;
 using Neatnik.Platform;
 
 namespace Neatnik.Game.Tests.Audio;
@@ -69,8 +70,7 @@ public class SoundManagerTests
         var settings = RoomHost.TutorialDone();
         settings.SetInt(SoundManager.MusicOnKey, 0);
         var host = new HeadlessHost(settings: settings);
-        GameScenes.Register(host.Engine);
-        host.Engine.Scenes.Load(GameScenes.FirstScene);
+        GameStart.Boot(host.Engine, new LaunchOptions());
         host.StepSeconds(1.5f);
         Assert.Equal(Neatnik.Game.FrontEnd.SceneNames.Home, host.Engine.Scenes.CurrentSceneName);
         host.Engine.Scenes.Load(Neatnik.Game.Room.RoomScene.SceneName);

@@ -3,8 +3,8 @@ using System.Numerics;
 using Neatnik.Game.Ads;
 using Neatnik.Game.Core;
 using Neatnik.Game.FrontEnd;
+using Neatnik.Game.Launch;
 using Neatnik.Game.Room;
-using Neatnik.Game.Scenes;
 using Neatnik.Game.Tests.Ads;
 using Neatnik.Platform;
 
@@ -60,7 +60,6 @@ internal sealed class Monkey
         {
             if (level == LogLevel.Error) Fault("error logged: " + FirstLines(line));
         });
-        GameScenes.Register(host.Engine);
         host.Engine.Scenes.SceneLoaded += _ => sceneChanged = true;
         host.Engine.MakeCurrent();
         // The game's own adverts load on worker threads, in real time; these answer at once, so a seed replays exactly.
@@ -110,10 +109,9 @@ internal sealed class Monkey
     {
         LeaveRoom();
         ReleaseAll();
-        var request = StartRequest.Current;
         int room = random.Next(1, GameData.RoomCount + 1);
         int thisLeg = leg++;
-        (request.Scene, request.Room) = (thisLeg % 4) switch
+        var (scene, startRoom) = (thisLeg % 4) switch
         {
             0 => (SceneNames.Splash, (int?)null),
             1 => (SceneNames.Room, room),
@@ -124,8 +122,8 @@ internal sealed class Monkey
         // the tutorial done and some rooms open.
         host.Engine.Settings.SetInt(GameData.LastLevelKey, thisLeg == 0 ? 1 : random.Next(1, GameData.RoomCount + 1));
         host.Engine.Settings.SetInt(GameData.TutorialKey, thisLeg == 0 ? 0 : 1);
-        Note($"start {request.Scene} {request.Room}");
-        host.Engine.Scenes.Load(GameScenes.FirstScene);
+        Note($"start {scene} {startRoom}");
+        GameStart.Boot(host.Engine, new LaunchOptions { Scene = scene, Room = startRoom });
         Step(3);
     }
 
@@ -154,7 +152,7 @@ internal sealed class Monkey
             }
             // The countdown is not what this checks: time enough for the autoplayer to finish the room.
             GameData.TimeLeft = Math.Max(GameData.TimeLeft, 900);
-            var player = new SceneObject(host.Engine, "Autoplayer").AddComponent(new Autoplayer { DragSeconds = 0.3f, PauseSeconds = 0.1f });
+            var player = RoomHost.Autoplay(host);
             Note($"autoplay room {RoomScene.selectedRoom} from {GameData.CompletedTasks} of {GameData.TotalTasks}");
             StepUntil(() => player.Finished || player.Failed, 400);
             if (!player.Finished) Fault($"room {RoomScene.selectedRoom} can no longer be cleared: {player.Failure ?? "the autoplayer did not finish"}");

@@ -1,7 +1,7 @@
-namespace Neatnik.Desktop;
+namespace Neatnik.Game.Launch;
 
-/// <summary>What the player (or a test) asked for on the command line.</summary>
-internal sealed record LaunchOptions
+/// <summary>What the player (or a test) asked for on the command line; the window's own options (size, full screen) included.</summary>
+public sealed record LaunchOptions
 {
     public string? Scene { get; init; }
     public int? Room { get; init; }

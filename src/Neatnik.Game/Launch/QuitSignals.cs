@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Neatnik.Desktop;
+namespace Neatnik.Game.Launch;
 
 /// <summary>
 /// Turns SIGTERM, SIGHUP and SIGINT into the window's own close, which saves the settings first. A second signal

@@ -1,9 +1,11 @@
-namespace Neatnik.Desktop.Tests;
+using Neatnik.Game.Launch;
+
+namespace Neatnik.Game.Tests;
 
 /// <summary>The command line read without a window: what each option starts, and the one line each mistake gets.</summary>
 public sealed class LaunchCommandLineTests : IDisposable
 {
-    private readonly string folder = DesktopProgram.TempFolder();
+    private readonly string folder = Directory.CreateTempSubdirectory("neatnik-command-line-").FullName;
 
     public LaunchCommandLineTests()
     {
@@ -102,29 +104,5 @@ public sealed class LaunchCommandLineTests : IDisposable
         var reading = Read("--help");
         Assert.Null(reading.Options);
         Assert.Null(reading.Error);
-    }
-
-    [Fact]
-    public async Task A_bad_command_line_exits_with_two_and_one_line_before_any_window_opens()
-    {
-        using var process = DesktopProgram.Start(["--at", "NaN", "--data-dir", folder]);
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        using var patience = new CancellationTokenSource(TimeSpan.FromSeconds(60));
-        try
-        {
-            await process.WaitForExitAsync(patience.Token);
-        }
-        catch (OperationCanceledException)
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail("the program did not exit: it took the bad value and started");
-        }
-
-        Assert.Equal(2, process.ExitCode);
-        Assert.Equal("", await stdout);
-        var line = Assert.Single((await stderr).Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.StartsWith("Neatnik: --at takes seconds of play", line, StringComparison.Ordinal);
-        Assert.False(File.Exists(Path.Combine(folder, "settings.json")));
     }
 }

@@ -1,17 +1,16 @@
 using System.CommandLine;
 using System.Globalization;
-using Neatnik.Game;
 using Neatnik.Game.Core;
 using Neatnik.Game.FrontEnd;
 using Neatnik.Platform;
 
-namespace Neatnik.Desktop;
+namespace Neatnik.Game.Launch;
 
 /// <summary>
 /// Reads the command line into <see cref="LaunchOptions"/>. Every value is checked here, before a window opens;
 /// a wrong one is answered with one line saying what was expected.
 /// </summary>
-internal static class LaunchCommandLine
+public static class LaunchCommandLine
 {
     /// <summary>The longest run <c>--at</c> takes: a day of play.</summary>
     public const double MaxSeconds = 24 * 60 * 60;

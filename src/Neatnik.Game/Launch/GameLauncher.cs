@@ -1,0 +1,153 @@
+using System.Diagnostics;
+using Neatnik.Game.Room;
+using Neatnik.Platform;
+
+namespace Neatnik.Game.Launch;
+
+/// <summary>
+/// One run of the game in a window, the same whatever window library shows it. The window calls
+/// <see cref="Start"/> once its drawing surface exists, <see cref="Update"/> and <see cref="Frame"/> once per turn of
+/// its loop, and passes on resizes, focus and its closing; the launcher does the rest: the settings, the engine, the
+/// boot, the frame clock, the screenshot and the exit rules (<c>--at</c>, <c>--autoplay</c>, quit signals).
+/// </summary>
+public sealed class GameLauncher : IDisposable
+{
+    /// <summary>The frame time of a window that paces its loop at 60 frames a second; the first frame's time.</summary>
+    public const float TargetFrameSeconds = 1f / 60;
+
+    private readonly TimeProvider clock;
+    private readonly QuitSignals quitSignals = new();
+    private WindowBackend backend = null!;
+    private Engine? engine;
+    private Autoplayer? autoplayer;
+    private long lastFrame = -1;
+    private bool firstFrameDrawn;
+    private bool quitBySignal;
+    private bool endReached;
+    private bool screenshotTaken;
+
+    /// <param name="options">What the command line asked for.</param>
+    /// <param name="clock">The clock frames are timed by; the system's unless a test steps its own.</param>
+    /// <param name="log">The run's log; one writing to the error output unless given.</param>
+    public GameLauncher(LaunchOptions options, TimeProvider? clock = null, PlatformLog? log = null)
+    {
+        Options = options;
+        this.clock = clock ?? TimeProvider.System;
+        Log = log ?? new PlatformLog();
+    }
+
+    public LaunchOptions Options { get; }
+
+    /// <summary>The run's log, there before the engine so that the window's own start-up can write to it.</summary>
+    public PlatformLog Log { get; }
+
+    public Engine Engine => engine ?? throw new InvalidOperationException("The run has not started.");
+
+    /// <summary>The engine's unscaled time, 0 before it exists: the clock a sound backend made before it plays by.</summary>
+    public double UnscaledNow => engine?.Time.UnscaledNow ?? 0;
+
+    /// <summary>0 after a normal run; 1 when the autoplayer could not clear the room or the screenshot could not be written.</summary>
+    public int ExitCode { get; private set; }
+
+    /// <summary>Opens the settings, makes the engine at the window's size, boots and runs the boot's one frame.</summary>
+    public void Start(WindowBackend windowBackend, int width, int height)
+    {
+        backend = windowBackend;
+        var settings = SettingsStore.Open(DataFolder.Resolve(Options.DataDir), Log);
+        Log.Info($"Settings live in {settings.FilePath}");
+        engine = new Engine(new EngineOptions
+        {
+            ScreenWidth = width,
+            ScreenHeight = height,
+            Seed = Options.Seed,
+            Log = Log,
+            Audio = backend.Audio,
+            Settings = settings,
+        });
+        Log.Info($"Random seed {engine.Seed}");
+        autoplayer = GameStart.Boot(engine, Options);
+        // The boot's one frame hands over before anything is shown, so the first frame on screen is the scene asked for.
+        engine.RunFrame(0);
+    }
+
+    /// <summary>Between frames: a quit signal closes the window as its close button does.</summary>
+    public void Update()
+    {
+        if (quitSignals.Received is not { } signal || quitBySignal) return;
+        quitBySignal = true;
+        Log.Info($"{signal} received: saving and closing");
+        backend.Window.Close();
+    }
+
+    /// <summary>Runs and draws one frame, given the real time since the last one, then applies the exit rules.</summary>
+    public void Frame()
+    {
+        var engine = Engine;
+        backend.Window.KeepScreenAwake(engine.Screen.KeepAwake);
+        long now = clock.GetTimestamp();
+        float frameTime = lastFrame < 0 ? TargetFrameSeconds : (float)clock.GetElapsedTime(lastFrame, now).TotalSeconds;
+        lastFrame = now;
+        engine.RunFrame(frameTime, backend.Input.Take(), backend.Renderer.Draw);
+        if (!firstFrameDrawn) OnFirstFrame();
+        // With --at the run goes on after the autoplayer is done (a test may still click), else it ends there.
+        if (autoplayer is { Finished: true } or { Failed: true } && (Options.EndAt is null || autoplayer.Failed))
+        {
+            ExitCode = autoplayer.Failed ? 1 : 0;
+            autoplayer = null;
+            backend.Window.Close();
+        }
+        if (Options.EndAt is { } at && !endReached && engine.Time.Now >= at)
+        {
+            endReached = true;
+            if (Options.Screenshot is not null) TakeScreenshot();
+            backend.Window.Close();
+        }
+    }
+
+    public void Resize(int width, int height) => Engine.ResizeScreen(width, height);
+
+    /// <summary>The window gained (true) or lost the focus; losing it pauses the game and saves the settings.</summary>
+    public void Focus(bool focused) => Engine.NotifyApplicationPause(!focused);
+
+    /// <summary>The window is closing: the last screenshot when one is still owed, then the settings are saved.</summary>
+    public void Closing()
+    {
+        var engine = Engine;
+        if (Options.Screenshot is not null && !screenshotTaken && firstFrameDrawn && ExitCode == 0)
+        {
+            // Without --at the picture shows the last frame the player saw.
+            engine.RunFrame(0, null, backend.Renderer.Draw);
+            TakeScreenshot();
+        }
+        engine.NotifyApplicationQuit();
+        Log.Info($"{engine.Time.FrameCount} frames in {engine.Time.Now:F1} s of play");
+    }
+
+    public void Dispose() => quitSignals.Dispose();
+
+    private void OnFirstFrame()
+    {
+        firstFrameDrawn = true;
+        using var process = Process.GetCurrentProcess();
+        var sinceStart = DateTime.Now - process.StartTime;
+        Log.Info($"First frame drawn {sinceStart.TotalMilliseconds:F0} ms after start");
+        if (!Options.ExitAfterFirstFrame) return;
+        Console.WriteLine($"first-frame-ms {sinceStart.TotalMilliseconds:F1}");
+        backend.Window.Close();
+    }
+
+    private void TakeScreenshot()
+    {
+        screenshotTaken = true;
+        try
+        {
+            backend.Renderer.SaveScreenshot(Options.Screenshot!);
+            Log.Info($"Screenshot written to {Options.Screenshot}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Could not write the screenshot {Options.Screenshot}: {e.Message}");
+            ExitCode = 1;
+        }
+    }
+}
