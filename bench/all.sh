@@ -92,6 +92,6 @@ echo "| frame-thread CPU per frame in rooms 6, 8, vs. bare SpriteBatch | ≤ 1.1
 echo "| draw calls (texture switches) per frame in a room | ≤ 10 | $(rooms draw-calls) |"
 echo "| longest frame in play (ms); of it, waiting for or uploading pictures; worst frame of the clear | none over 16.7 ms | $(rooms frame-ms); pictures $(rooms picture-ms); clear: $(rooms clear-worst-ms) |"
 echo "| window resize storm (40 resizes in 6 s): worst frame / peak RSS | < 33 ms / < 300 MB | frames $(figure "$out/storm.txt" storm-frame-ms) ms / $(figure "$out/storm.txt" peak-rss-mb) MB |"
-echo "| peak RSS in any room (MB) | < 250 MB | $(rooms peak-rss-mb) |"
+echo "| peak RSS in any room (MB) | < 250 MB | $(rooms peak-rss-mb); of it the managed heap at the end $(rooms managed-heap-mb) |"
 echo "| allocation per frame in play (frame thread, bytes); gen0/gen1/gen2 collections per minute of play | < 1 KB; gen2 0 | $(rooms bytes-per-frame); mean $(rooms bytes-per-frame-mean); GCs/min $(rooms gc-per-minute); headless gen2/min $(engine "gen2 collections per minute of play") |"
 echo "| headless simulation (simulated s per wall s) | ≥ 2,000 | $(headless) |"

@@ -198,6 +198,9 @@ internal sealed class RoomFrameBench : Microsoft.Xna.Framework.Game
         Console.WriteLine(string.Create(c, $"process-bytes-per-frame-mean {(GC.GetTotalAllocatedBytes() - processAllocatedAtStart) / Math.Max(1, gameCpu.Count):F0}"));
         Console.WriteLine(string.Create(c, $"gc-per-minute {Per(0):F1}/{Per(1):F1}/{Per(2):F1}"));
         Console.WriteLine(string.Create(c, $"peak-rss-mb {self.PeakWorkingSet64 / 1048576.0:F0}"));
+        // What of the memory is the managed heap (pooled raster buffers among it), the rest being native: the runtime,
+        // Skia's parsed pictures, the textures (in the process itself under software GL).
+        Console.WriteLine(string.Create(c, $"managed-heap-mb {GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0:F0}"));
     }
 
     protected override void Dispose(bool disposing)
