@@ -15,6 +15,8 @@ starts="${1:-7}"
 
 out="$(mktemp -d)"
 trap 'rm -rf "$out"' EXIT
+# Each publish is unpacked anew on its first start (about 120 MB): into this run's folder, not the player's ~/.net.
+export DOTNET_BUNDLE_EXTRACT_BASE_DIR="$out/unpacked"
 load() { echo "load $(uptime | sed 's/.*load average: //') at $(date -u +%H:%M:%S) ($1)" >&2; echo "$(uptime | sed 's/.*load average: //') ($1)" >> "$out/load.txt"; }
 
 load "build"
