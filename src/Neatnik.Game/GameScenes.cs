@@ -1,3 +1,4 @@
+using Neatnik.Game.Core;
 using Neatnik.Platform;
 using Neatnik.Game.Room;
 using Neatnik.Game.Scenes;
@@ -11,18 +12,18 @@ public static class GameScenes
     public const string FirstScene = BootScene.SceneName;
 
     /// <summary>Where a plain start goes after the first scene.</summary>
-    public const string DefaultScene = FrontEnd.SceneNames.Splash;
+    public const string DefaultScene = SceneNames.Splash;
 
     /// <summary>The scenes a run can be asked to start in; the first scene only hands over, so it is not one of them.</summary>
     public static readonly IReadOnlyList<string> StartScenes =
-        [FrontEnd.SceneNames.Splash, FrontEnd.SceneNames.Home, FrontEnd.SceneNames.Map, FrontEnd.SceneNames.Room, DemoScene.SceneName];
+        [SceneNames.Splash, SceneNames.Home, SceneNames.Map, SceneNames.Room, DemoScene.SceneName];
 
     public static void Register(Engine engine)
     {
         // Back to front: the room picture, items, the item in hand, the hint layer, the HUD, task particles, pop-ups.
-        engine.SortingLayers.Define("Background", SortingLayers.Default, "MOVE", "HINT", "UI", "TOOL", "PopUp");
-        engine.Layers.Define(8, "Trash");
-        for (int slot = 1; slot <= 3; slot++) engine.Layers.Define(8 + slot, $"Tool{slot}Interact");
+        engine.SortingLayers.Define("Background", SortingLayers.Default, RoomNames.MoveLayer, RoomNames.HintLayer, RoomNames.UiLayer, RoomNames.ToolLayer, "PopUp");
+        engine.Layers.Define(8, RoomNames.TrashLayer);
+        for (int slot = 1; slot <= 3; slot++) engine.Layers.Define(8 + slot, RoomNames.DirtLayer(slot));
         ItemTemplates.Register(engine);
         ToolTemplates.Register(engine);
         foreach (var layout in Layouts()) engine.Scenes.Register(layout);

@@ -14,7 +14,7 @@ public class CountdownTests
     private static string Shown(HeadlessHost host) => host.Get("TxtTimeLeft").RequireComponent<Text>().Value;
     private static string Text(HeadlessHost host, string path) => host.Get(path).RequireComponent<Text>().Value;
     private static GameTimer Timer(HeadlessHost host) => host.Engine.FindComponent<GameTimer>()!;
-    private static RoomScene Room(HeadlessHost host) => host.Engine.FindComponent<RoomScene>()!;
+    private static RoomParts Room(HeadlessHost host) => RoomParts.Of(host);
 
     /// <summary>Room 1 in play with one second left and a video reported ready: the next tick opens the offer.</summary>
     private static HeadlessHost AtTheOffer()
@@ -138,11 +138,11 @@ public class CountdownTests
         Assert.Equal("+1:00", Text(host, OfferBadge));
 
         var room = Room(host);
-        room.menuWatchVideoName = "Time";
+        room.Videos.menuWatchVideoName = "Time";
         host.Engine.MainCamera!.Object.SendNamedMessage("FinishWatchingVideo", true);
         Assert.Equal(60, GameData.TimeLeft);
         Assert.False(GameData.bOutOfTime);
-        Assert.Equal("", room.menuWatchVideoName);
+        Assert.Equal("", room.Videos.menuWatchVideoName);
         Assert.Equal("", MenuManager.activeMenu);
         host.StepSeconds(0.65f);
         Assert.True(RoomScene.bPause);
@@ -158,14 +158,14 @@ public class CountdownTests
     {
         var host = AtTheOffer();
 
-        Room(host).btnTimeNoThanksClick();
-        Assert.True(Room(host).BlockAll!.BlocksInput);
+        Room(host).Offer.btnTimeNoThanksClick();
+        Assert.True(Room(host).Scene.BlockAll!.BlocksInput);
         host.StepSeconds(0.45f);
         Assert.NotEqual("PopUpLevelFailed", MenuManager.activeMenu);
         host.StepSeconds(0.1f);
         Assert.Equal("PopUpLevelFailed", MenuManager.activeMenu);
         Assert.False(Timer(host).IsRepeatingCallActive(nameof(GameTimer.TimerTick)));
-        Assert.False(Room(host).BlockAll!.BlocksInput);
+        Assert.False(Room(host).Scene.BlockAll!.BlocksInput);
     }
 
     [Fact]
@@ -176,12 +176,12 @@ public class CountdownTests
         var room = Room(host);
         host.StepSeconds(1f); // the offer's opening animation is over
 
-        room.btnWatchVideoTime();
-        Assert.True(room.BlockAll!.BlocksInput);
+        room.Offer.btnWatchVideoTime();
+        Assert.True(room.Scene.BlockAll!.BlocksInput);
         host.StepSeconds(0.95f);
-        Assert.True(room.BlockAll.BlocksInput);
+        Assert.True(room.Scene.BlockAll.BlocksInput);
         host.StepSeconds(0.1f);
-        Assert.False(room.BlockAll.BlocksInput);
+        Assert.False(room.Scene.BlockAll.BlocksInput);
         Assert.Equal("PopUpWatchVideoForTime", MenuManager.activeMenu);
         Assert.False(GameData.bWatchVideoReady);
         Assert.DoesNotContain("ShowRewardedVideo", service.Calls);
@@ -193,15 +193,15 @@ public class CountdownTests
         var host = AtTheOffer();
         host.StepSeconds(0.4f);
         var room = Room(host);
-        room.menuWatchVideoName = "Time";
+        room.Videos.menuWatchVideoName = "Time";
 
-        room.FinishWatchingVideoError();
+        room.Videos.FinishWatchingVideoError();
         host.StepSeconds(0.6f);
         Assert.Equal("PopUpMessage", MenuManager.activeMenu);
-        Assert.Equal(RoomScene.VideoNotAvailableText, Text(host, "PopUps/PopUpMessage/AnimationHolder/Body/ContentHolder/TextBG/TextMessage"));
+        Assert.Equal(RoomVideos.VideoNotAvailableText, Text(host, "PopUps/PopUpMessage/AnimationHolder/Body/ContentHolder/TextBG/TextMessage"));
 
         host.StepSeconds(0.5f);
-        room.btnClosePopUpVideoNotAvailable();
+        room.Videos.btnClosePopUpVideoNotAvailable();
         host.StepSeconds(1f);
         Assert.Equal("PopUpLevelFailed", MenuManager.activeMenu);
     }

@@ -10,7 +10,7 @@ public class HintTests
     // Each wait of a routine ends at the first frame at or after its time: up to a frame late, and the hint's waits come in a row.
     private const double Frames = 3 / 60.0;
 
-    private static RoomScene Room(HeadlessHost host) => host.Engine.FindComponent<RoomScene>()!;
+    private static RoomParts Room(HeadlessHost host) => RoomParts.Of(host);
 
     /// <summary>Seconds from now until the condition holds.</summary>
     private static double SecondsUntil(HeadlessHost host, Func<bool> condition)
@@ -24,11 +24,11 @@ public class HintTests
     private static (double Shown, double BlockedAfter) Measure(HeadlessHost host)
     {
         var room = Room(host);
-        double shown = SecondsUntil(host, () => room.HintBg.Alpha == 0);
-        Assert.True(room.BlockAll!.BlocksInput);
-        double blocked = SecondsUntil(host, () => !room.BlockAll.BlocksInput);
-        Assert.False(room.HintBg.Object.ActiveSelf);
-        Assert.False(room.bHintActivated);
+        double shown = SecondsUntil(host, () => room.Hints.HintBg.Alpha == 0);
+        Assert.True(room.Scene.BlockAll!.BlocksInput);
+        double blocked = SecondsUntil(host, () => !room.Scene.BlockAll.BlocksInput);
+        Assert.False(room.Hints.HintBg.Object.ActiveSelf);
+        Assert.False(room.Hints.bHintActivated);
         return (shown, blocked);
     }
 
@@ -41,11 +41,11 @@ public class HintTests
 
         foreach (var expected in new[] { "UI/HintBadge2", "UI/HintBadge1" })
         {
-            room.ShowHint();
+            room.Hints.ShowHint();
             Assert.Equal(expected, badge.Sprite?.Path);
             host.StepSeconds(3);
         }
-        room.ShowHint();
+        room.Hints.ShowHint();
         Assert.False(badge.Enabled);
         Assert.Equal("UI/HintButtonVideo", host.Get("HintButton").RequireComponent<Image>().Sprite?.Path);
         Assert.Equal(0, GameData.HintsLeft);
@@ -58,14 +58,14 @@ public class HintTests
         var host = RoomHost.Playing();
         var room = Room(host);
 
-        room.ShowHint();
+        room.Hints.ShowHint();
         host.Step();
-        Assert.True(room.HintBg.Object.ActiveSelf);
-        Assert.Equal(1f, room.HintBg.Alpha);
-        Assert.All(room.HintSprites, s => Assert.Equal(1f, s.Color.A));
-        Assert.True(room.BlockAll!.BlocksInput);
+        Assert.True(room.Hints.HintBg.Object.ActiveSelf);
+        Assert.Equal(1f, room.Hints.HintBg.Alpha);
+        Assert.All(room.Hints.HintSprites, s => Assert.Equal(1f, s.Color.A));
+        Assert.True(room.Scene.BlockAll!.BlocksInput);
 
-        room.ShowHint(); // while it is up: the click, nothing more
+        room.Hints.ShowHint(); // while it is up: the click, nothing more
         Assert.Equal(2, GameData.HintsLeft);
         Assert.Equal(2, RoomHost.Plays(host, "ButtonClick"));
 
@@ -81,10 +81,10 @@ public class HintTests
     {
         var host = RoomHost.Playing();
         GameData.TimeLeft = timeLeft;
-        Room(host).ShowHint();
+        Room(host).Hints.ShowHint();
         Assert.Equal(works ? 2 : 3, GameData.HintsLeft);
         Assert.Equal(works ? 1 : 0, RoomHost.Plays(host, "ButtonClick"));
-        Assert.Equal(works, Room(host).bHintActivated);
+        Assert.Equal(works, Room(host).Hints.bHintActivated);
     }
 
     [Fact]
@@ -93,7 +93,7 @@ public class HintTests
         var host = RoomHost.FirstRunWithTutorialHeld();
         Tutorial.TutorialPhase = 9;
 
-        Room(host).ShowHint();
+        Room(host).Hints.ShowHint();
         Assert.Equal(10, Tutorial.TutorialPhase);
         var (shown, _) = Measure(host);
 
@@ -111,18 +111,18 @@ public class HintTests
         var room = Room(host);
         GameData.HintsLeft = 0;
 
-        room.ShowHint();
-        Assert.Equal("HintsButton", room.menuWatchVideoName);
-        Assert.False(room.bHintActivated);
+        room.Hints.ShowHint();
+        Assert.Equal("HintsButton", room.Videos.menuWatchVideoName);
+        Assert.False(room.Hints.bHintActivated);
 
         host.Engine.MainCamera!.Object.SendNamedMessage("FinishWatchingVideo", true);
-        Assert.Equal(1, room.videoBonusHints);
-        Assert.Equal("", room.menuWatchVideoName);
+        Assert.Equal(1, room.Hints.videoBonusHints);
+        Assert.Equal("", room.Videos.menuWatchVideoName);
         var (shown, blocked) = Measure(host);
         Assert.InRange(shown, 5.02, 5.02 + Frames);
         Assert.InRange(blocked, 0.52, 0.52 + Frames);
         Assert.Equal(0, GameData.HintsLeft);
-        Assert.False(room.bVideoBonusHintActivated);
+        Assert.False(room.Hints.bVideoBonusHintActivated);
     }
 
     [Theory]
@@ -132,7 +132,7 @@ public class HintTests
     {
         var (host, room, service) = NoFreeHintLeft(given);
 
-        room.ShowHint();
+        room.Hints.ShowHint();
         Assert.Contains("ShowRewardedVideo", service.Calls);
         host.Engine.MainCamera!.Object.SendNamedMessage("FinishWatchingVideo", true);
 
@@ -145,18 +145,18 @@ public class HintTests
     public void After_two_hundred_video_hints_a_tap_asks_for_no_video()
     {
         var (_, room, service) = NoFreeHintLeft(200);
-        room.ShowHint();
+        room.Hints.ShowHint();
         Assert.DoesNotContain("ShowRewardedVideo", service.Calls);
-        Assert.Equal("", room.menuWatchVideoName);
+        Assert.Equal("", room.Videos.menuWatchVideoName);
     }
 
-    private static (HeadlessHost Host, RoomScene Room, FakeAdvertisingService Service) NoFreeHintLeft(int videoHintsGiven)
+    private static (HeadlessHost Host, RoomParts Room, FakeAdvertisingService Service) NoFreeHintLeft(int videoHintsGiven)
     {
         var host = RoomHost.Playing();
         var service = new FakeAdvertisingService { IsRewardedVideoLoaded = true }.InstallIn(host);
         var room = Room(host);
         GameData.HintsLeft = 0;
-        room.videoBonusHints = videoHintsGiven;
+        room.Hints.videoBonusHints = videoHintsGiven;
         return (host, room, service);
     }
 
@@ -168,12 +168,12 @@ public class HintTests
         var room = Room(host);
         GameData.HintsLeft = 0;
 
-        room.ShowHint();
-        room.ShowHint();
+        room.Hints.ShowHint();
+        room.Hints.ShowHint();
 
         Assert.Equal(2, RoomHost.Plays(host, "ButtonClick"));
         Assert.False(GameData.bWatchVideoReady);
-        Assert.False(room.bHintActivated);
+        Assert.False(room.Hints.bHintActivated);
         Assert.DoesNotContain("ShowRewardedVideo", service.Calls);
     }
 }

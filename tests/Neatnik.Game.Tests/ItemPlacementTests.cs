@@ -99,7 +99,7 @@ public class ItemPlacementTests
         switch (when)
         {
             case "pause menu":
-                host.Engine.FindComponent<RoomScene>()!.btnPauseClick();
+                host.Engine.FindComponent<RoomPause>()!.btnPauseClick();
                 host.StepSeconds(1);
                 break;
             case "tool in hand":
@@ -136,7 +136,7 @@ public class ItemPlacementTests
         palm.OnDragStart(AtNowhere with { Position = grab });
         palm.OnDrag(AtNowhere with { Position = grab + new Vector2(300, 200) });
 
-        Assert.False(palm.IsDragged);
+        Assert.False(palm.bDrag);
         Assert.Equal(clicks, RoomHost.Plays(host, "ToolClick"));
         if (when != "gliding back") Assert.Equal(before, palm.Transform.Position);
     }
@@ -322,11 +322,11 @@ public class ItemPlacementTests
         host.Step();
         host.PointerMove(at + new Vector2(200, 0));
         host.Step();
-        Assert.True(palm.IsDragged);
+        Assert.True(palm.bDrag);
 
         GameData.bOutOfTime = true;
         host.Step();
-        Assert.False(palm.IsDragged);
+        Assert.False(palm.bDrag);
         host.PointerRelease(host.ToScreen(Anchor(host, "E6").Position));
         host.StepSeconds(1);
 

@@ -8,7 +8,7 @@ namespace Neatnik.Game.Tests;
 
 public class PauseTests
 {
-    private static RoomScene Room(HeadlessHost host) => host.Engine.FindComponent<RoomScene>()!;
+    private static RoomParts Room(HeadlessHost host) => RoomParts.Of(host);
 
     [Theory]
     [InlineData("start")]
@@ -23,7 +23,7 @@ public class PauseTests
         if (when == "room done") GameData.CompletedTasks = GameData.TotalTasks;
         bool paused = RoomScene.bPause;
 
-        Room(host).btnPauseClick();
+        Room(host).Pause.btnPauseClick();
         host.Step();
 
         Assert.Equal(paused, RoomScene.bPause);
@@ -35,29 +35,29 @@ public class PauseTests
     {
         var host = RoomHost.Playing();
         var room = Room(host);
-        room.btnMenuClick();
+        room.Pause.btnMenuClick();
         Assert.True(RoomScene.bMoreOptionsMenu);
 
-        room.btnPauseClick();
+        room.Pause.btnPauseClick();
         Assert.False(RoomScene.bMoreOptionsMenu);
         Assert.Equal("PopUpPause", MenuManager.activeMenu);
         Assert.True(RoomScene.bPause);
         host.StepSeconds(2.9f);
-        Assert.True(room.BlockAll!.BlocksInput);
+        Assert.True(room.Scene.BlockAll!.BlocksInput);
         host.StepSeconds(0.2f);
-        Assert.False(room.BlockAll.BlocksInput);
+        Assert.False(room.Scene.BlockAll.BlocksInput);
         int time = GameData.TimeLeft;
         host.StepSeconds(2f);
         Assert.Equal(time, GameData.TimeLeft); // the countdown stands while paused
 
-        room.btnResumeGameClick();
+        room.Pause.btnResumeGameClick();
         host.StepSeconds(0.6f);
         Assert.True(RoomScene.bPause);
         host.StepSeconds(0.2f);
         Assert.False(RoomScene.bPause);
-        Assert.True(room.BlockAll.BlocksInput);
+        Assert.True(room.Scene.BlockAll.BlocksInput);
         host.StepSeconds(2.3f);
-        Assert.False(room.BlockAll.BlocksInput);
+        Assert.False(room.Scene.BlockAll.BlocksInput);
     }
 
     [Fact]
@@ -65,8 +65,8 @@ public class PauseTests
     {
         var host = RoomHost.Playing();
         var room = Room(host);
-        room.btnMenuClick();
-        Assert.Equal(-1f, room.BtnMenuBG!.Transform.LocalScale.X);
+        room.Pause.btnMenuClick();
+        Assert.Equal(-1f, room.Pause.BtnMenuBG!.Transform.LocalScale.X);
 
         host.StepSeconds(2f);
         RoomScene.bPause = true;
@@ -76,7 +76,7 @@ public class PauseTests
         Assert.True(RoomScene.bMoreOptionsMenu);
         host.StepSeconds(1.2f);
         Assert.False(RoomScene.bMoreOptionsMenu);
-        Assert.Equal(1f, room.BtnMenuBG.Transform.LocalScale.X);
+        Assert.Equal(1f, room.Pause.BtnMenuBG.Transform.LocalScale.X);
         Assert.True(host.Log.Contains("HIDE MORE OPTIONS"));
     }
 
@@ -85,22 +85,22 @@ public class PauseTests
     {
         var host = RoomHost.Playing();
         var room = Room(host);
-        room.btnMenuClick();
-        room.btnMenuClick();
-        Assert.Equal(1f, room.BtnMenuBG!.Transform.LocalScale.X);
+        room.Pause.btnMenuClick();
+        room.Pause.btnMenuClick();
+        Assert.Equal(1f, room.Pause.BtnMenuBG!.Transform.LocalScale.X);
 
         int clicks = RoomHost.Plays(host, "ButtonClick");
-        room.btnSoundClick();
+        room.Pause.btnSoundClick();
         Assert.Equal(0, SoundManager.soundOn);
-        Assert.Equal("UI/BtnSoundOff", room.BtnSoundIcon!.Sprite?.Path);
+        Assert.Equal("UI/BtnSoundOff", room.Pause.BtnSoundIcon!.Sprite?.Path);
         Assert.Equal(clicks, RoomHost.Plays(host, "ButtonClick"));
-        room.btnSoundClick();
+        room.Pause.btnSoundClick();
         Assert.Equal(1, SoundManager.soundOn);
         Assert.Equal(clicks + 1, RoomHost.Plays(host, "ButtonClick"));
     }
 
     [Fact]
-    public void The_back_key_pauses_the_room_and_closes_the_more_games_pop_up()
+    public void The_back_key_pauses_the_room_again_after_each_resume()
     {
         var host = RoomHost.Playing();
         host.PressKey(InputFrame.BackKey);
@@ -108,15 +108,12 @@ public class PauseTests
         Assert.Equal("PopUpPause", MenuManager.activeMenu);
 
         var room = Room(host);
-        room.btnResumeGameClick();
+        room.Pause.btnResumeGameClick();
         host.StepSeconds(3.5f);
-        room.btnMoreAppsClick();
-        Assert.Equal("PopUpCrossPromotion", MenuManager.activeMenu);
-        host.StepSeconds(2.5f);
+        Assert.False(RoomScene.bPause);
         host.PressKey(InputFrame.BackKey);
         host.Step();
-        Assert.Equal("", MenuManager.activeMenu);
-        host.StepSeconds(1f);
-        Assert.False(RoomScene.bPause);
+        Assert.Equal("PopUpPause", MenuManager.activeMenu);
+        Assert.True(RoomScene.bPause);
     }
 }

@@ -26,7 +26,7 @@ public class RoomEndTests
     {
         var (host, _) = ClearRoomOne(lastLevel: 4);
         host.StepSeconds(1.2f);
-        Assert.True(host.Engine.FindComponent<RoomScene>()!.PopUpLevelCompleted!.ActiveSelf);
+        Assert.True(host.Engine.FindComponent<RoomTasks>()!.PopUpLevelCompleted!.ActiveSelf);
         Assert.Equal(4, GameData.LastLevel);
     }
 
@@ -37,7 +37,7 @@ public class RoomEndTests
         host.StepSeconds(1.5f);
         var before = string.Join(",", RoomHost.Items(host).Select(i => i.Transform.Parent!.Object.Name));
 
-        host.Engine.FindComponent<RoomScene>()!.btnReplayClick();
+        host.Engine.FindComponent<RoomTasks>()!.btnReplayClick();
         host.Step(2);
 
         Assert.Equal(0, GameData.CompletedTasks);
@@ -52,7 +52,7 @@ public class RoomEndTests
         var (host, _) = ClearRoomOne();
         host.StepSeconds(1.5f);
 
-        host.Engine.FindComponent<RoomScene>()!.btnHomeClick();
+        host.Engine.FindComponent<RoomTasks>()!.btnHomeClick();
         host.Step(2);
 
         Assert.Equal(SceneNames.Map, host.Engine.Scenes.CurrentSceneName);
@@ -64,9 +64,9 @@ public class RoomEndTests
     {
         var (host, _) = ClearRoomOne();
         host.StepSeconds(1.5f);
-        Assert.NotNull(host.Engine.FindComponent<RoomScene>()!.PopUpLevelCompleted!.Transform.Find("AnimationHolder/Body/ButtonHolder/BtnNext"));
+        Assert.NotNull(host.Engine.FindComponent<RoomTasks>()!.PopUpLevelCompleted!.Transform.Find("AnimationHolder/Body/ButtonHolder/BtnNext"));
 
-        host.Engine.FindComponent<RoomScene>()!.btnNextLevelClick();
+        host.Engine.FindComponent<RoomTasks>()!.btnNextLevelClick();
         host.Step(2);
 
         Assert.Equal((2, 2), (GameData.CurrentLevel, RoomScene.selectedRoom));
@@ -79,7 +79,7 @@ public class RoomEndTests
     {
         var host = RoomHost.Start(settings: RoomHost.TutorialDone());
         GameData.CurrentLevel = GameData.RoomCount;
-        host.Engine.FindComponent<RoomScene>()!.btnNextLevelClick();
+        host.Engine.FindComponent<RoomTasks>()!.btnNextLevelClick();
         host.Step();
         Assert.Equal(GameData.RoomCount, GameData.CurrentLevel);
         Assert.True(host.Log.Contains("There is no room after room 8"));
@@ -94,7 +94,7 @@ public class RoomEndTests
         host.Step(3);
         Assert.Equal(RoomScene.SceneName, host.Engine.Scenes.CurrentSceneName);
 
-        host.Engine.FindComponent<RoomScene>()!.btnReplayClick();
+        host.Engine.FindComponent<RoomTasks>()!.btnReplayClick();
         host.Step(3);
         GameStart.Boot(host.Engine, straightInRoomOne); // even a second boot makes no second copy
         host.Step(3);

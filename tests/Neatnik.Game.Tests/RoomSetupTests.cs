@@ -49,8 +49,8 @@ public class RoomSetupTests
             ["HLP_Candle"] = ("E8", 0.01f), ["HLP_Rocket"] = ("E12", 90f), ["HLP_PalmTree"] = ("E6", 0f),
             ["HLP_BabyMonitor"] = ("E14", 0f), ["HLP_PictureFrame"] = ("E15", 0.01f),
         };
-        var scene = host.Engine.FindComponent<RoomScene>()!;
-        var hints = scene.HintSprites.Select(s => s.Object).ToList();
+        var scene = RoomParts.Of(host);
+        var hints = scene.Hints.HintSprites.Select(s => s.Object).ToList();
 
         Assert.Equal(expected.Keys.Order(), hints.Select(h => h.Name).Order());
         foreach (var hint in hints)
@@ -59,11 +59,11 @@ public class RoomSetupTests
             Assert.Equal(anchor, hint.Transform.Parent!.Object.Name);
             Assert.Equal("HelpImageBG", hint.Transform.Parent.Parent!.Parent!.Object.Name);
             Assert.Equal(rotation, hint.Transform.LocalRotation, 3);
-            Assert.Equal(RoomScene.HintLayer, hint.RequireComponent<SpriteRenderer>().SortingLayerName);
+            Assert.Equal(RoomNames.HintLayer, hint.RequireComponent<SpriteRenderer>().SortingLayerName);
             Assert.Equal(0f, hint.RequireComponent<SpriteRenderer>().Color.A);
             Assert.False(hint.RequireComponent<Item>().Enabled || hint.RequireComponent<Collider>().Enabled);
         }
-        Assert.False(scene.HintBg.Object.ActiveSelf);
+        Assert.False(scene.Hints.HintBg.Object.ActiveSelf);
     }
 
     [Fact]
@@ -98,7 +98,7 @@ public class RoomSetupTests
     {
         var host = RoomHost.Start(width: width, height: height);
         Assert.Equal(k, host.Get("ImageBG").Transform.LocalScale.X, 4);
-        Assert.Equal(k, host.Engine.FindComponent<RoomScene>()!.HintBg.Transform.LocalScale.X, 4);
+        Assert.Equal(k, host.Engine.FindComponent<RoomHints>()!.HintBg.Transform.LocalScale.X, 4);
     }
 
     [Fact]

@@ -30,6 +30,16 @@ public class RoomTableCheckTests
         Assert.Equal(["Room 1: rows: 23, expected 24", "Room 1: move rows: 9, expected 10"], faults);
     }
 
+    [Fact]
+    public void A_row_of_an_action_the_room_never_has_is_counted_against_none()
+    {
+        var rows = ItemsData.Rows(1).Select(r => r.Key == "Candle" ? new(r.Key, r.Value with { ACTION = ItemActionType.dispose }) : r).ToList();
+
+        IReadOnlyList<string> faults = ContentCheck.CheckRoom(1, rows);
+
+        Assert.Equal(["Room 1: move rows: 9, expected 10", "Room 1: dispose rows: 1, expected 0"], faults);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(9)]

@@ -9,7 +9,7 @@ namespace Neatnik.Game.Tests;
 /// <summary>Counting tasks and the room's end, driven by the "TaskCompleted" message the finished things send.</summary>
 public class TaskProgressTests
 {
-    private static RoomScene Room(HeadlessHost host) => host.Engine.FindComponent<RoomScene>()!;
+    private static RoomParts Room(HeadlessHost host) => RoomParts.Of(host);
 
     /// <summary>A room in play with all but its last task done; the message for each arrives between frames.</summary>
     private static HeadlessHost OneTaskLeft(int room, int lastLevel)
@@ -17,7 +17,7 @@ public class TaskProgressTests
         var host = RoomHost.Start(room, settings: RoomHost.TutorialDone(), withSound: true);
         host.StepSeconds(2.1f);
         GameData.LastLevel = lastLevel;
-        while (GameData.CompletedTasks < GameData.TotalTasks - 1) Room(host).TaskCompleted(Vector3.Zero);
+        while (GameData.CompletedTasks < GameData.TotalTasks - 1) Room(host).Tasks.TaskCompleted(Vector3.Zero);
         return host;
     }
 
@@ -26,21 +26,21 @@ public class TaskProgressTests
     {
         var host = RoomHost.Playing();
         var scene = Room(host);
-        var counter = scene.animTasks!;
-        var shown = scene.txtCompletedTasks;
+        var counter = scene.Tasks.animTasks!;
+        var shown = scene.Tasks.txtCompletedTasks;
         for (int done = 1; done < 24; done++)
         {
-            scene.TaskCompleted(Vector3.Zero);
+            scene.Tasks.TaskCompleted(Vector3.Zero);
             Assert.Equal((done.ToString(System.Globalization.CultureInfo.InvariantCulture), true, false, false),
                 (shown.Value, counter.IsTriggerSet("tTaskCompleted"), counter.IsTriggerSet("tAllTasksCompleted"), RoomScene.bPause));
             counter.ResetTrigger("tTaskCompleted");
         }
 
-        scene.TaskCompleted(Vector3.Zero);
+        scene.Tasks.TaskCompleted(Vector3.Zero);
         Assert.Equal(("24", false, true, true), (shown.Value, counter.IsTriggerSet("tTaskCompleted"), counter.IsTriggerSet("tAllTasksCompleted"), RoomScene.bPause));
 
         // A late report (two things finishing in the last frame) never shows 25 of 24.
-        scene.TaskCompleted(Vector3.Zero);
+        scene.Tasks.TaskCompleted(Vector3.Zero);
         Assert.Equal((24, "24"), (GameData.CompletedTasks, shown.Value));
     }
 
@@ -48,10 +48,10 @@ public class TaskProgressTests
     public void The_cleared_pop_up_opens_one_second_after_the_last_task_not_a_frame_sooner_and_then_room_two_opens()
     {
         var host = OneTaskLeft(room: 1, lastLevel: 1);
-        var panel = Room(host).PopUpLevelCompleted!;
+        var panel = Room(host).Tasks.PopUpLevelCompleted!;
         host.FrameTime = 0.001f;
         double last = host.Now;
-        Room(host).TaskCompleted(Vector3.Zero);
+        Room(host).Tasks.TaskCompleted(Vector3.Zero);
 
         Assert.True(host.StepUntil(() => host.Now >= last + 0.999 - 1e-6, 2));
         Assert.Equal((false, 1, false), (panel.ActiveSelf, GameData.LastLevel, host.Engine.Settings.HasKey(GameData.LastLevelKey)));
@@ -64,11 +64,11 @@ public class TaskProgressTests
     {
         var host = OneTaskLeft(room: GameData.RoomCount, lastLevel: GameData.RoomCount);
         var scene = Room(host);
-        scene.TaskCompleted(Vector3.Zero);
+        scene.Tasks.TaskCompleted(Vector3.Zero);
         host.StepSeconds(1.1f);
 
-        Assert.Equal((true, false, "PopUpWIN"), (scene.PopUpWIN!.ActiveSelf, scene.PopUpLevelCompleted!.ActiveSelf, MenuManager.activeMenu));
-        Assert.DoesNotContain(TestGame.Tree(scene.PopUpWIN), o => o.Name == "BtnNext");
+        Assert.Equal((true, false, "PopUpWIN"), (scene.Tasks.PopUpWIN!.ActiveSelf, scene.Tasks.PopUpLevelCompleted!.ActiveSelf, MenuManager.activeMenu));
+        Assert.DoesNotContain(TestGame.Tree(scene.Tasks.PopUpWIN), o => o.Name == "BtnNext");
         Assert.Equal(GameData.RoomCount, GameData.LastLevel);
         Assert.False(host.Engine.Settings.HasKey(GameData.LastLevelKey));
     }
@@ -78,11 +78,11 @@ public class TaskProgressTests
     {
         var host = OneTaskLeft(room: 1, lastLevel: 1);
         GameData.TimeLeft = 1;
-        Room(host).TaskCompleted(Vector3.Zero);
+        Room(host).Tasks.TaskCompleted(Vector3.Zero);
         host.StepSeconds(3);
 
         Assert.Equal((1, false, "PopUpLevelCompleted"), (GameData.TimeLeft, GameData.bOutOfTime, MenuManager.activeMenu));
-        Assert.False(Room(host).PopUpLevelFailed!.ActiveSelf);
+        Assert.False(Room(host).Offer.PopUpLevelFailed!.ActiveSelf);
         Assert.False(host.Engine.FindComponent<GameTimer>()!.IsRepeatingCallActive(nameof(GameTimer.TimerTick)));
     }
 }

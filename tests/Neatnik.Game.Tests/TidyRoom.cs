@@ -15,7 +15,7 @@ internal static class TidyRoom
     /// </summary>
     public static void AssertAsThePlayerSees(HeadlessHost host, int room)
     {
-        var scene = host.Engine.FindComponent<RoomScene>()!;
+        var scene = RoomParts.Of(host);
         var onScreen = host.Engine.ActiveObjects().Where(o => !o.Name.StartsWith("HLP_", StringComparison.Ordinal)).ToList();
         var taken = new HashSet<SceneObject>();
         foreach (var (key, row) in ItemsData.Build(room))
@@ -44,7 +44,7 @@ internal static class TidyRoom
             }
         }
 
-        var popUp = scene.PopUpLevelCompleted!.ActiveSelf ? scene.PopUpLevelCompleted : scene.PopUpWIN!;
+        var popUp = scene.Tasks.PopUpLevelCompleted!.ActiveSelf ? scene.Tasks.PopUpLevelCompleted : scene.Tasks.PopUpWIN!;
         Assert.True(popUp.ActiveSelf);
         Assert.Equal(popUp.Name, MenuManager.activeMenu);
         foreach (var button in TestGame.Tree(popUp).Where(o => o.GetComponent<Button>() is not null))

@@ -1,3 +1,5 @@
+using static Neatnik.Game.Core.ItemActionType;
+
 namespace Neatnik.Game.Core;
 
 /// <summary>
@@ -12,20 +14,17 @@ public static class ContentCheck
     /// <summary>Rows (tasks) of rooms 1 to 8.</summary>
     private static readonly int[] RowsPerRoom = [24, 27, 30, 35, 35, 39, 38, 39];
 
-    /// <summary>
-    /// Rows per action of rooms 1 to 8, in the order of <see cref="ItemActionType"/>:
-    /// rotate, move, moveAndChangeSprite, dispose, clean, changeSprite, eraseSprite.
-    /// </summary>
-    private static readonly int[][] ActionsPerRoom =
+    /// <summary>Rows per action of rooms 1 to 8; an action a room does not name has no rows there.</summary>
+    private static readonly IReadOnlyDictionary<ItemActionType, int>[] ActionsPerRoom =
     [
-        [3, 10, 2, 0, 6, 2, 1],
-        [0, 15, 4, 0, 6, 1, 1],
-        [0, 5, 10, 6, 7, 2, 0],
-        [7, 8, 7, 6, 6, 1, 0],
-        [4, 6, 7, 6, 9, 2, 1],
-        [5, 18, 2, 6, 7, 1, 0],
-        [3, 10, 6, 7, 9, 2, 1],
-        [4, 15, 7, 0, 9, 3, 1],
+        Counts((rotate, 3), (move, 10), (moveAndChangeSprite, 2), (clean, 6), (changeSprite, 2), (eraseSprite, 1)),
+        Counts((move, 15), (moveAndChangeSprite, 4), (clean, 6), (changeSprite, 1), (eraseSprite, 1)),
+        Counts((move, 5), (moveAndChangeSprite, 10), (dispose, 6), (clean, 7), (changeSprite, 2)),
+        Counts((rotate, 7), (move, 8), (moveAndChangeSprite, 7), (dispose, 6), (clean, 6), (changeSprite, 1)),
+        Counts((rotate, 4), (move, 6), (moveAndChangeSprite, 7), (dispose, 6), (clean, 9), (changeSprite, 2), (eraseSprite, 1)),
+        Counts((rotate, 5), (move, 18), (moveAndChangeSprite, 2), (dispose, 6), (clean, 7), (changeSprite, 1)),
+        Counts((rotate, 3), (move, 10), (moveAndChangeSprite, 6), (dispose, 7), (clean, 9), (changeSprite, 2), (eraseSprite, 1)),
+        Counts((rotate, 4), (move, 15), (moveAndChangeSprite, 7), (clean, 9), (changeSprite, 3), (eraseSprite, 1)),
     ];
 
     /// <summary>The tools every room shows in its three slots.</summary>
@@ -53,13 +52,14 @@ public static class ContentCheck
             faults.Add($"rows: {rows.Count}, expected {expectedRows}");
         }
 
-        int[] expected = ActionsPerRoom[room - 1];
-        for (int action = 0; action < expected.Length; action++)
+        IReadOnlyDictionary<ItemActionType, int> expected = ActionsPerRoom[room - 1];
+        foreach (ItemActionType action in Enum.GetValues<ItemActionType>().Where(a => ItemAction.Of(a).ReportsTask))
         {
-            int count = rows.Count(r => (int)r.Value.ACTION == action);
-            if (count != expected[action])
+            int count = rows.Count(r => r.Value.ACTION == action);
+            int wanted = expected.GetValueOrDefault(action);
+            if (count != wanted)
             {
-                faults.Add($"{(ItemActionType)action} rows: {count}, expected {expected[action]}");
+                faults.Add($"{action} rows: {count}, expected {wanted}");
             }
         }
 
@@ -102,7 +102,8 @@ public static class ContentCheck
 
     private static void CheckRow(string key, ItemData row, List<string> faults)
     {
-        if (row.ACTION is ItemActionType.hide or ItemActionType.none || !Enum.IsDefined(row.ACTION))
+        ItemAction action = row.Meaning;
+        if (!action.ReportsTask)
         {
             faults.Add($"\"{key}\": action {row.ACTION} never reports its task");
         }
@@ -117,16 +118,16 @@ public static class ContentCheck
             faults.Add($"\"{key}\": start anchors \"{row.START_POS_ANCHORS}\" hold an empty entry");
         }
 
-        if (HasEndAnchor(row.ACTION) && row.END_POS_ANCHOR.Length == 0)
+        if (action.HasEndAnchor && row.END_POS_ANCHOR.Length == 0)
         {
             faults.Add($"\"{key}\": {row.ACTION} row has no end anchor");
         }
 
-        if (row.ACTION == ItemActionType.clean && !RoomTools.Contains(row.TOOL))
+        if (action.TakesTool && !RoomTools.Contains(row.TOOL))
         {
             faults.Add($"\"{key}\": clean row needs the duster, brush or sponge, not {row.TOOL}");
         }
-        else if (row.ACTION != ItemActionType.clean && row.TOOL != ToolType.none)
+        else if (!action.TakesTool && row.TOOL != ToolType.none)
         {
             faults.Add($"\"{key}\": only clean rows take a tool, this {row.ACTION} row has {row.TOOL}");
         }
@@ -138,7 +139,7 @@ public static class ContentCheck
             faults.Add($"\"{key}\": {alternatives} alternative end anchors but {prefabs} PREFAB2 names");
         }
 
-        if (row.ITEMS_LIST.Length > 0 && !IsClosingHolder(row.ACTION))
+        if (row.ITEMS_LIST.Length > 0 && !action.ClosesHolder)
         {
             faults.Add($"\"{key}\": ITEMS_LIST is read only by changeSprite and eraseSprite rows, not {row.ACTION}");
         }
@@ -193,7 +194,7 @@ public static class ContentCheck
                 continue;
             }
 
-            if (!IsClosingHolder(holderRow.ACTION) || !IsPlaced(row.ACTION))
+            if (!holderRow.Meaning.ClosesHolder || !row.Meaning.IsPlaced)
             {
                 continue;
             }
@@ -213,7 +214,7 @@ public static class ContentCheck
 
         foreach ((string holderKey, ItemData holderRow) in rows)
         {
-            if (!IsClosingHolder(holderRow.ACTION))
+            if (!holderRow.Meaning.ClosesHolder)
             {
                 continue;
             }
@@ -221,7 +222,7 @@ public static class ContentCheck
             string holder = ItemsData.ObjectName(holderKey);
             foreach (string wanted in List(holderRow.ITEMS_LIST))
             {
-                bool arrives = rows.Any(r => r.Value.ITEM_HOLDER == holder && IsPlaced(r.Value.ACTION)
+                bool arrives = rows.Any(r => r.Value.ITEM_HOLDER == holder && r.Value.Meaning.IsPlaced
                     && ArrivalName(r.Key, r.Value, holderRow.ACTION) == wanted);
                 if (!arrives)
                 {
@@ -241,7 +242,7 @@ public static class ContentCheck
         List<(string Key, ItemData Row, string[] Places)> claims = [];
         foreach ((string key, ItemData row) in rows)
         {
-            if (HasEndAnchor(row.ACTION) && row.END_POS_ANCHOR.Length > 0)
+            if (row.Meaning.HasEndAnchor && row.END_POS_ANCHOR.Length > 0)
             {
                 string[] places = [row.END_POS_ANCHOR, .. List(row.END_POS_ANCHOR2)];
                 claims.Add((key, row, [.. places.Distinct(StringComparer.Ordinal).Order(StringComparer.Ordinal)]));
@@ -272,7 +273,7 @@ public static class ContentCheck
         HashSet<string> startAnchors = rows.SelectMany(r => List(r.Value.START_POS_ANCHORS)).ToHashSet(StringComparer.Ordinal);
         foreach ((string key, ItemData row, string[] places) in claims)
         {
-            if (!IsPlaced(row.ACTION))
+            if (!row.Meaning.IsPlaced)
             {
                 continue;
             }
@@ -293,7 +294,7 @@ public static class ContentCheck
     private static string? ArrivalName(string key, ItemData row, ItemActionType holderAction)
     {
         string name = ItemsData.ObjectName(key);
-        if (holderAction == ItemActionType.changeSprite)
+        if (ItemAction.Of(holderAction).TakesFinishedLook)
         {
             return ItemsData.FinishedLookName(name);
         }
@@ -303,17 +304,11 @@ public static class ContentCheck
             return null;
         }
 
-        return row.ACTION == ItemActionType.moveAndChangeSprite ? ItemsData.FinishedLookName(name) : name;
+        return row.Meaning.TakesFinishedLook ? ItemsData.FinishedLookName(name) : name;
     }
 
-    private static bool HasEndAnchor(ItemActionType action) =>
-        action is ItemActionType.move or ItemActionType.moveAndChangeSprite or ItemActionType.changeSprite;
-
-    private static bool IsPlaced(ItemActionType action) =>
-        action is ItemActionType.move or ItemActionType.moveAndChangeSprite;
-
-    private static bool IsClosingHolder(ItemActionType action) =>
-        action is ItemActionType.changeSprite or ItemActionType.eraseSprite;
+    private static Dictionary<ItemActionType, int> Counts(params (ItemActionType Action, int Rows)[] counts) =>
+        counts.ToDictionary(c => c.Action, c => c.Rows);
 
     private static string[] List(string list) => list.Split(';', StringSplitOptions.RemoveEmptyEntries);
 }

@@ -19,6 +19,9 @@ public sealed record ItemData
     /// <summary>The row's task.</summary>
     public ItemActionType ACTION { get; init; } = ItemActionType.rotate;
 
+    /// <summary>What the row's task means (not a column: it follows from <see cref="ACTION"/>).</summary>
+    public ItemAction Meaning => ItemAction.Of(ACTION);
+
     /// <summary>Local scale (x, y) of the object at its start anchor.</summary>
     public Vector2 SCALE { get; init; } = new(45f, 45f);
 

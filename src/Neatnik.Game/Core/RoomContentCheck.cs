@@ -57,13 +57,13 @@ public static class RoomContentCheck
             if (name.Contains("_A", StringComparison.Ordinal)) NeedPicture(ItemsData.FinishedLookName(name), $"the finished look of '{key}'");
             foreach (var alt in row.PREFAB2.Split(';', StringSplitOptions.RemoveEmptyEntries)) NeedPicture(alt, $"an alternative look of '{key}'");
             foreach (var anchor in row.START_POS_ANCHORS.Split(';')) NeedAnchor(anchor, key);
-            if (row.ACTION is ItemActionType.move or ItemActionType.moveAndChangeSprite or ItemActionType.changeSprite)
+            if (row.Meaning.HasEndAnchor)
             {
                 NeedAnchor(row.END_POS_ANCHOR, key);
                 foreach (var anchor in row.END_POS_ANCHOR2.Split(';', StringSplitOptions.RemoveEmptyEntries)) NeedAnchor(anchor, key);
             }
         }
-        if (rows.Any(r => r.Value.ACTION == ItemActionType.dispose) && !layout.Markers.ContainsKey("Bin"))
+        if (rows.Any(r => r.Value.Meaning.Target == ItemTarget.Bin) && !layout.Markers.ContainsKey("Bin"))
         {
             faults.Add("the room has rubbish to throw away but its layout has no \"Bin\" marker");
         }

@@ -72,12 +72,12 @@ public sealed class Autoplayer : Component
     }
 
     private static bool PopUpIsOpen() =>
-        FrontEnd.MenuManager.activeMenu != "" && Engine.Current.Find("Canvas/BlockAll")?.GetComponent<CanvasGroup>() is { BlocksInput: false };
+        GameData.ActiveMenu != "" && Engine.Current.Find(ObjectNames.InputBlockerPath)?.GetComponent<CanvasGroup>() is { BlocksInput: false };
 
     // The items of the room as last looked at; checked every frame while waiting, so not searched for every frame.
     private List<Item> items = [];
 
-    private bool Idle() => CleaningTool.activeToolNo == 0 && !items.Any(i => !i.IsDestroyed && (i.IsDragged || i.IsMovingBack));
+    private bool Idle() => CleaningTool.activeToolNo == 0 && !items.Any(i => !i.IsDestroyed && (i.bDrag || i.IsMovingBack));
 
     private (Component Actor, IEnumerator Run)? NextAction(Dictionary<Component, int> tried)
     {
@@ -85,24 +85,20 @@ public sealed class Autoplayer : Component
             .OrderBy(i => tried.GetValueOrDefault(i)).ToList();
         foreach (var tool in Engine.FindComponents<CleaningTool>().Where(t => !t.IsUsedUp).OrderBy(t => t.ToolNo))
         {
-            int layer = Engine.Layers.NameToLayer($"Tool{tool.ToolNo}Interact");
-            var dirt = items.FirstOrDefault(i => i.itemActionType == ItemActionType.clean && i.Object.Layer == layer
+            int layer = Engine.Layers.NameToLayer(RoomNames.DirtLayer(tool.ToolNo));
+            var dirt = items.FirstOrDefault(i => i.Meaning.Autoplay == AutoplayStep.Wipe && i.Object.Layer == layer
                 && i.Object.GetComponent<Collider>() is { Enabled: true });
             if (dirt is not null) return (tool, UseTool(tool, dirt));
         }
         foreach (var item in items)
         {
-            switch (item.itemActionType)
+            switch (item.Meaning.Autoplay)
             {
-                case ItemActionType.move or ItemActionType.moveAndChangeSprite when PlaceFor(item) is { } place:
+                case AutoplayStep.DragToPlace when PlaceFor(item) is { } place:
                     return (item, DragItem(item, place.Position, $"to {place.Object.Name}"));
-                case ItemActionType.dispose when Engine.Find("Bin") is { } bin:
+                case AutoplayStep.DragToBin when Engine.Find(RoomNames.Bin) is { } bin:
                     return (item, DragItem(item, bin.Transform.Position, "into the bin"));
-                case ItemActionType.rotate:
-                case ItemActionType.changeSprite when item.DepnedentItemsList.Split(';', StringSplitOptions.RemoveEmptyEntries)
-                        .All(n => item.ContainingItemsList.Contains(n + ";", StringComparison.Ordinal)):
-                case ItemActionType.eraseSprite when item.DepnedentItemsList.Split(';', StringSplitOptions.RemoveEmptyEntries)
-                        .All(n => item.Transform.Find(n) is not null):
+                case AutoplayStep.Tap when item.HasEverythingInside():
                     return (item, TapItem(item));
             }
         }

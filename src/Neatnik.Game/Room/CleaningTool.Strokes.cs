@@ -7,7 +7,7 @@ using Neatnik.Platform;
 namespace Neatnik.Game.Room;
 
 /// <summary>Taking a tool out of its slot, wiping the dirt under it when let go, and flying home.</summary>
-public sealed partial class CleaningTool : IUpdatable, IDragStartHandler, IDragHandler, IDragEndHandler
+public sealed partial class CleaningTool
 {
     /// <summary>A stroke glides onto the dirt in steps of the single-precision value just below 0.2.</summary>
     public const float StrokeStep = 0.19999999f;
@@ -17,9 +17,6 @@ public sealed partial class CleaningTool : IUpdatable, IDragStartHandler, IDragH
     private bool bMovingBack;
     // From the moment it is sent home until it is in its slot; a tool on its way home cannot be picked up.
     private bool bFlyingHome;
-    private float x;
-    private float y;
-    private Vector3 diffPos;
 
     /// <summary>No dirt of this tool's kind is left: the tool cannot be picked up any more.</summary>
     public bool IsUsedUp => bIskoriscen;
@@ -27,42 +24,34 @@ public sealed partial class CleaningTool : IUpdatable, IDragStartHandler, IDragH
     /// <summary>The tool has been sent home and is not in its slot yet.</summary>
     public bool IsFlyingHome => bFlyingHome;
 
-    public void Update()
-    {
-        if (GameData.bOutOfTime && bDrag)
-        {
-            StartMoveBack();
-            bDrag = false;
-        }
-    }
-
     public void StartMoveBack()
     {
         bFlyingHome = true;
         StartRoutine(nameof(MoveBack));
     }
 
-    public void OnDragStart(PointerEvent pointer)
+    protected override void SendHome() => StartMoveBack();
+
+    protected override bool MayPickUp()
     {
-        if (GameData.bOutOfTime) return;
+        if (GameData.bOutOfTime) return false;
         bCleaning = false;
-        if (Tutorial.IsGuiding && !(Tutorial.TutorialPhase == 2 && ToolNo == 1)) return;
-        if (bIskoriscen || bDrag || bFlyingHome || activeToolNo != 0) return;
+        if (Tutorial.IsGuiding && !(Tutorial.TutorialPhase == 2 && ToolNo == 1)) return false;
+        if (bIskoriscen || bDrag || bFlyingHome || activeToolNo != 0) return false;
         SoundManager.Instance?.Play_ToolClick();
-        bDrag = true;
-        diffPos = Transform.Position - Engine.ScreenToWorld(pointer.Position, 0);
-        diffPos.Z = 0;
+        return true;
+    }
+
+    /// <summary>Out of its slot's mask into the hand; the tool in hand is the only one that can be used.</summary>
+    protected override void PickedUp()
+    {
         if (ActiveToolParent is not null) Transform.SetParent(ActiveToolParent);
         activeToolNo = ToolNo;
     }
 
-    public void OnDrag(PointerEvent pointer)
-    {
-        if (bIskoriscen || !bDrag || activeToolNo != ToolNo) return;
-        Follow(pointer);
-    }
+    protected override bool MayFollow() => !bIskoriscen && activeToolNo == ToolNo;
 
-    public void OnDragEnd(PointerEvent pointer)
+    public override void OnDragEnd(PointerEvent pointer)
     {
         if (GameData.bOutOfTime)
         {
@@ -70,11 +59,11 @@ public sealed partial class CleaningTool : IUpdatable, IDragStartHandler, IDragH
             return;
         }
         if (bIskoriscen || !bDrag || activeToolNo != ToolNo) return;
-        Follow(pointer);
+        FollowFinger(pointer);
         Transform.LocalScale = Vector3.One;
-        bDrag = false;
+        LetGo();
         var at = new Vector2(Transform.Position.X, Transform.Position.Y);
-        if (Engine.Physics.OverlapCircleAll(at, 0.5f, Engine.Layers.GetMask($"Tool{ToolNo}Interact"), found) == 0)
+        if (Engine.Physics.OverlapCircleAll(at, 0.5f, Engine.Layers.GetMask(RoomNames.DirtLayer(ToolNo)), found) == 0)
         {
             SoundManager.Instance?.Play_Error();
             StartMoveBack();
@@ -83,16 +72,16 @@ public sealed partial class CleaningTool : IUpdatable, IDragStartHandler, IDragH
         Transform? target = null;
         foreach (var dirt in found)
         {
-            dirt.Object.SendNamedMessage("FadeOut_CleaningTool");
+            dirt.Object.SendNamedMessage(nameof(Item.FadeOut_CleaningTool));
             RoomScene.ToolActionsLeft[ToolNo - 1]--;
             if (RoomScene.ToolActionsLeft[ToolNo - 1] <= 0) bIskoriscen = true;
             target = dirt.Transform;
         }
         var trigger = toolType switch
         {
-            ToolType.sponge => "tUpDownClean",
-            ToolType.brush => "tLeftRightClean",
-            ToolType.duster => "tDusterClean",
+            ToolType.sponge => RoomNames.Trigger.SpongeStroke,
+            ToolType.brush => RoomNames.Trigger.BrushStroke,
+            ToolType.duster => RoomNames.Trigger.DusterStroke,
             _ => null,
         };
         if (trigger is not null) Animation?.SetTrigger(trigger);
@@ -108,24 +97,17 @@ public sealed partial class CleaningTool : IUpdatable, IDragStartHandler, IDragH
 
     private Animator? Animation => Transform.ChildCount > 0 ? Transform.GetChild(0).Object.GetComponent<Animator>() : null;
 
-    private void Follow(PointerEvent pointer)
-    {
-        x = pointer.Position.X;
-        y = pointer.Position.Y;
-        Transform.Position = Engine.ScreenToWorld(new Vector2(x, y), 100) + diffPos;
-    }
-
     private IEnumerator CleanAndMoveBack(Vector3 poz2)
     {
         RoomScene.bTaskAnim = true;
         bCleaning = true;
         // Five steps reach 0.99999994 in single precision, so a sixth lands the tool exactly on the dirt.
-        yield return Item.Glide(Transform, () => poz2, StrokeStep);
+        yield return Glide(Transform, () => poz2, StrokeStep);
         yield return Wait.Seconds(0.1f);
         yield return Wait.EndOfFrame;
         yield return Wait.Seconds(Animation?.CurrentStateLength ?? 0);
         yield return FlyHome();
-        if (bIskoriscen && StartParent?.Parent?.Find("toolInactive")?.Object.GetComponent<Image>() is { } overlay) overlay.Enabled = true;
+        if (bIskoriscen && StartParent?.Parent?.Find(RoomNames.ToolInactive)?.Object.GetComponent<Image>() is { } overlay) overlay.Enabled = true;
         yield return Wait.Seconds(0.5f);
         bCleaning = false;
     }
@@ -146,7 +128,7 @@ public sealed partial class CleaningTool : IUpdatable, IDragStartHandler, IDragH
         if (StartParent is not null) Transform.SetParent(StartParent);
         SetSlotMask(false);
         yield return Wait.EndOfFrame;
-        yield return Item.Glide(Transform, () => StartPosition);
+        yield return Glide(Transform, () => StartPosition);
         Transform.Position = StartPosition;
         SetSlotMask(true);
         activeToolNo = 0;

@@ -4,7 +4,7 @@ using Neatnik.Platform;
 namespace Neatnik.Game.Room;
 
 /// <summary>A duster, brush or sponge in its slot; it wipes away the dirt of its kind.</summary>
-public sealed partial class CleaningTool : Component
+public sealed partial class CleaningTool : Draggable
 {
     private static State S => Engine.Current.State<State>();
 
@@ -24,10 +24,6 @@ public sealed partial class CleaningTool : Component
     /// <summary>The tool's resting place in its slot (world), where the slot is now; every return glides here.</summary>
     public System.Numerics.Vector3 StartPosition => rest.World;
 
-    /// <summary>The tool is being dragged.</summary>
-    public bool bDrag { get; private set; }
-
-
     /// <summary>The slot mask that holds the tool at rest.</summary>
     public Transform? StartParent { get; private set; }
 
@@ -39,7 +35,6 @@ public sealed partial class CleaningTool : Component
     protected override void Start()
     {
         bCleaning = false;
-        bDrag = false;
         activeToolNo = 0;
         recTransform = Object.Rect;
         if (recTransform is not null)
@@ -49,7 +44,7 @@ public sealed partial class CleaningTool : Component
         }
         StartParent = Transform.Parent;
         rest = PinnedPoint.At(StartParent, Transform.Position);
-        ActiveToolParent = Engine.Find("ActiveTool")?.Transform;
+        ActiveToolParent = Engine.Find(RoomNames.ActiveTool)?.Transform;
     }
 
     /// <summary>The tools of each slot of a room: duster, brush, sponge in every room there is.</summary>

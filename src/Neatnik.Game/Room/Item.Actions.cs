@@ -1,8 +1,6 @@
 using System.Collections;
-using System.Numerics;
 using Neatnik.Game.Audio;
 using Neatnik.Game.Core;
-using Neatnik.Game.FrontEnd;
 using Neatnik.Platform;
 
 namespace Neatnik.Game.Room;
@@ -12,7 +10,7 @@ public sealed partial class Item : ITapHandler
 {
     public void OnTap(PointerEvent pointer)
     {
-        if (bTaskCompleted || bFading || RoomScene.bPause || CleaningTool.activeToolNo > 0 || MenuManager.activeMenu != "") return;
+        if (bTaskCompleted || bFading || RoomScene.bPause || CleaningTool.activeToolNo > 0 || GameData.ActiveMenu != "") return;
         if (Tutorial.IsGuiding)
         {
             var holder = Tutorial.Instance?.F2Start;
@@ -25,21 +23,25 @@ public sealed partial class Item : ITapHandler
             }
             return;
         }
-        if (GameData.bOutOfTime) return;
-        switch (itemActionType)
+        if (GameData.bOutOfTime || Meaning.Gesture != ItemGesture.Tap) return;
+        // A tap that closes nothing straightens the item; a holder changes to its finished look or vanishes.
+        if (!Meaning.ClosesHolder)
         {
-            case ItemActionType.rotate:
-                Rotate();
-                SoundManager.Instance?.Play_ToolClick();
-                break;
-            case ItemActionType.changeSprite:
-                AfterWhatIsGoingIn(ChangeSprite);
-                break;
-            case ItemActionType.eraseSprite:
-                AfterWhatIsGoingIn(EraseSprite);
-                break;
+            Rotate();
+            SoundManager.Instance?.Play_ToolClick();
+        }
+        else
+        {
+            AfterWhatIsGoingIn(Meaning.TakesFinishedLook ? ChangeSprite : EraseSprite);
         }
     }
+
+    /// <summary>
+    /// A holder that closes may do so once everything it waits for is inside: a changed one counts what it recorded,
+    /// an erased one looks at its children.
+    /// </summary>
+    public bool HasEverythingInside() => !Meaning.ClosesHolder || DepnedentItemsList.Split(';', StringSplitOptions.RemoveEmptyEntries).All(name =>
+        Meaning.TakesFinishedLook ? ContainingItemsList.Contains(name + ";", StringComparison.Ordinal) : Transform.Find(name) is not null);
 
     /// <summary>
     /// A drawer or door tapped while the last thing for it still glides in closes once that thing is inside,
@@ -76,13 +78,10 @@ public sealed partial class Item : ITapHandler
 
     private void ChangeSprite()
     {
-        foreach (var name in DepnedentItemsList.Split(';', StringSplitOptions.RemoveEmptyEntries))
+        if (!HasEverythingInside())
         {
-            if (!ContainingItemsList.Contains(name + ";", StringComparison.Ordinal))
-            {
-                SoundManager.Instance?.Play_Error();
-                return;
-            }
+            SoundManager.Instance?.Play_Error();
+            return;
         }
         if (GameData.CompletedTasks + 1 == GameData.TotalTasks) RoomScene.bPause = true;
         if (EndPosition is not null) PlaceFinishedLook(ItemsData.FinishedLookName(Object.Name), EndPosition);
@@ -104,13 +103,10 @@ public sealed partial class Item : ITapHandler
 
     public void EraseSprite()
     {
-        foreach (var name in DepnedentItemsList.Split(';', StringSplitOptions.RemoveEmptyEntries))
+        if (!HasEverythingInside())
         {
-            if (Transform.Find(name) is null)
-            {
-                SoundManager.Instance?.Play_Error();
-                return;
-            }
+            SoundManager.Instance?.Play_Error();
+            return;
         }
         SoundManager.Instance?.Play_ToolClick();
         bTaskCompleted = true;

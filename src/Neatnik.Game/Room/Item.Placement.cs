@@ -2,35 +2,25 @@ using System.Collections;
 using System.Numerics;
 using Neatnik.Game.Audio;
 using Neatnik.Game.Core;
-using Neatnik.Game.FrontEnd;
 using Neatnik.Platform;
 
 namespace Neatnik.Game.Room;
 
 /// <summary>Picking an item up, moving it inside the room's borders and dropping it: home, into the bin, or back.</summary>
-public sealed partial class Item : IUpdatable, IDragStartHandler, IDragHandler, IDragEndHandler
+public sealed partial class Item
 {
-    /// <summary>One step of a glide: the single-precision value just below 0.1, so that ten steps add up to exactly 1.</summary>
-    public const float GlideStep = 0.099999994f;
-    public const float GlideWait = 0.02f;
-
     private readonly List<Collider> found = [];
     private bool bTaskCompleted;
-    private bool bDrag;
     private bool bMovingBack;
     private bool bRotated;
     // A thrown-away item fades for a moment; it must not be thrown away (and counted) twice.
     private bool bFading;
     // Taken by its holder and gliding in: the holder's tap waits for it rather than refusing.
     private bool bGoingIn;
-    private float x;
-    private float y;
-    private Vector3 diffPos;
     private int sortingOrder;
     private SpriteRenderer? sprite;
 
     public bool IsTaskCompleted => bTaskCompleted;
-    public bool IsDragged => bDrag;
     public bool IsMovingBack => bMovingBack;
 
     protected override void Start()
@@ -40,53 +30,43 @@ public sealed partial class Item : IUpdatable, IDragStartHandler, IDragHandler, 
         sortingOrder = sprite?.SortingOrder ?? 0;
     }
 
-    public void Update()
+    protected override void SendHome() => StartRoutine(nameof(MoveBack));
+
+    /// <summary>A touch on a thing to drag clicks even when it cannot be picked up yet; only things to drag are.</summary>
+    protected override bool MayPickUp()
     {
-        if (GameData.bOutOfTime && bDrag)
-        {
-            StartRoutine(nameof(MoveBack));
-            bDrag = false;
-        }
+        if (bTaskCompleted || bMovingBack || bFading) return false;
+        if (GameData.bOutOfTime || RoomScene.bPause || CleaningTool.activeToolNo >= 1 || GameData.ActiveMenu != "") return false;
+        if (Tutorial.IsGuiding && !IsTutorialDragTarget()) return false;
+        SoundManager.Instance?.Play_ToolClick();
+        if (Meaning.Gesture != ItemGesture.Drag) return false;
+        bCleaning = false;
+        return true;
     }
 
-    public void OnDragStart(PointerEvent pointer)
+    protected override void PickedUp()
     {
-        if (bTaskCompleted || bMovingBack || bFading) return;
-        if (GameData.bOutOfTime || RoomScene.bPause || CleaningTool.activeToolNo >= 1 || MenuManager.activeMenu != "") return;
-        if (Tutorial.IsGuiding && !IsTutorialDragTarget()) return;
-        SoundManager.Instance?.Play_ToolClick();
-        if (itemActionType is not (ItemActionType.move or ItemActionType.moveAndChangeSprite or ItemActionType.dispose)) return;
-        bCleaning = false;
-        bDrag = true;
-        diffPos = Transform.Position - Engine.ScreenToWorld(pointer.Position, 0);
-        diffPos.Z = 0;
         if (sprite is not null)
         {
             sprite.SortingOrder = 10;
-            sprite.SortingLayerName = "MOVE";
+            sprite.SortingLayerName = RoomNames.MoveLayer;
         }
         SetGlow();
     }
 
-    public void OnDrag(PointerEvent pointer)
-    {
-        if (bTaskCompleted || GameData.bOutOfTime || !bDrag) return;
-        x = pointer.Position.X;
-        y = pointer.Position.Y;
-        var p = Engine.ScreenToWorld(new Vector2(x, y), 100) + diffPos;
-        if (p.X <= LeftBorder) p.X = LeftBorder;
-        if (p.Y >= TopBorder) p.Y = TopBorder;
-        Transform.Position = new Vector3(p.X, p.Y, 0);
-    }
+    protected override bool MayFollow() => !bTaskCompleted && !GameData.bOutOfTime;
 
-    public void OnDragEnd(PointerEvent pointer)
+    /// <summary>Inside the room's borders, in the picture's plane.</summary>
+    protected override Vector3 Allowed(Vector3 at) => new(Math.Max(at.X, LeftBorder), Math.Min(at.Y, TopBorder), 0);
+
+    public override void OnDragEnd(PointerEvent pointer)
     {
         if (bTaskCompleted || GameData.bOutOfTime || !bDrag) return;
-        bDrag = false;
-        if (itemActionType == ItemActionType.dispose)
+        LetGo();
+        if (Meaning.Target == ItemTarget.Bin)
         {
             var at = new Vector2(Transform.Position.X, Transform.Position.Y);
-            if (Engine.Physics.OverlapCircleAll(at, 0.5f, Engine.Layers.GetMask("Trash"), found) > 0)
+            if (Engine.Physics.OverlapCircleAll(at, 0.5f, Engine.Layers.GetMask(RoomNames.TrashLayer), found) > 0)
             {
                 bFading = true;
                 StartRoutine(nameof(FadeOutSprite), (0f, 0.2f));
@@ -97,7 +77,7 @@ public sealed partial class Item : IUpdatable, IDragStartHandler, IDragHandler, 
             }
             return;
         }
-        if (itemActionType is not (ItemActionType.move or ItemActionType.moveAndChangeSprite)) return;
+        if (!Meaning.IsPlaced) return;
         if (EndPosition is not null && EndPosition.ChildCount == 0 && (IsWithinSnap(EndPosition) || IsOverHoldersInside()))
         {
             if (itemHolder != "" && Engine.Find(itemHolder) is null)
@@ -147,25 +127,12 @@ public sealed partial class Item : IUpdatable, IDragStartHandler, IDragHandler, 
 
     public void SetGlow()
     {
-        if (Engine.Find("GLOW")?.GetComponent<Glow>() is { } glow) glow.ActiveItem = Transform;
+        if (Engine.Find(RoomNames.Glow)?.GetComponent<Glow>() is { } glow) glow.ActiveItem = Transform;
     }
 
     public void ReleaseGlow()
     {
-        if (Engine.Find("GLOW")?.GetComponent<Glow>() is { } glow) glow.ActiveItem = null;
-    }
-
-    /// <summary>The glide every item and tool moves with: ten steps a fiftieth of a second apart.</summary>
-    internal static IEnumerator Glide(Transform moving, Func<Vector3> target, float step = GlideStep)
-    {
-        float t = 0;
-        do
-        {
-            t += step;
-            moving.Position = Vector3.Lerp(moving.Position, target(), Math.Clamp(t, 0f, 1f));
-            yield return Wait.Seconds(GlideWait);
-        }
-        while (t < 1f);
+        if (Engine.Find(RoomNames.Glow)?.GetComponent<Glow>() is { } glow) glow.ActiveItem = null;
     }
 
     private IEnumerator SnapToPosition()
@@ -183,7 +150,7 @@ public sealed partial class Item : IUpdatable, IDragStartHandler, IDragHandler, 
         Transform.Position = end.Position;
         ReportTask();
 
-        if (itemActionType == ItemActionType.moveAndChangeSprite)
+        if (Meaning.TakesFinishedLook)
         {
             var name = selectedAltPrefabName != "" ? selectedAltPrefabName : ItemsData.FinishedLookName(Object.Name);
             if (PlaceFinishedLook(name, end) is { } look) PutIntoHolder(look);
@@ -225,7 +192,7 @@ public sealed partial class Item : IUpdatable, IDragStartHandler, IDragHandler, 
     /// </summary>
     private SceneObject? PlaceFinishedLook(string name, Transform at)
     {
-        var finished = Engine.Resources.LoadTemplate($"Items/Room{RoomScene.selectedRoom}/{name}");
+        var finished = Engine.Resources.LoadTemplate(ItemTemplates.PathOf(RoomScene.selectedRoom, name));
         if (finished is null) return null;
         var look = Engine.Instantiate(finished);
         at.LocalScale = Vector3.One;
@@ -267,5 +234,5 @@ public sealed partial class Item : IUpdatable, IDragStartHandler, IDragHandler, 
     }
 
     private void ReportTask() =>
-        Engine.MainCamera?.Object.SendNamedMessage("TaskCompleted", Transform.Position);
+        Engine.MainCamera?.Object.SendNamedMessage(nameof(RoomTasks.TaskCompleted), Transform.Position);
 }

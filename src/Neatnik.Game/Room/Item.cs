@@ -7,7 +7,7 @@ namespace Neatnik.Game.Room;
 /// An object of the room the player acts on: its task (from the room's table), where it started, where it
 /// belongs, and what must be inside it first. The room set-up fills these in when it creates the item.
 /// </summary>
-public sealed partial class Item : Component
+public sealed partial class Item : Draggable
 {
     private static State S => Engine.Current.State<State>();
 
@@ -24,6 +24,10 @@ public sealed partial class Item : Component
     public static float LeftBorder => BorderMark?.Position.X ?? float.NegativeInfinity;
 
     public ItemActionType itemActionType { get; set; }
+
+    /// <summary>What the item's action means: how it is done, where it ends, what it waits for.</summary>
+    public ItemAction Meaning => ItemAction.Of(itemActionType);
+
     public float startRotation { get; set; }
     public float endRotation { get; set; }
     public float endScaleFactor { get; set; } = 1f;

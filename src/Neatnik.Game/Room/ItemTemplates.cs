@@ -11,6 +11,9 @@ public static class ItemTemplates
 {
     public const string Prefix = "Items/Room";
 
+    /// <summary>The template (and picture) path of the object <paramref name="name"/> of room <paramref name="room"/>.</summary>
+    public static string PathOf(int room, string name) => $"{Prefix}{room}/{name}";
+
     /// <summary>Picture pixels per local unit: an item at scale 40 shows at its picture's own size.</summary>
     public const float PixelsPerUnit = 40f;
 

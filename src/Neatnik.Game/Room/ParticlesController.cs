@@ -25,10 +25,10 @@ public sealed class ParticlesController : Component
     {
         foreach (var system in new[] { PS1, PS2, PS3 })
         {
-            system.SortingLayerName = "TOOL";
+            system.SortingLayerName = RoomNames.ToolLayer;
             foreach (var child in system.Transform.Children)
             {
-                if (child.Object.GetComponent<ParticleSystem>() is { } ps) ps.SortingLayerName = "TOOL";
+                if (child.Object.GetComponent<ParticleSystem>() is { } ps) ps.SortingLayerName = RoomNames.ToolLayer;
             }
             system.Stop();
         }

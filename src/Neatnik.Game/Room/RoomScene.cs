@@ -1,51 +1,36 @@
 using System.Collections;
 using System.Numerics;
 using Neatnik.Game.Core;
+using Neatnik.Game.FrontEnd;
 using Neatnik.Platform;
 
 namespace Neatnik.Game.Room;
 
 /// <summary>
-/// The controller of the scene "Room", on the main camera's object: it fits the room's pictures to the screen,
-/// resets the game state for the room, and builds the room from its table: tools, items on their start anchors,
-/// hint images, the task total, and a two-second pause before play.
+/// The set-up of the scene "Room", the first of the room's parts on the main camera's object: it fits the room's
+/// pictures to the screen, resets the game state for the room, and builds the room from its table: tools, items on
+/// their start anchors, hint images, the task total, and a two-second pause before play. The process-wide flags of
+/// the room live here.
 /// </summary>
-public sealed partial class RoomScene : Component
+public sealed class RoomScene : RoomPart
 {
-    public const string SceneName = "Room";
-    public const string HintLayer = "HINT";
+    public const string SceneName = SceneNames.Room;
 
     private static State S => Engine.Current.State<State>();
 
     public static bool bTaskAnim { get => S.TaskAnim; set => S.TaskAnim = value; }
     public static bool bPause { get => S.Pause; set => S.Pause = value; }
     public static bool bMoreOptionsMenu { get => S.MoreOptionsMenu; set => S.MoreOptionsMenu = value; }
-    public static int selectedRoom { get => S.SelectedRoom; set => S.SelectedRoom = value; }
+    public static int selectedRoom { get => GameData.SelectedRoom; set => GameData.SelectedRoom = value; }
     public static int[] ToolActionsLeft { get => S.ToolActionsLeft; set => S.ToolActionsLeft = value; }
 
-    // Scene references, set by the scene's layout.
+    // Scene references, set by the scene's layout; the blocker and the pop-ups' manager serve every part.
     public Image LevelBg { get; set; } = null!;
-    public CanvasGroup HintBg { get; set; } = null!;
     public CanvasGroup? BlockAll { get; set; }
-    public Animator? animTasks { get; set; }
-    public Text txtAllTasks { get; set; } = null!;
-    public Text txtCompletedTasks { get; set; } = null!;
-    public Text? txtHintsLeft { get; set; }
-    public Image imgHintsLeft { get; set; } = null!;
-    public Picture? imgHintsLeftOff { get; set; }
-    public Picture?[] hintsLeft { get; set; } = new Picture?[4];
-    public Button? btnHintsLeft { get; set; }
-    public Picture? SoundOn { get; set; }
-    public Picture? SoundOff { get; set; }
-    public Image? BtnSoundIcon { get; set; }
+    public MenuManager? menuManager { get; set; }
 
-    // Kept by the code.
-    public int videoBonusHints { get; set; }
-    public List<SpriteRenderer> HintSprites { get; } = [];
-    public ToolType[] tools { get; private set; } = [ToolType.none, ToolType.none, ToolType.none];
-    public bool bHintActivated { get; set; }
-    public bool bVideoBonusHintActivated { get; set; }
-    public string menuWatchVideoName { get; set; } = "";
+    // The tool of each slot in this room.
+    private ToolType[] tools = [ToolType.none, ToolType.none, ToolType.none];
 
     /// <summary>Vertical placement of each room's background (reference pixels, up is positive).</summary>
     public static float BackgroundOffsetY(int room) => room switch
@@ -61,7 +46,7 @@ public sealed partial class RoomScene : Component
         bTaskAnim = false;
         float k = ScreenFit(Engine.Screen.Width, Engine.Screen.Height);
         LevelBg.Transform.Parent!.LocalScale = new Vector3(k, k, k);
-        HintBg.Transform.LocalScale = new Vector3(k, k, k);
+        Hints.HintBg.Transform.LocalScale = new Vector3(k, k, k);
     }
 
     protected override void Start()
@@ -69,11 +54,10 @@ public sealed partial class RoomScene : Component
         GameData.bWatchVideoReady = false;
         GameData.bWatchVideoStart = false;
         Engine.Input.MultiTouchEnabled = false;
-        if (BtnSoundIcon is not null) BtnSoundIcon.Sprite = Audio.SoundManager.soundOn == 0 ? SoundOff : SoundOn;
-        bMoreOptionsMenu = false;
         GameData.Init();
         SetUpTutorial();
-        HintBg.Object.SetActive(true);
+        var hintLayer = Hints.HintBg;
+        hintLayer.Object.SetActive(true);
         ToolActionsLeft = new int[3];
         GameData.CurrentLevel = selectedRoom;
         GameData.TotalTasks = 0;
@@ -81,16 +65,15 @@ public sealed partial class RoomScene : Component
         bPause = true;
         StartRoutine(nameof(WaitStart));
         GameData.SetNewLevel();
-        txtCompletedTasks.Value = "0";
-        imgHintsLeft.Sprite = hintsLeft[Math.Clamp(GameData.HintsLeft, 0, 3)];
+        Hints.ShowHintsLeft();
 
         var background = Engine.Resources.LoadPicture("BGCompressed/Room" + selectedRoom);
-        var hintBackground = HintBg.Transform.Find("BG")!.Object.RequireComponent<Image>();
+        var hintBackground = hintLayer.Transform.Find(RoomNames.Background)!.Object.RequireComponent<Image>();
         hintBackground.Sprite = background;
         hintBackground.Enabled = true;
         LevelBg.Sprite = background;
 
-        KeepOnlyThisRoom(HintBg.Transform);
+        KeepOnlyThisRoom(hintLayer.Transform);
         KeepOnlyThisRoom(LevelBg.Transform.Parent!);
         var offset = new Vector2(0, BackgroundOffsetY(selectedRoom));
         if (selectedRoom is >= 1 and <= GameData.RoomCount)
@@ -98,7 +81,7 @@ public sealed partial class RoomScene : Component
             LevelBg.Rect.AnchoredPosition = offset;
             hintBackground.Rect.AnchoredPosition = offset;
         }
-        foreach (var anchor in Engine.FindAllWithTag("ANCHOR"))
+        foreach (var anchor in Engine.FindAllWithTag(RoomNames.AnchorTag))
         {
             foreach (var child in anchor.Transform.Children.ToArray()) child.Object.Destroy();
         }
@@ -114,8 +97,8 @@ public sealed partial class RoomScene : Component
     private void ChooseTutorialMarks()
     {
         if (Object.GetComponent<Tutorial>() is not { IsDestroyed: false } tutorial) return;
-        var items = Engine.FindComponents<Item>().Where(i => i.Enabled && !i.Object.Name.StartsWith("HLP_", StringComparison.Ordinal)).ToList();
-        int dusterLayer = Engine.Layers.NameToLayer("Tool1Interact");
+        var items = Engine.FindComponents<Item>().Where(i => i.Enabled && !i.Object.Name.StartsWith(RoomNames.HintPrefix, StringComparison.Ordinal)).ToList();
+        int dusterLayer = Engine.Layers.NameToLayer(RoomNames.DirtLayer(1));
         tutorial.F1End = items.FirstOrDefault(i => i.itemActionType == ItemActionType.clean && i.Object.Layer == dusterLayer)?.Object;
         tutorial.F2Start = items.FirstOrDefault(i => i.itemActionType == ItemActionType.changeSprite && i.DepnedentItemsList == "")?.Transform.Parent?.Object;
         var drag = items.FirstOrDefault(i => i.itemActionType == ItemActionType.move && i.itemHolder == "" && i.EndPosition is not null
@@ -144,7 +127,7 @@ public sealed partial class RoomScene : Component
         for (int i = container.ChildCount - 1; i >= 0; i--)
         {
             var child = container.GetChild(i).Object;
-            if (child.Name != "Room" + selectedRoom && child.Name != "BG") child.Destroy();
+            if (child.Name != RoomNames.RoomContainer(selectedRoom) && child.Name != RoomNames.Background) child.Destroy();
             else child.SetActive(true);
         }
     }
@@ -152,11 +135,10 @@ public sealed partial class RoomScene : Component
     private void CreateTools()
     {
         tools = CleaningTool.ReturnRoomTools(selectedRoom);
-        string[] templates = ["Prefabs/Tools/Duster", "Prefabs/Tools/Brush", "Prefabs/Tools/Sponge"];
         for (int slot = 0; slot < 3; slot++)
         {
-            var template = Engine.Resources.LoadTemplate(templates[slot]);
-            var mask = Engine.Find($"Tool0{slot + 1}Mask");
+            var template = Engine.Resources.LoadTemplate(ToolTemplates.Pictures[slot]);
+            var mask = Engine.Find(RoomNames.ToolMask(slot + 1));
             if (template is null || mask is null) continue;
             var tool = Engine.Instantiate(template);
             tool.Transform.SetParent(mask.Transform);
@@ -167,19 +149,19 @@ public sealed partial class RoomScene : Component
 
     private void CreateItems()
     {
-        HintSprites.Clear();
-        Item.BorderMark = Engine.Find("TopLeftBorder")!.Transform;
+        Hints.HintSprites.Clear();
+        Item.BorderMark = Engine.Find(RoomNames.TopLeftBorder)!.Transform;
         // The room's own copy of its table: the process-wide active table would be shared by games running side by side.
-        string room = "Room" + selectedRoom;
+        string room = RoomNames.RoomContainer(selectedRoom);
         foreach (var (key, row) in ItemsData.Build(selectedRoom))
         {
             GameData.TotalTasks++;
             var name = ItemsData.ObjectName(key);
             Engine.Log.Info(name);
-            var obj = Engine.Instantiate(Engine.Resources.LoadTemplate($"Items/{room}/{name}")!);
+            var obj = Engine.Instantiate(Engine.Resources.LoadTemplate(ItemTemplates.PathOf(selectedRoom, name))!);
 
             var starts = row.START_POS_ANCHORS.Split(';');
-            var startAnchor = Engine.Find($"ImageBG/{room}/{starts[Engine.Random.Next(starts.Length)]}")!.Transform;
+            var startAnchor = Engine.Find($"{RoomNames.RoomPicture}/{room}/{starts[Engine.Random.Next(starts.Length)]}")!.Transform;
             obj.Transform.SetParent(startAnchor, keepWorldTransform: false);
             startAnchor.LocalScale = Vector3.One;
             obj.Transform.LocalPosition = Vector3.Zero;
@@ -188,6 +170,7 @@ public sealed partial class RoomScene : Component
             obj.Transform.Rotate(row.START_ROT);
 
             var item = obj.RequireComponent<Item>();
+            var action = row.Meaning;
             item.itemActionType = row.ACTION;
             item.startRotation = row.START_ROT;
             item.endRotation = row.END_ROT == ItemData.NoEndRotation ? row.START_ROT : row.END_ROT;
@@ -198,48 +181,40 @@ public sealed partial class RoomScene : Component
             item.DepnedentItemsList = row.ITEMS_LIST;
             item.StartPosition = obj.Transform.Position;
 
-            if (row.ACTION is ItemActionType.move or ItemActionType.moveAndChangeSprite or ItemActionType.changeSprite)
+            if (action.HasEndAnchor)
             {
-                item.EndPosition = Engine.Find($"ImageBG/{room}/{row.END_POS_ANCHOR}")?.Transform;
+                item.EndPosition = Engine.Find($"{RoomNames.RoomPicture}/{room}/{row.END_POS_ANCHOR}")?.Transform;
                 if (row.END_POS_ANCHOR2 != "")
                 {
                     item.alternativeEndPositions = row.END_POS_ANCHOR2.Split(';', StringSplitOptions.RemoveEmptyEntries)
-                        .Select(a => Engine.Find($"ImageBG/{room}/{a}")!.Transform).ToArray();
+                        .Select(a => Engine.Find($"{RoomNames.RoomPicture}/{room}/{a}")!.Transform).ToArray();
                 }
                 item.alternativePrefabsName = row.PREFAB2;
             }
-            if (row.ACTION == ItemActionType.clean)
+            if (action.TakesTool)
             {
                 for (int slot = 0; slot < 3; slot++)
                 {
                     if (tools[slot] != row.TOOL) continue;
-                    obj.Layer = Engine.Layers.NameToLayer($"Tool{slot + 1}Interact");
+                    obj.Layer = Engine.Layers.NameToLayer(RoomNames.DirtLayer(slot + 1));
                     ToolActionsLeft[slot]++;
                 }
                 // Dirt lies behind whatever shares its layer and order.
                 startAnchor.Position += new Vector3(0, 0, 0.1f);
             }
-            if (GetsHintImage(row)) CreateHintImage(obj, item, row, room, startAnchor.Object.Name);
+            if (action.GetsHintImage(row.DESTROY_WITH_I_H)) CreateHintImage(obj, item, row, room, startAnchor.Object.Name);
         }
-        FadeOutHint2();
-        txtAllTasks.Value = GameData.TotalTasks.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        txtCompletedTasks.Value = "0";
+        Hints.HideAtOnce();
+        Tasks.ShowCounts();
     }
-
-    private static bool GetsHintImage(ItemData row) => row.ACTION switch
-    {
-        ItemActionType.rotate or ItemActionType.changeSprite => true,
-        ItemActionType.move or ItemActionType.moveAndChangeSprite => !row.DESTROY_WITH_I_H,
-        _ => false,
-    };
 
     private void CreateHintImage(SceneObject obj, Item item, ItemData row, string room, string startAnchorName)
     {
         var hintName = ItemsData.FinishedLookName(obj.Name);
-        var hint = Engine.Instantiate(Engine.Resources.LoadTemplate($"Items/{room}/{hintName}")!);
-        hint.Name = "HLP_" + hintName;
-        var anchorName = row.ACTION == ItemActionType.rotate ? startAnchorName : item.EndPosition!.Object.Name;
-        var parent = Engine.Find($"HelpImageBG/{room}/{anchorName}")!.Transform;
+        var hint = Engine.Instantiate(Engine.Resources.LoadTemplate(ItemTemplates.PathOf(selectedRoom, hintName))!);
+        hint.Name = RoomNames.HintPrefix + hintName;
+        var anchorName = item.Meaning.Hint == HintImage.AtStart ? startAnchorName : item.EndPosition!.Object.Name;
+        var parent = Engine.Find($"{RoomNames.HintPicture}/{room}/{anchorName}")!.Transform;
         hint.Transform.SetParent(parent, keepWorldTransform: false);
         parent.LocalScale = Vector3.One;
         hint.Transform.LocalPosition = Vector3.Zero;
@@ -247,25 +222,10 @@ public sealed partial class RoomScene : Component
         hint.Transform.LocalRotation = 0;
         hint.Transform.Rotate(row.END_ROT == ItemData.NoEndRotation ? row.START_ROT : row.END_ROT);
         var sprite = hint.RequireComponent<SpriteRenderer>();
-        sprite.SortingLayerName = HintLayer;
-        HintSprites.Add(sprite);
-        if (hint.Name == "HLP_Chandelier" && hint.Transform.ChildCount > 0 && hint.Transform.GetChild(0).Object.Name == "Chandelier")
-        {
-            Engine.Log.Info("SP SL");
-            var child = hint.Transform.GetChild(0).Object.RequireComponent<SpriteRenderer>();
-            child.SortingLayerName = HintLayer;
-            HintSprites.Add(child);
-        }
+        sprite.SortingLayerName = RoomNames.HintLayer;
+        Hints.HintSprites.Add(sprite);
         if (hint.GetComponent<Collider>() is { } collider) collider.Enabled = false;
         if (hint.GetComponent<Item>() is { } hintItem) hintItem.Enabled = false;
-    }
-
-    /// <summary>Hides the hint layer at once.</summary>
-    public void FadeOutHint2()
-    {
-        foreach (var sprite in HintSprites) sprite.Color = new Color(1, 1, 1, 0);
-        HintBg.Alpha = 0;
-        HintBg.Object.SetActive(false);
     }
 
     private IEnumerator WaitStart()
@@ -280,7 +240,6 @@ public sealed partial class RoomScene : Component
         public bool TaskAnim;
         public bool Pause = true;
         public bool MoreOptionsMenu;
-        public int SelectedRoom = 1;
         public int[] ToolActionsLeft = new int[3];
     }
 }

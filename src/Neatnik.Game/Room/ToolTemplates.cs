@@ -12,6 +12,7 @@ public static class ToolTemplates
 {
     public static readonly Vector2 ToolSize = new(150, 150);
 
+    /// <summary>The tools' templates in the order of their slots: duster, brush, sponge.</summary>
     public static readonly string[] Pictures = ["Prefabs/Tools/Duster", "Prefabs/Tools/Brush", "Prefabs/Tools/Sponge"];
 
     public static void Register(Engine engine)
@@ -49,7 +50,7 @@ public static class ToolTemplates
         c.AddState("DusterClean", 1.0f)
             .Track("", AnimatedProperty.Position, Shake(1.0f, new Vector2(30, 10), 3))
             .Track("", AnimatedProperty.Rotation, Wiggle(1.0f, 18, 3));
-        foreach (var (trigger, state) in new[] { ("tUpDownClean", "UpDownClean"), ("tLeftRightClean", "LeftRightClean"), ("tDusterClean", "DusterClean") })
+        foreach (var (trigger, state) in new[] { (RoomNames.Trigger.SpongeStroke, "UpDownClean"), (RoomNames.Trigger.BrushStroke, "LeftRightClean"), (RoomNames.Trigger.DusterStroke, "DusterClean") })
         {
             c.OnTrigger(null, trigger, state).OnEnd(state, "Idle");
         }

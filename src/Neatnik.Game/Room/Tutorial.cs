@@ -14,8 +14,8 @@ public sealed class Tutorial : Component
 {
     private static State S => Engine.Current.State<State>();
 
-    public static bool bTutorial { get => S.Running; set => S.Running = value; }
-    public static int TutorialPhase { get => S.Phase; set => S.Phase = value; }
+    public static bool bTutorial { get => GameData.TutorialRunning; set => GameData.TutorialRunning = value; }
+    public static int TutorialPhase { get => GameData.TutorialPhase; set => GameData.TutorialPhase = value; }
 
     /// <summary>The running tutorial, set when it starts.</summary>
     public static Tutorial? Instance { get => S.Instance is { IsDestroyed: false } t ? t : null; private set => S.Instance = value; }
@@ -90,7 +90,7 @@ public sealed class Tutorial : Component
         Pointer.Position = F1Start.Transform.Position;
         Pointer.LocalScale = new Vector3(-1, 1, 1);
         yield return Wait.Seconds(1f);
-        var slot = F1Start.Transform.Find("Tool01Mask");
+        var slot = F1Start.Transform.Find(RoomNames.ToolMask(1));
         ct1 = slot is { ChildCount: > 0 } ? slot.GetChild(0).Object.GetComponent<CleaningTool>() : null;
         if (ct1 is null)
         {
@@ -99,10 +99,10 @@ public sealed class Tutorial : Component
             Restart();
             yield break;
         }
-        animPointer!.SetTrigger("tStart");
+        animPointer!.SetTrigger(RoomNames.Trigger.PointerAppears);
         yield return Wait.Seconds(0.5f);
-        animPointer.SetTrigger("tDrag");
-        animPointer.ResetTrigger("tStart");
+        animPointer.SetTrigger(RoomNames.Trigger.PointerPresses);
+        animPointer.ResetTrigger(RoomNames.Trigger.PointerAppears);
         Pointer.LocalScale = Vector3.One;
         ct1.Transform.SetParent(Pointer);
         ct1.Transform.LocalPosition = Vector3.Zero;
@@ -111,8 +111,8 @@ public sealed class Tutorial : Component
             Pointer.Position = Vector3.Lerp(F1Start.Transform.Position, F1End.Transform.Position, Math.Clamp(lerpTime, 0f, 1f));
             yield return Wait.EndOfFrame;
         }
-        animPointer.ResetTrigger("tDrag");
-        animPointer.SetTrigger("tRelease");
+        animPointer.ResetTrigger(RoomNames.Trigger.PointerPresses);
+        animPointer.SetTrigger(RoomNames.Trigger.PointerLetsGo);
         yield return Wait.Seconds(0.5f);
         ct1.StartMoveBack();
         // The child is asked to wipe once the duster is back in its slot, not while it flies there.
@@ -134,13 +134,13 @@ public sealed class Tutorial : Component
         }
         Pointer.Position = F2Start.Transform.Position;
         yield return Wait.Seconds(2f);
-        animPointer!.SetTrigger("tStart");
+        animPointer!.SetTrigger(RoomNames.Trigger.PointerAppears);
         TutorialPhase = 4;
         while (TutorialPhase == 4) yield return Wait.EndOfFrame;
-        animPointer.ResetTrigger("tStart");
-        animPointer.SetTrigger("tFadeOut");
+        animPointer.ResetTrigger(RoomNames.Trigger.PointerAppears);
+        animPointer.SetTrigger(RoomNames.Trigger.PointerFades);
         yield return Wait.Seconds(1f);
-        animPointer.ResetTrigger("tFadeOut");
+        animPointer.ResetTrigger(RoomNames.Trigger.PointerFades);
         Restart();
         TutorialPhase = 6;
     }
@@ -155,16 +155,16 @@ public sealed class Tutorial : Component
         }
         Pointer.Position = F3Start.Transform.Position;
         yield return Wait.Seconds(2f);
-        animPointer!.SetTrigger("tStart");
+        animPointer!.SetTrigger(RoomNames.Trigger.PointerAppears);
         var item = F3Start.Transform.GetChild(0);
         if (item.Object.GetComponent<SpriteRenderer>() is { } sprite)
         {
             sprite.SortingOrder = -1;
-            sprite.SortingLayerName = "UI";
+            sprite.SortingLayerName = RoomNames.UiLayer;
         }
         yield return Wait.Seconds(2f);
-        animPointer.SetTrigger("tDrag");
-        animPointer.ResetTrigger("tStart");
+        animPointer.SetTrigger(RoomNames.Trigger.PointerPresses);
+        animPointer.ResetTrigger(RoomNames.Trigger.PointerAppears);
         float showAgainTime = 0;
         do
         {
@@ -174,8 +174,8 @@ public sealed class Tutorial : Component
             yield return Wait.EndOfFrame;
         }
         while (showAgainTime < 1.1f);
-        animPointer.ResetTrigger("tDrag");
-        animPointer.SetTrigger("tRelease");
+        animPointer.ResetTrigger(RoomNames.Trigger.PointerPresses);
+        animPointer.SetTrigger(RoomNames.Trigger.PointerLetsGo);
         movedPos = item.LocalPosition;
         yield return Wait.Seconds(0.5f);
         for (showAgainTime = 0; showAgainTime < 1.1f; showAgainTime += 2 * Engine.Time.DeltaTime)
@@ -189,7 +189,7 @@ public sealed class Tutorial : Component
             back.SortingOrder = 0;
             back.SortingLayerName = SortingLayers.Default;
         }
-        animPointer.ResetTrigger("tRelease");
+        animPointer.ResetTrigger(RoomNames.Trigger.PointerLetsGo);
         yield return Wait.Seconds(0.5f);
         TutorialPhase = 7;
         yield return IdleWait(7, 8, watchTool: true);
@@ -204,15 +204,15 @@ public sealed class Tutorial : Component
         if (F4Start is not null) Pointer.Position = F4Start.Transform.Position;
         Pointer.LocalScale = new Vector3(-1, 1, 1);
         yield return Wait.Seconds(2f);
-        animPointer!.SetTrigger("tStart");
+        animPointer!.SetTrigger(RoomNames.Trigger.PointerAppears);
         if (btnHints is not null) btnHints.Interactable = true;
         TutorialPhase = 9;
         while (TutorialPhase == 9) yield return Wait.EndOfFrame;
-        animPointer.ResetTrigger("tStart");
-        animPointer.SetTrigger("tFadeOut");
+        animPointer.ResetTrigger(RoomNames.Trigger.PointerAppears);
+        animPointer.SetTrigger(RoomNames.Trigger.PointerFades);
         TutorialPhase = 10;
         yield return Wait.Seconds(1f);
-        animPointer.ResetTrigger("tFadeOut");
+        animPointer.ResetTrigger(RoomNames.Trigger.PointerFades);
     }
 
     /// <summary>Waits up to five idle seconds for the player; holding the first tool keeps the clock at zero.</summary>
@@ -235,8 +235,6 @@ public sealed class Tutorial : Component
 
     private sealed class State
     {
-        public bool Running;
-        public int Phase;
         public Tutorial? Instance;
     }
 }

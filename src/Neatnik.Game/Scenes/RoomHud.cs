@@ -17,64 +17,67 @@ internal static class RoomHud
         "UI/ToolSlot", "UI/ToolInactive", "UI/TaskCounter", "UI/TimerBadge", "UI/HintButton", "UI/HintButtonOff",
         "UI/HintButtonVideo", "UI/HintBadge1", "UI/HintBadge2", "UI/HintBadge3", "UI/Glow", "UI/Sparkle", "UI/BtnSoundOn", "UI/BtnSoundOff",
         "UI/Panel", "UI/PanelHeader", "UI/Dim", "UI/Star", "UI/Trophy", "UI/BtnHome", "UI/BtnReplay", "UI/BtnNext", "UI/BtnWideGreen",
-        "UI/BtnVideo", "UI/BtnClose", "UI/BtnPause", "UI/BtnPlay", "UI/BtnMenu", "UI/BtnMoreApps", "UI/OptionsStrip", "UI/Pointer",
+        "UI/BtnVideo", "UI/BtnClose", "UI/BtnPause", "UI/BtnPlay", "UI/BtnMenu", "UI/OptionsStrip", "UI/Pointer",
     ];
 
-    public static void Build(Engine engine, SceneObject canvas, RoomScene scene, GameTimer timer)
+    public static void Build(Engine engine, SceneObject canvas, SceneObject camera, GameTimer timer)
     {
+        var tasks = camera.GetComponent<RoomTasks>()!;
+        var hints = camera.GetComponent<RoomHints>()!;
+        var pause = camera.GetComponent<RoomPause>()!;
         var hud = canvas.Transform;
         var topLeft = new Vector2(0, 1);
 
         // Items are never dragged into the top strip or the tool column.
-        var border = new SceneObject(engine, "TopLeftBorder", hud, isRect: true);
+        var border = new SceneObject(engine, RoomNames.TopLeftBorder, hud, isRect: true);
         border.Rect!.AnchorAt(topLeft, new Vector2(215, -150), Vector2.Zero);
 
         for (int slot = 1; slot <= 3; slot++) AddToolSlot(engine, hud, slot);
-        var activeTool = new SceneObject(engine, "ActiveTool", hud, isRect: true);
+        var activeTool = new SceneObject(engine, RoomNames.ActiveTool, hud, isRect: true);
         activeTool.Rect!.Stretch();
 
         var counter = Picture(engine, "TaskCounter", hud, "UI/TaskCounter", new Vector2(0.5f, 1), new Vector2(-190, -25), new Vector2(300, 110));
-        scene.animTasks = counter.AddComponent(new Animator { Controller = CounterBounce() });
-        scene.txtCompletedTasks = Label(engine, "CompletedTasks", counter.Transform, new Vector2(100, 0), new Vector2(92, 110), TextAlignment.MiddleRight);
+        tasks.animTasks = counter.AddComponent(new Animator { Controller = CounterBounce() });
+        tasks.txtCompletedTasks = Label(engine, "CompletedTasks", counter.Transform, new Vector2(100, 0), new Vector2(92, 110), TextAlignment.MiddleRight);
         Label(engine, "Slash", counter.Transform, new Vector2(192, 0), new Vector2(24, 110), TextAlignment.MiddleCenter).Value = "/";
-        scene.txtAllTasks = Label(engine, "AllTasks", counter.Transform, new Vector2(216, 0), new Vector2(80, 110), TextAlignment.MiddleLeft);
+        tasks.txtAllTasks = Label(engine, "AllTasks", counter.Transform, new Vector2(216, 0), new Vector2(80, 110), TextAlignment.MiddleLeft);
 
         var time = Picture(engine, "TimeLeft", hud, "UI/TimerBadge", new Vector2(0.5f, 1), new Vector2(150, -25), new Vector2(260, 110));
         timer.animTimeLeft = time.AddComponent(new Animator { Controller = TimerBlink() });
         timer.txtTimeLeft = Label(engine, "TxtTimeLeft", time.Transform, new Vector2(100, 0), new Vector2(150, 110), TextAlignment.MiddleCenter);
 
         var hint = Picture(engine, "HintButton", hud, "UI/HintButton", new Vector2(1, 1), new Vector2(-190, -20), new Vector2(140, 140));
-        scene.btnHintsLeft = hint.AddComponent<Button>();
-        scene.btnHintsLeft.AddClick(scene.ShowHint);
+        hints.btnHintsLeft = hint.AddComponent<Button>();
+        hints.btnHintsLeft.AddClick(hints.ShowHint);
         var badge = Picture(engine, "HintsLeft", hint.Transform, "UI/HintBadge3", new Vector2(1, 1), new Vector2(14, 14), new Vector2(64, 64));
-        scene.imgHintsLeft = badge.RequireComponent<Image>();
-        scene.imgHintsLeft.RaycastTarget = false;
+        hints.imgHintsLeft = badge.RequireComponent<Image>();
+        hints.imgHintsLeft.RaycastTarget = false;
         // The badge pictures show the count as pips; the number is kept for the hint logic but not drawn over them.
-        scene.txtHintsLeft = Label(engine, "TxtHintsLeft", badge.Transform, Vector2.Zero, new Vector2(64, 64), TextAlignment.MiddleCenter);
-        scene.txtHintsLeft.Color = Color.Clear;
-        scene.hintsLeft = [engine.Resources.LoadPicture("UI/HintButtonVideo"), engine.Resources.LoadPicture("UI/HintBadge1"),
+        hints.txtHintsLeft = Label(engine, "TxtHintsLeft", badge.Transform, Vector2.Zero, new Vector2(64, 64), TextAlignment.MiddleCenter);
+        hints.txtHintsLeft.Color = Color.Clear;
+        hints.hintsLeft = [engine.Resources.LoadPicture("UI/HintButtonVideo"), engine.Resources.LoadPicture("UI/HintBadge1"),
                            engine.Resources.LoadPicture("UI/HintBadge2"), engine.Resources.LoadPicture("UI/HintBadge3")];
-        scene.imgHintsLeftOff = engine.Resources.LoadPicture("UI/HintButtonOff");
-        scene.SoundOn = engine.Resources.LoadPicture("UI/BtnSoundOn");
-        scene.SoundOff = engine.Resources.LoadPicture("UI/BtnSoundOff");
+        hints.imgHintsLeftOff = engine.Resources.LoadPicture("UI/HintButtonOff");
+        pause.SoundOn = engine.Resources.LoadPicture("UI/BtnSoundOn");
+        pause.SoundOff = engine.Resources.LoadPicture("UI/BtnSoundOff");
 
-        AddTutorialPointer(engine, hud, scene);
+        AddTutorialPointer(engine, hud, camera, hints);
 
-        var pause = Picture(engine, "BtnPause", hud, "UI/BtnPause", new Vector2(1, 1), new Vector2(-20, -20), new Vector2(140, 140));
-        pause.AddComponent<Button>().AddClick(scene.btnPauseClick);
-        AddOptions(engine, hud, scene);
+        var pauseButton = Picture(engine, "BtnPause", hud, "UI/BtnPause", new Vector2(1, 1), new Vector2(-20, -20), new Vector2(140, 140));
+        pauseButton.AddComponent<Button>().AddClick(pause.btnPauseClick);
+        AddOptions(engine, hud, pause);
 
         // Over everything: the blocker the room raises while it must not be touched (hints, pop-up animations).
-        var blocker = new SceneObject(engine, "ForegroundBlockAll", hud, isRect: true);
+        var blocker = new SceneObject(engine, RoomNames.Blocker, hud, isRect: true);
         blocker.Rect!.Stretch();
         blocker.AddComponent(new Image { Color = Color.Clear });
-        scene.BlockAll = blocker.AddComponent(new CanvasGroup { BlocksInput = false });
+        camera.GetComponent<RoomScene>()!.BlockAll = blocker.AddComponent(new CanvasGroup { BlocksInput = false });
     }
 
     /// <summary>The tutorial's pointing hand, over the HUD; the hand's fingertip is its pivot.</summary>
-    private static void AddTutorialPointer(Engine engine, Transform hud, RoomScene scene)
+    private static void AddTutorialPointer(Engine engine, Transform hud, SceneObject camera, RoomHints hints)
     {
-        var tutorial = scene.Object.GetComponent<Tutorial>();
+        var tutorial = camera.GetComponent<Tutorial>();
         if (tutorial is null) return;
         var overlay = new SceneObject(engine, "TutorialOverlay", hud, isRect: true);
         overlay.Rect!.Stretch();
@@ -82,7 +85,7 @@ internal static class RoomHud
         pointer.Rect!.AnchorAt(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(160, 160), new Vector2(0.45f, 0.95f));
         pointer.AddComponent(new Image { Sprite = engine.Resources.LoadPicture("UI/Pointer"), RaycastTarget = false, Color = Color.Clear });
         tutorial.animPointer = pointer.AddComponent(new Animator { Controller = PointerMoves() });
-        tutorial.btnHints = scene.btnHintsLeft;
+        tutorial.btnHints = hints.btnHintsLeft;
         tutorial.F1Start = hud.Find("ToolSlot1")?.Object;
         tutorial.F4Start = hud.Find("HintButton")?.Object;
     }
@@ -100,31 +103,29 @@ internal static class RoomHud
             .Track("", AnimatedProperty.Color, new Keyframe(0, Vector4.One), new Keyframe(0.15f, new Vector4(0.85f, 0.85f, 0.95f, 1)));
         c.AddState("Release", 0.15f).Track("", AnimatedProperty.Color, new Keyframe(0, new Vector4(0.85f, 0.85f, 0.95f, 1)), new Keyframe(0.15f, Vector4.One));
         c.AddState("FadeOut", 0.4f).Track("", AnimatedProperty.Alpha, new Keyframe(0, Vector4.One), new Keyframe(0.4f, Vector4.Zero));
-        c.OnTrigger(null, "tStart", "Appear").OnEnd("Appear", "Wait")
-            .OnTrigger(null, "tDrag", "Press").OnTrigger(null, "tRelease", "Release")
-            .OnTrigger(null, "tFadeOut", "FadeOut").OnEnd("FadeOut", "Hidden");
+        c.OnTrigger(null, RoomNames.Trigger.PointerAppears, "Appear").OnEnd("Appear", "Wait")
+            .OnTrigger(null, RoomNames.Trigger.PointerPresses, "Press").OnTrigger(null, RoomNames.Trigger.PointerLetsGo, "Release")
+            .OnTrigger(null, RoomNames.Trigger.PointerFades, "FadeOut").OnEnd("FadeOut", "Hidden");
         return c;
     }
 
-    /// <summary>The options button in the top-left corner and the strip it opens: the sound switch and more games.</summary>
-    private static void AddOptions(Engine engine, Transform hud, RoomScene scene)
+    /// <summary>The options button in the top-left corner and the strip it opens with the sound switch.</summary>
+    private static void AddOptions(Engine engine, Transform hud, RoomPause pause)
     {
         var strip = new SceneObject(engine, "OptionsStrip", hud, isRect: true);
-        strip.Rect!.AnchorAt(new Vector2(0, 1), new Vector2(20, -90), new Vector2(140, 470));
+        strip.Rect!.AnchorAt(new Vector2(0, 1), new Vector2(20, -90), new Vector2(140, 330));
         strip.AddComponent(new Image { Sprite = engine.Resources.LoadPicture("UI/OptionsStrip") });
         strip.AddComponent(new CanvasGroup { Alpha = 0 });
         strip.Transform.LocalScale = new Vector3(1, 0, 1);
-        scene.animMoreOptionsMenu = strip.AddComponent(new Animator { Controller = StripSlide() });
+        pause.animMoreOptionsMenu = strip.AddComponent(new Animator { Controller = StripSlide() });
         var sound = Picture(engine, "BtnSound", strip.Transform, "UI/BtnSoundOn", new Vector2(0.5f, 1), new Vector2(0, -120), new Vector2(120, 120), new Vector2(0.5f, 0.5f));
-        sound.AddComponent<Button>().AddClick(scene.btnSoundClick);
-        scene.BtnSoundIcon = sound.RequireComponent<Image>();
-        var more = Picture(engine, "BtnMoreApps", strip.Transform, "UI/BtnMoreApps", new Vector2(0.5f, 1), new Vector2(0, -270), new Vector2(120, 120), new Vector2(0.5f, 0.5f));
-        more.AddComponent<Button>().AddClick(scene.btnMoreAppsClick);
+        sound.AddComponent<Button>().AddClick(pause.btnSoundClick);
+        pause.BtnSoundIcon = sound.RequireComponent<Image>();
 
         // Centred on its pivot, so that mirroring it (while the strip is open) turns it in place.
         var menu = Picture(engine, "BtnMenu", hud, "UI/BtnMenu", new Vector2(0, 1), new Vector2(90, -90), new Vector2(140, 140), new Vector2(0.5f, 0.5f));
-        menu.AddComponent<Button>().AddClick(scene.btnMenuClick);
-        scene.BtnMenuBG = menu.RequireComponent<Image>();
+        menu.AddComponent<Button>().AddClick(pause.btnMenuClick);
+        pause.BtnMenuBG = menu.RequireComponent<Image>();
     }
 
     /// <summary>The options strip unrolls downwards from the options button and rolls back up.</summary>
@@ -138,7 +139,7 @@ internal static class RoomHud
         c.AddState("Hide", 0.2f)
             .Track("", AnimatedProperty.Scale, new Keyframe(0, new Vector4(1, 1, 1, 0)), new Keyframe(0.2f, new Vector4(1, 0, 1, 0), Ease.In))
             .Track("", AnimatedProperty.Alpha, new Keyframe(0.05f, Vector4.One), new Keyframe(0.2f, Vector4.Zero));
-        c.OnTrigger(null, "tShow", "Show").OnTrigger(null, "tHide", "Hide").OnEnd("Hide", "Hidden");
+        c.OnTrigger(null, RoomNames.Trigger.ShowOptions, "Show").OnTrigger(null, RoomNames.Trigger.HideOptions, "Hide").OnEnd("Hide", "Hidden");
         return c;
     }
 
@@ -148,11 +149,11 @@ internal static class RoomHud
         var frame = Picture(engine, $"ToolSlot{slot}", hud, "UI/ToolSlot", new Vector2(0, 1), new Vector2(20, -175 - (slot - 1) * 200), size);
         frame.RequireComponent<Image>().RaycastTarget = false;
         // The mask clips the tool at rest; its own image is clear, so switching it off while a tool flies home shows nothing.
-        var mask = new SceneObject(engine, $"Tool0{slot}Mask", frame.Transform, isRect: true);
+        var mask = new SceneObject(engine, RoomNames.ToolMask(slot), frame.Transform, isRect: true);
         mask.Rect!.Stretch();
         mask.AddComponent(new Image { Color = Color.Clear, RaycastTarget = false });
         mask.AddComponent<Mask>();
-        var inactive = Picture(engine, "toolInactive", frame.Transform, "UI/ToolInactive", new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        var inactive = Picture(engine, RoomNames.ToolInactive, frame.Transform, "UI/ToolInactive", new Vector2(0.5f, 0.5f), Vector2.Zero, size);
         var overlay = inactive.RequireComponent<Image>();
         overlay.Enabled = false;
         overlay.RaycastTarget = false;
@@ -197,8 +198,8 @@ internal static class RoomHud
         c.AddState("Cheer", 0.9f).Track("", AnimatedProperty.Scale,
             new Keyframe(0, new Vector4(1, 1, 1, 0)), new Keyframe(0.2f, new Vector4(1.35f, 1.35f, 1, 0), Ease.Out),
             new Keyframe(0.45f, new Vector4(0.95f, 0.95f, 1, 0), Ease.InOut), new Keyframe(0.9f, new Vector4(1.1f, 1.1f, 1, 0), Ease.InOut));
-        c.OnTrigger(null, "tTaskCompleted", "Bounce").OnEnd("Bounce", "Idle");
-        c.OnTrigger(null, "tAllTasksCompleted", "Cheer");
+        c.OnTrigger(null, RoomNames.Trigger.TaskCounted, "Bounce").OnEnd("Bounce", "Idle");
+        c.OnTrigger(null, RoomNames.Trigger.AllTasksCounted, "Cheer");
         return c;
     }
 }

@@ -13,42 +13,45 @@ internal static class RoomPopUps
     private static readonly Color OfferInk = Color.FromHex("#06D6A0");
     private static readonly Color OfferOutline = Color.FromHex("#037A5B");
 
-    public static void Build(Engine engine, SceneObject canvas, RoomScene scene)
+    public static void Build(Engine engine, SceneObject canvas, SceneObject camera)
     {
-        var menus = canvas.AddComponent<MenuManager>();
-        scene.menuManager = menus;
+        var tasks = camera.GetComponent<RoomTasks>()!;
+        var offers = camera.GetComponent<ExtraTimeOffer>()!;
+        var videos = camera.GetComponent<RoomVideos>()!;
+        var pauses = camera.GetComponent<RoomPause>()!;
+        camera.GetComponent<RoomScene>()!.menuManager = canvas.AddComponent<MenuManager>();
         int room = RoomScene.selectedRoom;
 
         var cleared = PopUpBuilder.CreatePopUp(canvas.Transform, "PopUpLevelCompleted", "Well done!", closeButton: false);
         Stars(engine, cleared.Content.Transform);
         // The next room is offered only where there is one, and only once its pictures are in.
         bool nextReady = room < GameData.RoomCount && RoomContentCheck.HasContent(engine.Resources.ContentRoot, room + 1);
-        Buttons(cleared.Buttons.Transform, scene, next: nextReady);
-        scene.PopUpLevelCompleted = cleared.Root;
+        Buttons(cleared.Buttons.Transform, tasks, next: nextReady);
+        tasks.PopUpLevelCompleted = cleared.Root;
 
         var win = PopUpBuilder.CreatePopUp(canvas.Transform, "PopUpWIN", "All tidy!", closeButton: false);
         var trophy = new SceneObject(engine, "Trophy", win.Content.Transform, isRect: true);
         trophy.Rect!.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(300, 300), new Vector2(0.5f, 0.5f));
         trophy.AddComponent(new Image { Sprite = engine.Resources.LoadPicture("UI/Trophy"), PreserveAspect = true, RaycastTarget = false });
-        Buttons(win.Buttons.Transform, scene, next: false);
-        scene.PopUpWIN = win.Root;
+        Buttons(win.Buttons.Transform, tasks, next: false);
+        tasks.PopUpWIN = win.Root;
 
         var offer = PopUpBuilder.CreatePopUp(canvas.Transform, "PopUpWatchVideoForTime", "More time?", closeButton: false);
         // What is offered: a fresh minute.
         TimeBadge(engine, offer.Content.Transform, "+" + TimeDisplay.Format(GameData.VideoBonusTime), OfferInk, OfferOutline);
         var watch = PopUpBuilder.CreateButton(offer.Buttons.Transform, "BtnWatchVideo", "UI/BtnVideo", PopUpBuilder.RoundButtonSize);
         watch.Rect!.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(130, 0), PopUpBuilder.RoundButtonSize, new Vector2(0.5f, 0.5f));
-        watch.RequireComponent<Button>().AddClick(scene.btnWatchVideoTime);
+        watch.RequireComponent<Button>().AddClick(offers.btnWatchVideoTime);
         var noThanks = PopUpBuilder.CreateButton(offer.Buttons.Transform, "BtnNoThanks", "UI/BtnClose", PopUpBuilder.RoundButtonSize);
         noThanks.Rect!.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(-130, 0), PopUpBuilder.RoundButtonSize, new Vector2(0.5f, 0.5f));
-        noThanks.RequireComponent<Button>().AddClick(scene.btnTimeNoThanksClick);
-        scene.PopUpWatchVideoForTime = offer.Root;
+        noThanks.RequireComponent<Button>().AddClick(offers.btnTimeNoThanksClick);
+        offers.PopUpWatchVideoForTime = offer.Root;
 
         var failed = PopUpBuilder.CreatePopUp(canvas.Transform, "PopUpLevelFailed", "Time is up!", closeButton: false);
         // What is left: nothing.
         TimeBadge(engine, failed.Content.Transform, TimeDisplay.Format(0), UiPalette.Text, null);
-        Buttons(failed.Buttons.Transform, scene, next: false);
-        scene.PopUpLevelFailed = failed.Root;
+        Buttons(failed.Buttons.Transform, tasks, next: false);
+        offers.PopUpLevelFailed = failed.Root;
 
         var pause = PopUpBuilder.CreatePopUp(canvas.Transform, "PopUpPause", "Paused", closeButton: false);
         Picture(engine, pause.Content.Transform, "Resting", "UI/Star", new Vector2(0, 10), new Vector2(190, 190));
@@ -56,9 +59,9 @@ internal static class RoomPopUps
         var size = PopUpBuilder.RoundButtonSize;
         (string Name, string Picture, float X, Action Click)[] pauseButtons =
         [
-            ("BtnHome", "UI/BtnHome", -220, scene.btnHomeClick),
-            ("BtnResume", "UI/BtnPlay", 0, scene.btnResumeGameClick),
-            ("BtnReplay", "UI/BtnReplay", 220, scene.btnReplayClick),
+            ("BtnHome", "UI/BtnHome", -220, tasks.btnHomeClick),
+            ("BtnResume", "UI/BtnPlay", 0, pauses.btnResumeGameClick),
+            ("BtnReplay", "UI/BtnReplay", 220, tasks.btnReplayClick),
         ];
         foreach (var (name, picture, x, click) in pauseButtons)
         {
@@ -66,21 +69,12 @@ internal static class RoomPopUps
             button.Rect!.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(x, 0), size, new Vector2(0.5f, 0.5f));
             button.RequireComponent<Button>().AddClick(click);
         }
-        scene.PopUpPause = pause.Root;
-
-        var moreGames = PopUpBuilder.CreatePopUp(canvas.Transform, "PopUpCrossPromotion", "More to tidy", closeButton: false);
-        var note = new SceneObject(engine, "Text", moreGames.Content.Transform, isRect: true);
-        note.Rect!.Stretch();
-        note.AddComponent(new Text { Value = "Eight rooms are waiting for you.\nTidy them all to win the trophy!", FontSize = 50, Color = UiPalette.Text });
-        var close = PopUpBuilder.CreateButton(moreGames.Buttons.Transform, "BtnClose", "UI/BtnClose", PopUpBuilder.RoundButtonSize);
-        close.Rect!.AnchorAt(new Vector2(0.5f, 0.5f), Vector2.Zero, PopUpBuilder.RoundButtonSize, new Vector2(0.5f, 0.5f));
-        close.RequireComponent<Button>().AddClick(scene.btnCloseMoreAppsClick);
-        scene.PopUpCrossPromotion = moreGames.Root;
+        pauses.PopUpPause = pause.Root;
 
         var message = PopUpBuilder.CreatePopUpMessage(canvas.Transform);
         NoVideoPicture(engine, message.Content.Transform);
-        message.Root.Transform.Find("AnimationHolder/Body/ButtonHolder/BtnOk")?.Object.GetComponent<Button>()?.AddClick(scene.btnClosePopUpVideoNotAvailable);
-        scene.PopUpVideoNotAvailable = message.Root;
+        message.Root.Transform.Find(PopUpBuilder.ButtonsPath + "/" + PopUpBuilder.OkButtonName)?.Object.GetComponent<Button>()?.AddClick(videos.btnClosePopUpVideoNotAvailable);
+        videos.PopUpVideoNotAvailable = message.Root;
         PopUpBuilder.CreateInputBlocker(canvas.Transform);
     }
 
@@ -118,7 +112,7 @@ internal static class RoomPopUps
         var cross = Picture(engine, video.Transform, "Cross", "UI/BtnClose", new Vector2(62, -62), new Vector2(80, 80));
         cross.Transform.SetAsLastSibling();
         video.AddComponent(new Animator { Controller = HeadShake() });
-        var text = content.Find("TextBG");
+        var text = content.Find(PopUpBuilder.MessageBackgroundName);
         if (text?.Object.Rect is { } rect) rect.OffsetMax = new Vector2(0, -190);
     }
 
@@ -144,13 +138,13 @@ internal static class RoomPopUps
         }
     }
 
-    private static void Buttons(Transform holder, RoomScene scene, bool next)
+    private static void Buttons(Transform holder, RoomTasks tasks, bool next)
     {
         var size = PopUpBuilder.RoundButtonSize;
         var spots = next ? new[] { -220f, 0f, 220f } : [-130f, 130f];
-        Place(PopUpBuilder.CreateButton(holder, "BtnHome", "UI/BtnHome", size), spots[0]).AddClick(scene.btnHomeClick);
-        Place(PopUpBuilder.CreateButton(holder, "BtnReplay", "UI/BtnReplay", size), spots[1]).AddClick(scene.btnReplayClick);
-        if (next) Place(PopUpBuilder.CreateButton(holder, "BtnNext", "UI/BtnNext", size), spots[2]).AddClick(scene.btnNextLevelClick);
+        Place(PopUpBuilder.CreateButton(holder, "BtnHome", "UI/BtnHome", size), spots[0]).AddClick(tasks.btnHomeClick);
+        Place(PopUpBuilder.CreateButton(holder, "BtnReplay", "UI/BtnReplay", size), spots[1]).AddClick(tasks.btnReplayClick);
+        if (next) Place(PopUpBuilder.CreateButton(holder, "BtnNext", "UI/BtnNext", size), spots[2]).AddClick(tasks.btnNextLevelClick);
 
         Button Place(SceneObject button, float x)
         {

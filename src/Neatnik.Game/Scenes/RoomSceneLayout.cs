@@ -10,9 +10,12 @@ namespace Neatnik.Game.Scenes;
 /// The scene "Room": the camera with the room's controller, the room picture with its anchors, the hint
 /// layer, the glow, and the heads-up display. Which room is built comes from <see cref="RoomScene.selectedRoom"/>.
 /// </summary>
-public sealed class RoomSceneLayout : SceneLayout
+public sealed class RoomSceneLayout : SceneLayout, IBackKeyScene
 {
     public override string Name => RoomScene.SceneName;
+
+    /// <summary>Every back press in a room pauses it again.</summary>
+    public BackKeyEntry BackKey => new(nameof(RoomPause.btnPauseClick), Repeats: true);
 
     /// <summary>Every picture the room shows: its background, its items and their finished looks, the tools and the HUD.</summary>
     public override IEnumerable<string> PicturesToPrepare => PicturesOf(RoomScene.selectedRoom);
@@ -23,7 +26,7 @@ public sealed class RoomSceneLayout : SceneLayout
             .SelectMany(n => new[] { n, ItemsData.FinishedLookName(n) })
             .Concat(ItemsData.Rows(room).SelectMany(r => r.Value.PREFAB2.Split(';', StringSplitOptions.RemoveEmptyEntries)))
             .Distinct(StringComparer.Ordinal)
-            .Select(n => $"Items/Room{room}/{n}");
+            .Select(n => ItemTemplates.PathOf(room, n));
         return names.Concat([$"BGCompressed/Room{room}", .. RoomHud.Pictures, .. ToolTemplates.Pictures]);
     }
 
@@ -32,44 +35,49 @@ public sealed class RoomSceneLayout : SceneLayout
         int room = RoomScene.selectedRoom;
         var layout = ReadLayout(engine, room);
 
-        var camera = new SceneObject(engine, "Main Camera") { Tag = "MainCamera" };
+        var camera = new SceneObject(engine, ObjectNames.MainCamera) { Tag = "MainCamera" };
         camera.AddComponent(new Camera { Background = Color.FromHex("#FDE2C8") });
         camera.Transform.LocalPosition = new Vector3(0, 0, -10);
         var scene = camera.AddComponent<RoomScene>();
+        var tasks = camera.AddComponent<RoomTasks>();
+        var hints = camera.AddComponent<RoomHints>();
+        camera.AddComponent<ExtraTimeOffer>();
+        camera.AddComponent<RoomVideos>();
+        camera.AddComponent<RoomPause>();
         var timer = camera.AddComponent<GameTimer>();
         camera.AddComponent(new Tutorial { Enabled = false });
 
         // The room picture and its anchors, behind every item.
         var roomCanvas = Canvas(engine, "RoomCanvas", "Background");
-        var imageBg = Container(engine, "ImageBG", roomCanvas.Transform, RoomLayout.BackgroundSize);
-        scene.LevelBg = Picture(engine, "BG", imageBg.Transform, RoomLayout.BackgroundSize);
+        var imageBg = Container(engine, RoomNames.RoomPicture, roomCanvas.Transform, RoomLayout.BackgroundSize);
+        scene.LevelBg = Picture(engine, RoomNames.Background, imageBg.Transform, RoomLayout.BackgroundSize);
         AddRoomContainers(engine, imageBg.Transform, room, layout, tagAnchors: true);
-        if (layout.Markers.TryGetValue("Bin", out var bin) && ItemsData.Rows(room).Any(r => r.Value.ACTION == ItemActionType.dispose))
+        if (layout.Markers.TryGetValue(RoomNames.Bin, out var bin) && ItemsData.Rows(room).Any(r => r.Value.Meaning.Target == ItemTarget.Bin))
         {
-            AddBin(engine, imageBg.Transform.Find("Room" + room)!, RoomLayout.ToContainer(bin, RoomScene.BackgroundOffsetY(room)));
+            AddBin(engine, imageBg.Transform.Find(RoomNames.RoomContainer(room))!, RoomLayout.ToContainer(bin, RoomScene.BackgroundOffsetY(room)));
         }
 
         // The hint layer: a copy of the room picture with the finished looks, over the items and under the HUD.
-        var hintCanvas = Canvas(engine, "HintCanvas", RoomScene.HintLayer, order: -10);
-        var hintLayer = Container(engine, "HelpImageBG", hintCanvas.Transform, RoomLayout.BackgroundSize);
-        scene.HintBg = hintLayer.AddComponent(new CanvasGroup { BlocksInput = false });
-        Picture(engine, "BG", hintLayer.Transform, RoomLayout.BackgroundSize).RaycastTarget = false;
+        var hintCanvas = Canvas(engine, "HintCanvas", RoomNames.HintLayer, order: -10);
+        var hintLayer = Container(engine, RoomNames.HintPicture, hintCanvas.Transform, RoomLayout.BackgroundSize);
+        hints.HintBg = hintLayer.AddComponent(new CanvasGroup { BlocksInput = false });
+        Picture(engine, RoomNames.Background, hintLayer.Transform, RoomLayout.BackgroundSize).RaycastTarget = false;
         AddRoomContainers(engine, hintLayer.Transform, room, layout, tagAnchors: false);
 
         // The glow sits just under the item in hand, which is drawn on "MOVE" with order 10.
-        var glowCanvas = Canvas(engine, "GlowCanvas", "MOVE", order: 5);
-        var glow = new SceneObject(engine, "GLOW", glowCanvas.Transform, isRect: true);
+        var glowCanvas = Canvas(engine, "GlowCanvas", RoomNames.MoveLayer, order: 5);
+        var glow = new SceneObject(engine, RoomNames.Glow, glowCanvas.Transform, isRect: true);
         glow.Rect!.SizeDelta = new Vector2(300, 300);
         glow.AddComponent(new Image { Sprite = engine.Resources.LoadPicture("UI/Glow"), RaycastTarget = false, Enabled = false });
         glow.AddComponent<Glow>();
 
-        var hud = Canvas(engine, "Canvas", "UI");
-        RoomHud.Build(engine, hud, scene, timer);
-        RoomPopUps.Build(engine, hud, scene);
+        var hud = Canvas(engine, ObjectNames.Canvas, RoomNames.UiLayer);
+        RoomHud.Build(engine, hud, camera, timer);
+        RoomPopUps.Build(engine, hud, camera);
         // The room's blocker covers its pop-ups too, and the pop-ups' own blocker covers everything.
-        hud.Transform.Find("ForegroundBlockAll")!.SetAsLastSibling();
+        hud.Transform.Find(RoomNames.Blocker)!.SetAsLastSibling();
         PopUpBuilder.KeepBlockerOnTop(hud.Transform);
-        scene.psController = TaskParticles(engine);
+        tasks.psController = TaskParticles(engine);
     }
 
     /// <summary>Three sparkle trails, each with a glitter of tiny stars around it.</summary>
@@ -132,12 +140,12 @@ public sealed class RoomSceneLayout : SceneLayout
     {
         for (int r = 1; r <= GameData.RoomCount; r++)
         {
-            var container = new SceneObject(engine, "Room" + r, parent);
+            var container = new SceneObject(engine, RoomNames.RoomContainer(r), parent);
             if (r != room) continue;
             foreach (var (name, marker) in layout.Markers)
             {
-                if (name == "Bin") continue;
-                var anchor = new SceneObject(engine, name, container.Transform) { Tag = tagAnchors ? "ANCHOR" : "Untagged" };
+                if (name == RoomNames.Bin) continue;
+                var anchor = new SceneObject(engine, name, container.Transform) { Tag = tagAnchors ? RoomNames.AnchorTag : "Untagged" };
                 anchor.Transform.LocalPosition = new Vector3(RoomLayout.ToContainer(marker, RoomScene.BackgroundOffsetY(room)), 0);
             }
         }
@@ -145,7 +153,7 @@ public sealed class RoomSceneLayout : SceneLayout
 
     private static void AddBin(Engine engine, Transform container, Vector2 at)
     {
-        var bin = new SceneObject(engine, "Bin", container) { Layer = engine.Layers.NameToLayer("Trash") };
+        var bin = new SceneObject(engine, RoomNames.Bin, container) { Layer = engine.Layers.NameToLayer(RoomNames.TrashLayer) };
         var picture = engine.Resources.LoadPicture("Props/Bin");
         bin.AddComponent(new SpriteRenderer { Sprite = picture, PixelsPerUnit = 1, SortingOrder = -1 });
         bin.AddComponent(new BoxCollider { Size = picture?.Size ?? new Vector2(180, 220) });

@@ -10,14 +10,14 @@ namespace Neatnik.Game.Tests.Ads;
 /// <summary>The room holds still behind the game's own advert card, and what a video earns starts when the card has closed.</summary>
 public class AdvertHoldsRoomTests
 {
-    private sealed record Game(HeadlessHost Host, RoomScene Room, FakeAdvertisingService Service);
+    private sealed record Game(HeadlessHost Host, RoomParts Room, FakeAdvertisingService Service);
 
     /// <summary>Room 1 in play, over the fake service showing real cards, with a rewarded video and an interstitial loaded.</summary>
     private static Game Playing()
     {
         var host = RoomHost.Playing();
         var service = new FakeAdvertisingService(host.Engine) { IsRewardedVideoLoaded = true, IsInterstitialLoaded = true }.InstallIn(host);
-        return new Game(host, host.Engine.FindComponent<RoomScene>()!, service);
+        return new Game(host, RoomParts.Of(host), service);
     }
 
     private static string Shown(HeadlessHost host) => host.Get("TxtTimeLeft").RequireComponent<Text>().Value;
@@ -34,7 +34,7 @@ public class AdvertHoldsRoomTests
     private static void WatchForHint(Game game)
     {
         GameData.HintsLeft = 0;
-        game.Room.ShowHint();
+        game.Room.Hints.ShowHint();
         Assert.True(CardUp(game.Host));
         game.Host.Step(); // drawn, as it is in the frame of the tap that asked for it
     }
@@ -56,7 +56,7 @@ public class AdvertHoldsRoomTests
 
         CloseCard(host);
         // The video hint holds the room for its five seconds; then the countdown goes on from where it stood.
-        Assert.True(host.StepUntil(() => !RoomScene.bPause && !game.Room.bHintActivated, 10));
+        Assert.True(host.StepUntil(() => !RoomScene.bPause && !game.Room.Hints.bHintActivated, 10));
         int resumed = GameData.TimeLeft;
         Assert.InRange(resumed, before - 6, before);
         host.StepSeconds(3f);
@@ -70,16 +70,16 @@ public class AdvertHoldsRoomTests
         var host = game.Host;
         WatchForHint(game);
         host.StepSeconds(LocalAdvertisingService.RewardedLength + 0.2f);
-        Assert.Equal(1, game.Room.videoBonusHints);   // earned while the card still waits to be closed
+        Assert.Equal(1, game.Room.Hints.videoBonusHints);   // earned while the card still waits to be closed
         host.StepSeconds(12f);
 
         CloseCard(host);
         double closed = host.Now;
         host.StepSeconds(4.95f);
-        Assert.Equal(1f, game.Room.HintBg.Alpha);
-        Assert.True(game.Room.BlockAll!.BlocksInput);
+        Assert.Equal(1f, game.Room.Hints.HintBg.Alpha);
+        Assert.True(game.Room.Scene.BlockAll!.BlocksInput);
         host.StepSeconds(0.1f);
-        Assert.Equal(0f, game.Room.HintBg.Alpha);
+        Assert.Equal(0f, game.Room.Hints.HintBg.Alpha);
         Assert.InRange(host.Now - closed, 5.0, 5.1);
     }
 
@@ -92,7 +92,7 @@ public class AdvertHoldsRoomTests
         GameData.TimeLeft = 1;
         host.StepSeconds(1.1f);
         Assert.Equal("PopUpWatchVideoForTime", MenuManager.activeMenu);
-        game.Room.btnWatchVideoTime();
+        game.Room.Offer.btnWatchVideoTime();
         Assert.True(CardUp(host));
 
         host.StepSeconds(LocalAdvertisingService.RewardedLength + 20f);
@@ -172,7 +172,7 @@ public class AdvertHoldsRoomTests
         var game = Playing();
         var host = game.Host;
         AdsManager.Instance!.ShowInterstitial(); // the run's first request shows nothing; the replay's is the second
-        game.Room.btnReplayClick();
+        game.Room.Tasks.btnReplayClick();
         host.Step(2);
         Assert.True(CardUp(host));
         Assert.True(RoomScene.bPause);

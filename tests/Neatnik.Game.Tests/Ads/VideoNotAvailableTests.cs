@@ -11,7 +11,7 @@ public class VideoNotAvailableTests
 {
     private const string MessagePath = "PopUps/PopUpMessage/AnimationHolder/Body/ContentHolder";
 
-    private sealed record Game(HeadlessHost Host, RoomScene Room, FakeAdvertisingService Service);
+    private sealed record Game(HeadlessHost Host, RoomParts Room, FakeAdvertisingService Service);
 
     /// <summary>Room 1 in play; the rewarded video's load has failed unless told otherwise.</summary>
     private static Game Playing(bool loadFailed = true)
@@ -20,7 +20,7 @@ public class VideoNotAvailableTests
         var service = new FakeAdvertisingService(host.Engine).InstallIn(host);
         if (loadFailed) service.Raise("RewardedVideoFailedToLoad");
         host.Step();
-        return new Game(host, host.Engine.FindComponent<RoomScene>()!, service);
+        return new Game(host, RoomParts.Of(host), service);
     }
 
     private static int LoadsAsked(Game game) => game.Service.Calls.Count(c => c.StartsWith("LoadRewardedVideo", StringComparison.Ordinal));
@@ -33,13 +33,13 @@ public class VideoNotAvailableTests
         GameData.HintsLeft = 0;
         int loads = LoadsAsked(game);
 
-        game.Room.ShowHint();
+        game.Room.Hints.ShowHint();
 
         Assert.Equal(1, RoomHost.Plays(host, "Error"));
         Assert.Equal("PopUpMessage", MenuManager.activeMenu);
         Assert.True(host.Get(MessagePath + "/NoVideo").ActiveInHierarchy);
-        Assert.Equal(RoomScene.VideoNotAvailableText, host.Get(MessagePath + "/TextBG/TextMessage").RequireComponent<Text>().Value);
-        Assert.Equal("", game.Room.menuWatchVideoName);
+        Assert.Equal(RoomVideos.VideoNotAvailableText, host.Get(MessagePath + "/TextBG/TextMessage").RequireComponent<Text>().Value);
+        Assert.Equal("", game.Room.Videos.menuWatchVideoName);
         Assert.True(RoomScene.bPause);
         Assert.Equal(loads + 1, LoadsAsked(game)); // tried again, so a later tap may find a video
 
@@ -59,7 +59,7 @@ public class VideoNotAvailableTests
         var game = Playing(loadFailed: false);
         GameData.HintsLeft = 0;
 
-        game.Room.ShowHint();
+        game.Room.Hints.ShowHint();
         game.Host.StepSeconds(1f);
 
         Assert.Equal(1, RoomHost.Plays(game.Host, "ButtonClick"));
@@ -79,7 +79,7 @@ public class VideoNotAvailableTests
         host.StepSeconds(1.1f);
         Assert.Equal("PopUpWatchVideoForTime", MenuManager.activeMenu);
 
-        game.Room.btnWatchVideoTime();
+        game.Room.Offer.btnWatchVideoTime();
         Assert.Equal(1, RoomHost.Plays(host, "Error"));
         Assert.Equal("", MenuManager.activeMenu);
         host.StepSeconds(0.45f);
@@ -89,7 +89,7 @@ public class VideoNotAvailableTests
         Assert.True(host.Get(MessagePath + "/NoVideo").ActiveInHierarchy);
 
         host.StepSeconds(1f);
-        game.Room.btnClosePopUpVideoNotAvailable();
+        game.Room.Videos.btnClosePopUpVideoNotAvailable();
         host.StepSeconds(0.6f);
         Assert.Equal("PopUpLevelFailed", MenuManager.activeMenu);
     }
@@ -98,7 +98,7 @@ public class VideoNotAvailableTests
     public void A_failure_that_nobody_asked_for_leaves_the_room_playing()
     {
         var game = Playing();
-        Assert.Equal("", game.Room.menuWatchVideoName);
+        Assert.Equal("", game.Room.Videos.menuWatchVideoName);
 
         game.Host.Engine.MainCamera!.Object.SendNamedMessage(AdsManager.ErrorMessage);
         game.Host.StepSeconds(3f);

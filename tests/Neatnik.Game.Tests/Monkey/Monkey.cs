@@ -142,7 +142,7 @@ internal sealed class Monkey
         }
         if (GameData.CompletedTasks < GameData.TotalTasks)
         {
-            CloseRoomPopUp(scene!);
+            CloseRoomPopUp(RoomParts.Of(host));
             StepSeconds(1);
             if (RoomScene.bPause && !StepUntil(() => !RoomScene.bPause, PauseGrace)) Fault("the room stays paused and nothing resumes it");
             if (faults.Count > 0 || GameData.bOutOfTime || host.Engine.Scenes.CurrentSceneName != RoomScene.SceneName)
@@ -165,13 +165,12 @@ internal sealed class Monkey
     }
 
     /// <summary>Closes what a child could have left open, with the pop-up's own button.</summary>
-    private static void CloseRoomPopUp(RoomScene scene)
+    private static void CloseRoomPopUp(RoomParts scene)
     {
         switch (MenuManager.activeMenu)
         {
-            case "PopUpPause": scene.btnResumeGameClick(); break;
-            case "PopUpCrossPromotion": scene.btnCloseMoreAppsClick(); break;
-            case "PopUpMessage": scene.btnClosePopUpVideoNotAvailable(); break;
+            case "PopUpPause": scene.Pause.btnResumeGameClick(); break;
+            case "PopUpMessage": scene.Videos.btnClosePopUpVideoNotAvailable(); break;
         }
     }
 

@@ -1,15 +1,31 @@
 using System.Collections;
 using System.Globalization;
-using Neatnik.Game.Ads;
-using Neatnik.Game.Audio;
 using Neatnik.Game.Core;
+using Neatnik.Game.Audio;
 using Neatnik.Platform;
 
 namespace Neatnik.Game.Room;
 
 /// <summary>The hint: the tidy room shown for a moment, three times free, then for a video each time.</summary>
-public sealed partial class RoomScene
+public sealed class RoomHints : RoomPart
 {
+    // Scene references, set by the scene's layout.
+    public CanvasGroup HintBg { get; set; } = null!;
+    public Button? btnHintsLeft { get; set; }
+    public Text? txtHintsLeft { get; set; }
+    public Image imgHintsLeft { get; set; } = null!;
+    public Picture? imgHintsLeftOff { get; set; }
+    public Picture?[] hintsLeft { get; set; } = new Picture?[4];
+
+    // Kept by the code.
+    public List<SpriteRenderer> HintSprites { get; } = [];
+    public int videoBonusHints { get; set; }
+    public bool bHintActivated { get; set; }
+    public bool bVideoBonusHintActivated { get; set; }
+
+    /// <summary>Shows on the hint button how many free hints are left.</summary>
+    internal void ShowHintsLeft() => imgHintsLeft.Sprite = hintsLeft[Math.Clamp(GameData.HintsLeft, 0, 3)];
+
     /// <summary>Bound to the hint button. It works during a pause too: a paused child may still ask.</summary>
     public void ShowHint()
     {
@@ -27,16 +43,14 @@ public sealed partial class RoomScene
             else
             {
                 if (txtHintsLeft is not null) txtHintsLeft.Value = GameData.HintsLeft.ToString(CultureInfo.InvariantCulture);
-                imgHintsLeft.Sprite = hintsLeft[Math.Clamp(GameData.HintsLeft, 0, 3)];
+                ShowHintsLeft();
             }
             StartHint();
         }
         else if (GameData.HintsLeft == 0 && !bHintActivated)
         {
             if (videoBonusHints >= GameData.VideoHints) return;
-            menuWatchVideoName = "HintsButton";
-            GameData.bWatchVideoStart = true;
-            AdsManager.Instance?.IsVideoRewardAvailable();
+            Videos.Ask(RoomVideos.ForHint);
         }
     }
 
@@ -50,7 +64,7 @@ public sealed partial class RoomScene
 
     private IEnumerator FadeInHint()
     {
-        if (BlockAll is not null) BlockAll.BlocksInput = true;
+        if (Scene.BlockAll is { } blocker) blocker.BlocksInput = true;
         HintBg.Object.SetActive(true);
         foreach (var sprite in HintSprites) sprite.Color = Color.White;
         HintBg.Alpha = 1;
@@ -73,7 +87,7 @@ public sealed partial class RoomScene
         yield return Wait.Seconds(0.5f);
         HintBg.Object.SetActive(false);
         bHintActivated = false;
-        if (BlockAll is not null) BlockAll.BlocksInput = false;
+        if (Scene.BlockAll is { } blocker) blocker.BlocksInput = false;
         if (Tutorial.TutorialPhase == 10)
         {
             Tutorial.bTutorial = false;
@@ -82,8 +96,16 @@ public sealed partial class RoomScene
         }
     }
 
+    /// <summary>Hides the hint layer at once.</summary>
+    internal void HideAtOnce()
+    {
+        foreach (var sprite in HintSprites) sprite.Color = new Color(1, 1, 1, 0);
+        HintBg.Alpha = 0;
+        HintBg.Object.SetActive(false);
+    }
+
     /// <summary>A video watched for a hint: the hint shows three seconds longer, and the free count stays at none.</summary>
-    private void RewardHintVideo()
+    internal void RewardVideo()
     {
         videoBonusHints++;
         if (videoBonusHints >= GameData.VideoHints && btnHintsLeft is not null)
@@ -91,7 +113,7 @@ public sealed partial class RoomScene
             btnHintsLeft.Interactable = false;
             if (btnHintsLeft.Object.GetComponent<Image>() is { } face) face.Sprite = imgHintsLeftOff;
         }
-        StartRoutine(nameof(DelayPause));
+        Pause.ResumeSoon();
         Engine.Log.Info("VIDEO");
         StopRoutine(nameof(FadeInHint));
         StopRoutine(nameof(FadeOutHint));
@@ -100,17 +122,20 @@ public sealed partial class RoomScene
         StartRoutine(nameof(FadeInHint));
     }
 
-    private void HintVideoFailed()
+    /// <summary>No video for a hint: the message says so and closes by itself.</summary>
+    internal void VideoFailed()
     {
-        menuManager?.ShowPopUpMessage("", VideoNotAvailableText);
-        menuWatchVideoName = "";
-        StartRoutine(nameof(CloseHintError));
+        Videos.ShowNotAvailable();
+        StartRoutine(nameof(CloseNotAvailable));
     }
 
-    private IEnumerator CloseHintError()
+    /// <summary>The child closes the message: it need not close by itself any more.</summary>
+    internal void StopClosingNotAvailable() => StopRoutine(nameof(CloseNotAvailable));
+
+    private IEnumerator CloseNotAvailable()
     {
         yield return Wait.Seconds(2.5f);
-        StartRoutine(nameof(DelayPause));
-        menuManager?.ClosePopUpMenu(PopUpVideoNotAvailable);
+        Pause.ResumeSoon();
+        Videos.CloseNotAvailable();
     }
 }
