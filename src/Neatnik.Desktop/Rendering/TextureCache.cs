@@ -8,9 +8,10 @@ namespace Neatnik.Desktop.Rendering;
 /// <summary>
 /// One texture per picture, rasterised on worker threads and kept. A picture gets the size step (about 19 % apart)
 /// of the largest size it is drawn at; drawn smaller, during a scale animation or as a particle, the same texture is
-/// scaled down. A scene's pictures are rasterised ahead as soon as it is loaded. After a window resize every picture
-/// is rasterised again for the new size while the old texture goes on being drawn, scaled, until the new one is up.
-/// Only a picture that has never been rasterised makes a frame wait, and only for itself.
+/// scaled down. A scene's pictures are rasterised ahead from its first frame on, after the ones that frame shows (the
+/// first scene's even before the window exists). After a window resize every picture is rasterised again for the new
+/// size while the old texture goes on being drawn, scaled, until the new one is up. Only a picture that has never
+/// been rasterised makes a frame wait, and only for itself.
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
