@@ -13,7 +13,7 @@ public sealed class HomeSceneLayout : SceneLayout, IBackKeyScene
     public BackKeyEntry BackKey => new(nameof(HomeScene.ExitGame));
 
     public override IEnumerable<string> PicturesToPrepare =>
-        ["BGCompressed/Room1", "UI/BtnPlay", "UI/BtnSoundOn", "UI/BtnSoundOff", "UI/BtnMenu", "UI/Panel", "UI/PanelHeader", "UI/Star", "UI/StarEmpty",
+        [RoomCatalogue.Room(1).Background, "UI/BtnPlay", "UI/BtnSoundOn", "UI/BtnSoundOff", "UI/BtnMenu", "UI/Panel", "UI/PanelHeader", "UI/Star", "UI/StarEmpty",
             .. ParentalGatePanel.Pictures, .. ParentsCornerPanel.Pictures];
 
     /// <summary>"PopUps/PopUpRate": five stars to tap and a decline button.</summary>
@@ -44,7 +44,7 @@ public sealed class HomeSceneLayout : SceneLayout, IBackKeyScene
         var home = FrontEndUi.Camera(engine, "#FFF3C4").AddComponent<HomeScene>();
         var canvasObject = FrontEndUi.Canvas(engine);
         var canvas = canvasObject.Transform;
-        FrontEndUi.Backdrop(engine, canvas, "BGCompressed/Room1", 0.35f);
+        FrontEndUi.Backdrop(engine, canvas, RoomCatalogue.Room(1).Background, 0.35f);
         FrontEndUi.Title(engine, canvas, "Neatnik", new Vector2(0, -200), 170);
         FrontEndUi.Title(engine, canvas, "Tidy-up time!", new Vector2(0, -350), 70).Object.Name = "Subtitle";
 

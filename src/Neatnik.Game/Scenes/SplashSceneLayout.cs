@@ -1,6 +1,6 @@
 using System.Numerics;
-using Neatnik.Game.FrontEnd;
 using Neatnik.Game.Core;
+using Neatnik.Game.FrontEnd;
 using Neatnik.Platform;
 
 namespace Neatnik.Game.Scenes;
@@ -10,13 +10,13 @@ public sealed class SplashSceneLayout : SceneLayout
 {
     public override string Name => SceneNames.Splash;
 
-    public override IEnumerable<string> PicturesToPrepare => ["BGCompressed/Room1", "UI/BtnWideGreen", "UI/Star"];
+    public override IEnumerable<string> PicturesToPrepare => [RoomCatalogue.Room(1).Background, "UI/BtnWideGreen", "UI/Star"];
 
     public override void Build(Engine engine)
     {
         FrontEndUi.Camera(engine, "#FFF3C4").AddComponent<SplashScene>();
         var canvas = FrontEndUi.Canvas(engine).Transform;
-        FrontEndUi.Backdrop(engine, canvas, "BGCompressed/Room1", 0.6f);
+        FrontEndUi.Backdrop(engine, canvas, RoomCatalogue.Room(1).Background, 0.6f);
         FrontEndUi.Picture(engine, canvas, "Star", "UI/Star", new Vector2(0.5f, 0.5f), new Vector2(0, 150), new Vector2(260, 260));
         FrontEndUi.Title(engine, canvas, "Neatnik", new Vector2(0, -330), 150);
 
