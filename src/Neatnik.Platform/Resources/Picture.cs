@@ -13,6 +13,8 @@ public sealed class Picture
     private readonly Lock gate = new();
     private SKPicture? vector;
     private bool failed;
+    // Why the file could not be read, until a log has been told (a picture parsed ahead has no log yet).
+    private string? unreported;
 
     internal Picture(string path, string file)
     {
@@ -29,16 +31,23 @@ public sealed class Picture
 
     public bool IsUsable => Prepare(null);
 
-    /// <summary>Parses the SVG if that has not happened yet; false when the file is missing or broken.</summary>
+    /// <summary>
+    /// Parses the SVG if that has not happened yet; false when the file is missing or broken, which is written to the
+    /// first log given.
+    /// </summary>
     public bool Prepare(PlatformLog? log)
     {
         lock (gate)
         {
             if (vector is not null) return true;
-            if (failed) return false;
+            if (failed)
+            {
+                Report(log);
+                return false;
+            }
             try
             {
-                var picture = PictureParseAhead.Take(File) is { } ahead ? ahead.Value : Parse(File);
+                var picture = Parse(File);
                 if (picture is null || picture.CullRect.Width <= 0 || picture.CullRect.Height <= 0)
                 {
                     throw new InvalidDataException("the file holds no drawable SVG");
@@ -50,10 +59,18 @@ public sealed class Picture
             catch (Exception e)
             {
                 failed = true;
-                log?.Error($"Picture '{Path}' could not be read from {File}: {e.Message}");
+                unreported = $"Picture '{Path}' could not be read from {File}: {e.Message}";
+                Report(log);
                 return false;
             }
         }
+    }
+
+    private void Report(PlatformLog? log)
+    {
+        if (log is null || unreported is null) return;
+        log.Error(unreported);
+        unreported = null;
     }
 
     internal static SKPicture? Parse(string file) => new SKSvg().Load(file);
