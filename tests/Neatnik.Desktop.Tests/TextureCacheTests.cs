@@ -6,7 +6,8 @@ namespace Neatnik.Desktop.Tests;
 
 /// <summary>
 /// Which rasters the texture cache asks its workers for at a scene's first frame: the pictures the frame shows once
-/// each and first, the scene's others ahead, and none again for a picture rasterised before the window existed.
+/// each and first, the scene's others ahead, and none again for a picture rasterised before the window existed; and
+/// how finished rasters go up to the card: within a frame's budget, and drawn only once they are all there.
 /// </summary>
 public sealed class TextureCacheTests : IDisposable
 {
@@ -17,6 +18,9 @@ public sealed class TextureCacheTests : IDisposable
     private readonly List<bool> jobs = []; // true: urgent
     private readonly Queue<Action> ahead = new();
     private readonly TextureCache cache;
+    private readonly CountingStore store;
+    // The cache's clock; uploading to the store moves it on, a nanosecond a byte (a part is about a quarter millisecond).
+    private TimeSpan now;
 
     public TextureCacheTests()
     {
@@ -26,16 +30,19 @@ public sealed class TextureCacheTests : IDisposable
             File.WriteAllText(Path.Combine(folder, name + ".svg"),
                 $"<svg xmlns='http://www.w3.org/2000/svg' width='200' height='100'><rect width='200' height='100' fill='{colours.Item1}'/><circle cx='50' cy='50' r='40' fill='{colours.Item2}'/></svg>");
         }
+        File.WriteAllText(Path.Combine(folder, "Wall.svg"),
+            "<svg xmlns='http://www.w3.org/2000/svg' width='1900' height='1060'><rect width='1900' height='1060' fill='#FFE8D6'/><circle cx='950' cy='530' r='400' fill='#06D6A0'/></svg>");
         lines.Attach(log);
         resources = new HeadlessHost(contentRoot: folder).Engine.Resources;
         // Urgent jobs run at once, as a frame waits for them; jobs ahead of use wait until the test lets them run.
-        cache = new TextureCache(new CountingStore(), log, (job, urgent) =>
+        store = new CountingStore(bytes => now += TimeSpan.FromTicks(bytes / 100));
+        cache = new TextureCache(store, log, (job, urgent) =>
         {
             jobs.Add(urgent);
             if (urgent) job();
             else ahead.Enqueue(job);
             return Task.CompletedTask;
-        });
+        }, () => now);
     }
 
     public void Dispose()
@@ -103,14 +110,81 @@ public sealed class TextureCacheTests : IDisposable
         Assert.NotNull(cache.Find(shown).Region);
     }
 
-    private sealed class CountingStore : ITextureStore
+    [Fact]
+    public void A_large_raster_made_ahead_goes_up_over_several_frames_within_the_budget_and_is_drawn_only_when_whole()
+    {
+        resources.Prepare(["Shown", "Wall"]);
+        Frame((Load("Shown"), 200));
+        while (ahead.TryDequeue(out var job)) job();
+        var wall = Load("Wall");
+
+        int frames = 0;
+        while (cache.Find(wall).Region is null)
+        {
+            var before = now;
+            Frame();
+            frames++;
+            Assert.InRange(now - before, TimeSpan.Zero, TimeSpan.FromMilliseconds(4)); // 3 ms, overrun by at most one part
+            Assert.True(frames < 50, "the wall never went up");
+        }
+
+        Assert.InRange(frames, 3, 6); // about 9 MB at 3 MB a frame
+        var (texture, rows) = store.Uploads[wall];
+        Assert.Equal(1, texture);
+        Assert.Equal(Enumerable.Range(0, rows.Count), rows.Order()); // every row, each once, before it was drawn
+    }
+
+    [Fact]
+    public void A_large_picture_a_frame_shows_for_the_first_time_goes_up_whole_in_that_frame()
+    {
+        var wall = Load("Wall");
+
+        Frame((wall, 1900));
+
+        Assert.NotNull(cache.Find(wall).Region);
+        Assert.True(now > TimeSpan.FromMilliseconds(5), "it was not held to the budget, as nothing else can be drawn for it");
+    }
+
+    [Fact]
+    public void A_picture_grown_larger_is_drawn_from_its_old_texture_until_the_new_one_is_all_up()
+    {
+        var wall = Load("Wall");
+        Frame((wall, 400));
+        var small = cache.Find(wall).Region;
+
+        for (int frame = 0; frame < 70 && ahead.Count == 0; frame++) Frame((wall, 1900));
+        while (ahead.TryDequeue(out var job)) job();
+        int frames = 0;
+        while (cache.Find(wall).Region == small)
+        {
+            Frame((wall, 1900));
+            Assert.True(++frames < 50, "the larger raster never went up");
+        }
+
+        Assert.True(frames > 1, "the larger raster went up in one frame, over the budget");
+        Assert.Equal(1, store.TextureCount); // the old one was given back
+        var (_, rows) = store.Uploads[wall];
+        Assert.Equal(Enumerable.Range(0, rows.Count), rows.Order());
+    }
+
+    private sealed class CountingStore(Action<int> uploaded) : ITextureStore
     {
         public int TextureCount { get; private set; }
+        /// <summary>Per picture, the number of textures reserved for it and the rows uploaded into its latest.</summary>
+        public Dictionary<Picture, (int Textures, List<int> Rows)> Uploads { get; } = [];
 
-        public TextureRegion Place(PictureRaster raster)
+        public TextureRegion Reserve(PictureRaster raster)
         {
             TextureCount++;
-            return new TextureRegion(null, new XnaRectangle(0, 0, raster.Width, raster.Height), this);
+            Uploads[raster.Picture] = (Uploads.GetValueOrDefault(raster.Picture).Textures + 1, []);
+            return new TextureRegion(null, new XnaRectangle(1, 1, raster.Width, raster.Height), raster.Picture);
+        }
+
+        public void Upload(TextureRegion region, PictureRaster raster, int firstRow, int rows)
+        {
+            Assert.Same(raster.Picture, region.Page);
+            Uploads[raster.Picture].Rows.AddRange(Enumerable.Range(firstRow, rows));
+            uploaded(rows * raster.PaddedWidth * 4);
         }
 
         public void Release(TextureRegion region) => TextureCount--;

@@ -22,7 +22,7 @@ internal sealed class AtlasTextures(GraphicsDevice device) : ITextureStore
 
     public int TextureCount => pages.Count;
 
-    public TextureRegion Place(PictureRaster raster)
+    public TextureRegion Reserve(PictureRaster raster)
     {
         int w = raster.PaddedWidth, h = raster.PaddedHeight;
         Page? page = null;
@@ -48,9 +48,15 @@ internal sealed class AtlasTextures(GraphicsDevice device) : ITextureStore
         {
             page = NewPage(w, h, shared: false, raster.Generation);
         }
-        page.Texture.SetData(0, new XnaRectangle(x, y, w, h), raster.Pixels!, 0, w * h * 4);
         page.Live++;
         return new TextureRegion(page.Texture, new XnaRectangle(x + 1, y + 1, raster.Width, raster.Height), page);
+    }
+
+    public void Upload(TextureRegion region, PictureRaster raster, int firstRow, int rows)
+    {
+        int rowBytes = raster.PaddedWidth * 4;
+        var rectangle = new XnaRectangle(region.Source.X - 1, region.Source.Y - 1 + firstRow, raster.PaddedWidth, rows);
+        region.Texture!.SetData(0, rectangle, raster.Pixels!, firstRow * rowBytes, rows * rowBytes);
     }
 
     public void Release(TextureRegion region)

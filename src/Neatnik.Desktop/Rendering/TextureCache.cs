@@ -11,12 +11,19 @@ namespace Neatnik.Desktop.Rendering;
 /// scaled down. A scene's pictures are rasterised ahead from its first frame on, after the ones that frame shows (the
 /// first scene's even before the window exists). After a window resize every picture is rasterised again for the new
 /// size while the old texture goes on being drawn, scaled, until the new one is up. Only a picture that has never
-/// been rasterised makes a frame wait, and only for itself.
+/// been rasterised makes a frame wait, and only for itself. Finished rasters go up to the graphics card a part at a
+/// time, so that a large one is spread over frames; a picture goes on being drawn as it was until its new raster is
+/// all uploaded.
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
     /// <summary>Time per frame that may go to uploading finished rasters to the graphics card.</summary>
-    private static readonly TimeSpan UploadBudget = TimeSpan.FromMilliseconds(3);
+    public static readonly TimeSpan UploadBudget = TimeSpan.FromMilliseconds(3);
+    /// <summary>
+    /// Bytes uploaded in one go. The budget is checked between parts, so a frame overruns it by at most one part:
+    /// with software OpenGL about 0.3 ms; a whole window-sized raster in one go took over 10 ms.
+    /// </summary>
+    public const int UploadPartBytes = 256 << 10;
     private const int EvictAfterFrames = 600;
     /// <summary>
     /// Frames in a row a picture must be drawn larger than its texture before a larger one is made: a bounce or a
@@ -41,6 +48,7 @@ internal sealed class TextureCache : IDisposable
     private readonly ConcurrentQueue<PictureRaster> finished = new();
     private readonly List<Entry> waitingFor = [];
     private readonly List<Picture> evicted = [];
+    private Uploading? uploading;
     private HashSet<Picture> scenePictures = [];
     private int sceneVersion = -1;
     // A newly loaded scene whose other pictures are still to be queued ahead, once the frame has asked for its own.
@@ -106,9 +114,8 @@ internal sealed class TextureCache : IDisposable
     public void BeginFrame(int screenWidth, int screenHeight, ResourceLibrary? resources)
     {
         frame++;
-        long start = Stopwatch.GetTimestamp();
-        float scale = MathF.Min(screenWidth / 1920f, screenHeight / 1080f);
         var now = clock();
+        float scale = MathF.Min(screenWidth / 1920f, screenHeight / 1080f);
         if (scale != newScale)
         {
             newScale = scale;
@@ -128,7 +135,7 @@ internal sealed class TextureCache : IDisposable
         }
         Upload(UploadBudget);
         if (frame % 60 == 0) Evict();
-        LastFrameCost = Stopwatch.GetElapsedTime(start);
+        LastFrameCost = clock() - now;
     }
 
     /// <summary>Says a picture is drawn this frame with its longest side <paramref name="pixels"/> long.</summary>
@@ -141,7 +148,7 @@ internal sealed class TextureCache : IDisposable
         if (entry.HasPixels && newScale != screenScale) return; // the window is still being resized: keep what there is
         bool current = entry.Generation == generation && (entry.Step >= step || !StaysLarger(entry));
         bool coming = entry.RequestedGeneration == generation && entry.RequestedStep >= step && (entry.RequestedUrgently || entry.HasPixels);
-        if (!current && !coming) Request(entry, step, urgent: !entry.HasPixels);
+        if (!current && !coming && uploading?.Entry != entry) Request(entry, step, urgent: !entry.HasPixels);
         if (!entry.HasPixels) waitingFor.Add(entry);
     }
 
@@ -161,14 +168,18 @@ internal sealed class TextureCache : IDisposable
     {
         if (waitingFor.Count > 0)
         {
-            long start = Stopwatch.GetTimestamp();
+            var start = clock();
             foreach (var entry in waitingFor)
             {
-                if (!entry.HasPixels) entry.Latest?.Wait();
+                if (!entry.HasPixels && uploading?.Entry != entry) entry.Latest?.Wait();
+            }
+            // The frame cannot show these pictures without their pixels: they go up whatever it costs, and so does
+            // whatever finished before them. Others wait for the next frames' budget.
+            while (waitingFor.Exists(static e => !e.HasPixels) && UploadPart())
+            {
             }
             waitingFor.Clear();
-            Upload(TimeSpan.MaxValue);
-            LastFrameCost += Stopwatch.GetElapsedTime(start);
+            LastFrameCost += clock() - start;
         }
         if (sceneAhead is { } pictures)
         {
@@ -220,37 +231,66 @@ internal sealed class TextureCache : IDisposable
 
     private void Upload(TimeSpan budget)
     {
-        long start = Stopwatch.GetTimestamp();
-        while (finished.TryDequeue(out var raster))
+        var start = clock();
+        while (UploadPart() && clock() - start < budget)
         {
-            Accept(raster);
-            if (Stopwatch.GetElapsedTime(start) > budget) break;
         }
     }
 
-    private void Accept(PictureRaster raster)
+    /// <summary>Uploads the next part of the finished rasters; false when there is nothing left to upload.</summary>
+    private bool UploadPart()
+    {
+        if (uploading is null)
+        {
+            if (!finished.TryDequeue(out var raster)) return false;
+            uploading = Begin(raster);
+            if (uploading is null) return true;
+        }
+        var part = uploading;
+        int rows = Math.Min(Math.Max(1, UploadPartBytes / (part.Raster.PaddedWidth * 4)), part.Raster.PaddedHeight - part.NextRow);
+        store.Upload(part.Region, part.Raster, part.NextRow, rows);
+        part.NextRow += rows;
+        if (part.NextRow < part.Raster.PaddedHeight) return true;
+        uploading = null;
+        if (entries.TryGetValue(part.Raster.Picture, out var entry) && entry == part.Entry) Accept(entry, part.Raster, part.Region);
+        else store.Release(part.Region); // dropped while it went up
+        part.Raster.Return();
+        return true;
+    }
+
+    /// <summary>
+    /// Takes a finished raster on: one with pixels to upload is given its place and returned for uploading; a flat,
+    /// failed or no longer wanted one is dealt with at once.
+    /// </summary>
+    private Uploading? Begin(PictureRaster raster)
     {
         if (!entries.TryGetValue(raster.Picture, out var entry))
         {
             raster.Return();
-            return;
+            return null;
         }
         bool nothingYet = !entry.HasPixels;
         bool newer = raster.Generation == generation && (entry.Generation != generation || raster.Step > entry.Step);
         if (!nothingYet && !newer)
         {
             raster.Return();
-            return;
+            return null;
         }
+        if (raster.Pixels is not null) return new Uploading(entry, raster, store.Reserve(raster));
+        Accept(entry, raster, null);
+        return null;
+    }
+
+    private void Accept(Entry entry, PictureRaster raster, TextureRegion? region)
+    {
         if (entry.Region is { } old) store.Release(old);
-        entry.Region = raster.Pixels is null ? null : store.Place(raster);
+        entry.Region = region;
         entry.Flat = raster.Flat;
         entry.Failed = raster.Failed;
         entry.Step = raster.Step;
         entry.Generation = raster.Generation;
         if (entry.RequestedStep == AnyStep && entry.RequestedGeneration == raster.Generation) entry.RequestedStep = raster.Step;
         entry.HasPixels = true;
-        raster.Return();
     }
 
     private void Evict()
@@ -269,9 +309,20 @@ internal sealed class TextureCache : IDisposable
     public void Dispose()
     {
         foreach (var entry in entries.Values.Where(e => e.Latest is not null)) entry.Latest!.Wait();
+        uploading?.Raster.Return();
+        uploading = null;
         while (finished.TryDequeue(out var raster)) raster.Return();
         entries.Clear();
         store.Dispose();
+    }
+
+    /// <summary>A raster going up to its place on the card, <see cref="NextRow"/> the first row not uploaded yet.</summary>
+    private sealed class Uploading(Entry entry, PictureRaster raster, TextureRegion region)
+    {
+        public Entry Entry { get; } = entry;
+        public PictureRaster Raster { get; } = raster;
+        public TextureRegion Region { get; } = region;
+        public int NextRow { get; set; }
     }
 
     private sealed class Entry(Picture picture)

@@ -9,8 +9,14 @@ internal readonly record struct TextureRegion(Texture2D? Texture, XnaRectangle S
 /// <summary>Puts rasterised pictures into textures and takes them out again.</summary>
 internal interface ITextureStore : IDisposable
 {
-    /// <summary>Uploads the picture's pixels (without their border) somewhere and says where.</summary>
-    TextureRegion Place(PictureRaster raster);
+    /// <summary>
+    /// Finds room for the picture's pixels and their border and says where the picture will be. Nothing is on the card
+    /// yet: the region must not be drawn before every row has been uploaded.
+    /// </summary>
+    TextureRegion Reserve(PictureRaster raster);
+
+    /// <summary>Uploads <paramref name="rows"/> rows of the padded raster, from <paramref name="firstRow"/> on, into its reserved region.</summary>
+    void Upload(TextureRegion region, PictureRaster raster, int firstRow, int rows);
 
     void Release(TextureRegion region);
 
