@@ -63,10 +63,10 @@ internal sealed class DrawListRenderer : IFrameRenderer, IDisposable
         currentClip = null;
         lastRegion = null;
         Begin(list, null);
-        var items = list.Items;
-        for (int index = 0; index < items.Count; index++)
+        var items = list.Span;
+        for (int index = 0; index < items.Length; index++)
         {
-            var item = items[index];
+            ref readonly var item = ref items[index];
             if (item.Color.A <= 0 && item.OutlineColor.A <= 0) continue; // there for the pointer, not for the eye
             if (item.Clip != currentClip)
             {
@@ -116,10 +116,10 @@ internal sealed class DrawListRenderer : IFrameRenderer, IDisposable
     private void PrepareTextures(DrawList list, Matrix3x2 toScreen)
     {
         textures.BeginFrame(list.ScreenWidth, list.ScreenHeight, list.Resources);
-        var items = list.Items;
-        for (int i = 0; i < items.Count; i++)
+        var items = list.Span;
+        for (int i = 0; i < items.Length; i++)
         {
-            var item = items[i];
+            ref readonly var item = ref items[i];
             if (item.Kind != DrawKind.Picture || item.Picture is null) continue;
             var (w, h) = ScreenSize(item, item.World * toScreen);
             textures.Want(item.Picture, MathF.Max(w, h));

@@ -360,7 +360,8 @@ public sealed partial class Engine
 
     private void RunPendingStarts()
     {
-        if (pendingStart.Count == 0) return;
+        // Components of hidden objects wait here for many frames: look them over without copying until one can start.
+        if (pendingStart.FindIndex(static c => c.IsDestroyed || c.IsAwake && c.IsActiveAndEnabled) < 0) return;
         if (drawListOwed && pendingStart.Exists(static c => !c.IsDestroyed && c.IsAwake && c.IsActiveAndEnabled)) SettleDrawList();
         scratch.Clear();
         scratch.AddRange(pendingStart);

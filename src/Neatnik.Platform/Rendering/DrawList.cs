@@ -66,7 +66,7 @@ public sealed class DrawList
     public IReadOnlyList<DrawItem> Items => items;
 
     /// <summary>The items in place, for reading without copying each one.</summary>
-    internal ReadOnlySpan<DrawItem> Span => CollectionsMarshal.AsSpan(items);
+    public ReadOnlySpan<DrawItem> Span => CollectionsMarshal.AsSpan(items);
     public Vector2 ViewCenter { get; internal set; }
     public float ViewHeight { get; internal set; } = 10f;
     public int ScreenWidth { get; internal set; }

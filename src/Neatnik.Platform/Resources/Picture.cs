@@ -11,7 +11,8 @@ namespace Neatnik.Platform;
 public sealed class Picture
 {
     private readonly Lock gate = new();
-    private SKPicture? vector;
+    // Set once, after Size, and never taken back: once it is there, no lock is needed to see it or the size.
+    private volatile SKPicture? vector;
     private bool failed;
     // Why the file could not be read, until a log has been told (a picture parsed ahead has no log yet).
     private string? unreported;
@@ -37,6 +38,7 @@ public sealed class Picture
     /// </summary>
     public bool Prepare(PlatformLog? log)
     {
+        if (vector is not null) return true; // every frame asks, for every picture it draws
         lock (gate)
         {
             if (vector is not null) return true;
@@ -52,8 +54,8 @@ public sealed class Picture
                 {
                     throw new InvalidDataException("the file holds no drawable SVG");
                 }
-                vector = picture;
                 Size = new System.Numerics.Vector2(picture.CullRect.Width, picture.CullRect.Height);
+                vector = picture;
                 return true;
             }
             catch (Exception e)
