@@ -71,7 +71,13 @@ start() {
 }
 # engine NAME: min / median / max of a headless figure over the fresh processes.
 engine() { awk -F'|' -v name="$1" '{ f = $2; gsub(/^ +| +$/, "", f) } f == name { v = $3; gsub(/^ +| +$/, "", v); print v; exit }' "$out/engine.txt"; }
-headless() { local s=""; for r in 6 8 1; do s+="room $r: $(engine "room $r headless autoplay (simulated s per wall s)") · "; done; echo "${s% · }"; }
+headless() {
+  local s=""
+  for r in 6 8 1; do s+="room $r: $(engine "room $r headless autoplay (simulated s per wall s)") · "; done
+  s="${s% · }; tiering off, as the tests run:"
+  for r in 6 8 1; do s+=" room $r: $(engine "room $r headless autoplay, tiering off as in the tests (simulated s per wall s)") ·"; done
+  echo "${s% ·}"
+}
 builds() {
   local s="first in a fresh process (room 6) $(engine "room 6 build, first in a fresh process (ms)") ms"
   for r in 6 8 1; do s+=" · room $r cold $(engine "room $r build, cold: pictures parsed (ms)"), warm $(engine "room $r build, warm: a replay (ms)") ms"; done

@@ -7,6 +7,8 @@ namespace Neatnik.Bench;
 /// The engine's figures: headless play speed, allocation and collections in the busy rooms, room builds and the
 /// frame loop. One process measures them once ("figures", a line per figure); "engine" runs that process several
 /// times, alternating with another build's (the baseline) when given one, and prints min / median / max of each.
+/// Headless play is measured twice: in the process with the other figures, JIT-compiled as the game is, and in a
+/// process of its own with JIT tiering off, as the test projects run.
 /// </summary>
 internal static class EngineFigures
 {
@@ -14,10 +16,21 @@ internal static class EngineFigures
     private const int WarmBuilds = 15;
     private const int PlaysPerRoom = 2;
 
-    /// <summary>Measures everything once in this process and prints "name<TAB>value" lines.</summary>
-    public static void Print()
+    /// <summary>The environment of a process that compiles as the test projects do (see tests/Directory.Build.props).</summary>
+    private const string TieringOff = "DOTNET_TieredCompilation";
+
+    /// <summary>Measures everything once in this process (or headless play alone) and prints "name<TAB>value" lines.</summary>
+    public static void Print(bool playOnly)
     {
         void Line(string name, double value) => Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}\t{value:R}"));
+        if (playOnly)
+        {
+            foreach (var (room, plays) in Autoplay.Measure(PlaysPerRoom))
+            {
+                Line($"room {room} headless autoplay, tiering off as in the tests (simulated s per wall s)", Median(plays.Select(p => p.SimulatedPerWall).ToList()));
+            }
+            return;
+        }
 
         // First, while nothing is compiled yet: the first room of a fresh process.
         Line("room 6 build, first in a fresh process (ms)", RoomBuild.Cold(6, 1));
@@ -56,7 +69,7 @@ internal static class EngineFigures
             // Alternate which goes first, so that neither always meets the machine in the same state.
             foreach (var (name, dll) in run % 2 == 0 ? builds : builds.Reverse())
             {
-                foreach (var (figure, value) in RunFigures(dll))
+                foreach (var (figure, value) in RunFigures(dll, playOnly: false).Concat(RunFigures(dll, playOnly: true)))
                 {
                     if (!order.Contains(figure)) order.Add(figure);
                     if (!figures[name].TryGetValue(figure, out var values)) figures[name][figure] = values = [];
@@ -75,11 +88,16 @@ internal static class EngineFigures
         return 0;
     }
 
-    private static IEnumerable<(string Figure, double Value)> RunFigures(string dll)
+    private static IEnumerable<(string Figure, double Value)> RunFigures(string dll, bool playOnly)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
         start.ArgumentList.Add(dll);
         start.ArgumentList.Add("figures");
+        if (playOnly)
+        {
+            start.ArgumentList.Add("--play-only");
+            start.Environment[TieringOff] = "0";
+        }
         using var process = Process.Start(start)!;
         string output = process.StandardOutput.ReadToEnd();
         process.WaitForExit();

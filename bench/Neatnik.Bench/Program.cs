@@ -14,7 +14,7 @@ switch (which)
         int against = Array.IndexOf(args, "--against");
         return EngineFigures.Compare(Count(1, 5), against >= 0 && against + 1 < args.Length ? args[against + 1] : null);
     case "figures":
-        EngineFigures.Print();
+        EngineFigures.Print(args.Contains("--play-only"));
         return 0;
     case "autoplay":
         foreach (var (room, plays) in Autoplay.Measure(Count(1, 3)))
@@ -41,7 +41,7 @@ switch (which)
     case "first-frame":
         return FirstFrame.Run(Count(1, 5), args.Contains("--published"));
     default:
-        Console.Error.WriteLine("usage: Neatnik.Bench engine [runs] [--against BASELINE.dll] | figures | autoplay [runs] | frame-loop | room-build | first-frame [runs] [--published]");
+        Console.Error.WriteLine("usage: Neatnik.Bench engine [runs] [--against BASELINE.dll] | figures [--play-only] | autoplay [runs] | frame-loop | room-build | first-frame [runs] [--published]");
         return 2;
 }
 
