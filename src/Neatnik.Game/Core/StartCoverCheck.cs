@@ -38,8 +38,8 @@ public static class StartCoverCheck
                     }
                 }
                 if (breaking == 0 || worst is not { } w) continue;
-                faults.Add($"'{w.Lower.Key}' on {w.Lower.Anchor} starts {w.Cover:P0} covered by '{w.Upper.Key}' on {w.Upper.Anchor}" +
-                    $" (at most {MostCovered:P0}; {breaking} of {starts[i].Count * starts[j].Count} pairs of their start anchors)");
+                faults.Add($"'{w.Lower.Key}' on {w.Lower.Anchor} starts {w.Cover * 100:F0} % covered by '{w.Upper.Key}' on {w.Upper.Anchor}" +
+                    $" (at most {MostCovered * 100:F0} %; {breaking} of {starts[i].Count * starts[j].Count} pairs of their start anchors)");
             }
         }
         return faults;
