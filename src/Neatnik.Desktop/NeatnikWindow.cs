@@ -63,12 +63,7 @@ internal sealed class NeatnikWindow : Microsoft.Xna.Framework.Game, IGameWindow
     {
         launcher.Update();
         input.Poll();
-        if (input.FullScreenToggled)
-        {
-            graphics.IsFullScreen = !graphics.IsFullScreen;
-            graphics.ApplyChanges();
-            OnResize();
-        }
+        if (input.FullScreenToggled) launcher.ToggleFullScreen();
         base.Update(gameTime);
     }
 
@@ -81,6 +76,13 @@ internal sealed class NeatnikWindow : Microsoft.Xna.Framework.Game, IGameWindow
     public void Close() => Exit();
 
     public void KeepScreenAwake(bool awake) => ScreenSaver.Apply(awake, launcher.Log);
+
+    public void ShowFullScreen(bool fullScreen)
+    {
+        graphics.IsFullScreen = fullScreen;
+        graphics.ApplyChanges();
+        OnResize();
+    }
 
     private void OnResize()
     {

@@ -1,3 +1,4 @@
+using Neatnik.Game.Core;
 using Neatnik.Platform;
 using Neatnik.Game.Room;
 using Neatnik.Game.Scenes;
@@ -11,11 +12,11 @@ public static class GameScenes
     public const string FirstScene = BootScene.SceneName;
 
     /// <summary>Where a plain start goes after the first scene.</summary>
-    public const string DefaultScene = FrontEnd.SceneNames.Splash;
+    public const string DefaultScene = SceneNames.Splash;
 
     /// <summary>The scenes a run can be asked to start in; the first scene only hands over, so it is not one of them.</summary>
     public static readonly IReadOnlyList<string> StartScenes =
-        [FrontEnd.SceneNames.Splash, FrontEnd.SceneNames.Home, FrontEnd.SceneNames.Map, FrontEnd.SceneNames.Room, DemoScene.SceneName];
+        [SceneNames.Splash, SceneNames.Home, SceneNames.Map, SceneNames.Room, DemoScene.SceneName];
 
     public static void Register(Engine engine)
     {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Neatnik.Game.Core;
 using Neatnik.Game.FrontEnd;
 using Neatnik.Game.Launch;
 using Neatnik.Platform;
@@ -28,7 +29,7 @@ public class DailyRewardTests
 
     private static HeadlessHost Home(SettingsStore settings, DateTime now)
     {
-        var host = new HeadlessHost(settings: settings, localClock: () => now);
+        var host = new HeadlessHost(settings: settings, clock: TestGame.Clock(now));
         GameStart.SceneAlone(host.Engine, SceneNames.Home);
         host.Step();
         return host;

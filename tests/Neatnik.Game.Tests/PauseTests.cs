@@ -100,7 +100,7 @@ public class PauseTests
     }
 
     [Fact]
-    public void The_back_key_pauses_the_room_and_closes_the_more_games_pop_up()
+    public void The_back_key_pauses_the_room_again_after_each_resume()
     {
         var host = RoomHost.Playing();
         host.PressKey(InputFrame.BackKey);
@@ -110,13 +110,10 @@ public class PauseTests
         var room = Room(host);
         room.Pause.btnResumeGameClick();
         host.StepSeconds(3.5f);
-        room.Pause.btnMoreAppsClick();
-        Assert.Equal("PopUpCrossPromotion", MenuManager.activeMenu);
-        host.StepSeconds(2.5f);
+        Assert.False(RoomScene.bPause);
         host.PressKey(InputFrame.BackKey);
         host.Step();
-        Assert.Equal("", MenuManager.activeMenu);
-        host.StepSeconds(1f);
-        Assert.False(RoomScene.bPause);
+        Assert.Equal("PopUpPause", MenuManager.activeMenu);
+        Assert.True(RoomScene.bPause);
     }
 }

@@ -1,3 +1,4 @@
+using Neatnik.Game.Core;
 using Neatnik.Game.FrontEnd;
 using Neatnik.Game.Launch;
 using Neatnik.Platform;
@@ -23,27 +24,31 @@ public class RatePromptTests
     private static bool Lit(HeadlessHost host, int i) =>
         host.Get($"PopUpRate/{Rate.StarPath}{i}/Star{i}").RequireComponent<Image>().Enabled;
 
+    private static bool GateAsks(HeadlessHost host) =>
+        host.Get("Canvas").Transform.Find("PopUps/" + ParentalGate.PanelName)!.Object.RequireComponent<ParentalGate>().IsAsking;
+
     [Theory]
     [InlineData(5, true)]
     [InlineData(4, true)]
     [InlineData(3, false)]
     [InlineData(1, false)]
-    public void Four_stars_or_more_open_the_games_page_and_every_answer_is_kept(int stars, bool opens)
+    public void Four_stars_or_more_offer_the_games_page_behind_the_gate_and_every_answer_is_kept(int stars, bool offers)
     {
         var (host, rate, _) = Open("https://example.org/neatnik");
         rate.RateClicked(stars);
         Assert.Equal(1, host.Engine.Settings.GetInt(Rate.AlreadyRatedKey)); // kept at the tap, before any animation
-        Assert.Equal(opens ? 1 : 0, host.Links.Opened.Count);
         Assert.All(Enumerable.Range(1, 5), i => Assert.Equal(i <= stars, Lit(host, i)));
         rate.RateClicked(stars == 1 ? 5 : 1); // a second tap while the stars light up changes nothing
 
-        // The prompt starts closing half a second after the tap.
+        // The prompt starts closing half a second after the tap; the gate asks once it has gone.
         host.Step(29);
         Assert.Equal("PopUpRate", MenuManager.activeMenu);
         host.Step(2);
         Assert.Equal("", MenuManager.activeMenu);
         Assert.All(Enumerable.Range(1, 5), i => Assert.Equal(i <= stars, Lit(host, i)));
-        Assert.Equal(opens ? 1 : 0, host.Links.Opened.Count);
+        host.StepSeconds(0.6f);
+        Assert.Equal(offers, GateAsks(host));
+        Assert.Empty(host.Links.Opened); // never without a grown-up's answer
     }
 
     [Fact]

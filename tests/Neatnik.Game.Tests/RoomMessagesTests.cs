@@ -1,6 +1,6 @@
 using System.Reflection;
 using Neatnik.Game.Ads;
-using Neatnik.Game.FrontEnd;
+using Neatnik.Game.Room;
 
 namespace Neatnik.Game.Tests;
 
@@ -12,8 +12,7 @@ public class RoomMessagesTests
     [InlineData(AdsManager.ErrorMessage)]
     [InlineData(AdvertOverlay.ShownMessage)]
     [InlineData(AdvertOverlay.ClosedMessage)]
-    [InlineData(EscapeButtonManager.RoomBaseEntry)]
-    [InlineData("btnCloseMoreAppsClick")]
+    [InlineData(nameof(RoomPause.btnPauseClick))]
     [InlineData("TaskCompleted")]
     [InlineData("OutOfTime")]
     [InlineData("StopTimer")]

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Microsoft.Extensions.Time.Testing;
 using Neatnik.Game.Audio;
+using Neatnik.Game.FrontEnd;
 using Neatnik.Platform;
 
 namespace Neatnik.Game.Tests;
@@ -9,12 +11,22 @@ internal static class TestGame
 {
     public static SettingsStore Settings() => SettingsStore.InMemory(new PlatformLog(false));
 
-    public static HeadlessHost Host(SettingsStore? settings = null)
+    public static HeadlessHost Host(SettingsStore? settings = null, TimeProvider? clock = null)
     {
-        var host = new HeadlessHost(settings: settings);
+        var host = new HeadlessHost(settings: settings, clock: clock);
         host.Engine.MakeCurrent();
         return host;
     }
+
+    /// <summary>A fake wall clock in the machine's own time zone, at <paramref name="start"/> local time.</summary>
+    public static FakeTimeProvider Clock(DateTime start)
+    {
+        var clock = new FakeTimeProvider(new DateTimeOffset(DateTime.SpecifyKind(start, DateTimeKind.Local)));
+        clock.SetLocalTimeZone(TimeZoneInfo.Local);
+        return clock;
+    }
+
+    public static FakeTimeProvider Clock() => Clock(new DateTime(2026, 3, 14, 9, 0, 0));
 
     /// <summary>The object that carries the scene's main camera, where scene controllers sit.</summary>
     public static SceneObject Camera(Engine engine)
@@ -50,19 +62,6 @@ internal static class TestGame
         foreach (var (name, build) in scenes) engine.Scenes.Register(new Scene(name, build));
     }
 
-    /// <summary>Runs frames until the condition holds, giving worker threads real time to answer.</summary>
-    public static bool StepUntilReal(HeadlessHost host, Func<bool> condition, double seconds = 10)
-    {
-        var end = DateTime.UtcNow.AddSeconds(seconds);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > end) return false;
-            host.Step();
-            Thread.Sleep(2);
-        }
-        return true;
-    }
-
     /// <summary>An object and everything below it, switched on or not.</summary>
     public static IEnumerable<SceneObject> Tree(SceneObject root)
     {
@@ -80,10 +79,24 @@ internal static class TestGame
         return host.ToScreen(world);
     }
 
-    private sealed class Scene(string name, Action<Engine> build) : SceneLayout
+    /// <summary>Registers scenes that stand in for the game's: each has the real one's name and back key, and the test's objects.</summary>
+    public static void StandIns(Engine engine, Action<Engine> build, params SceneLayout[] real)
+    {
+        foreach (var layout in real)
+        {
+            engine.Scenes.Register(layout is IBackKeyScene scene ? new BackKeyScene(layout.Name, build, scene.BackKey) : new Scene(layout.Name, build));
+        }
+    }
+
+    private class Scene(string name, Action<Engine> build) : SceneLayout
     {
         public override string Name => name;
         public override void Build(Engine engine) => build(engine);
+    }
+
+    private sealed class BackKeyScene(string name, Action<Engine> build, BackKeyEntry backKey) : Scene(name, build), IBackKeyScene
+    {
+        public BackKeyEntry BackKey => backKey;
     }
 }
 

@@ -82,14 +82,13 @@ public class SceneTests
 
             var operation = host.Engine.Scenes.LoadInBackground("Home");
             Assert.NotNull(operation);
-            // The preparation runs on a worker in real time, however fast simulated frames go.
-            var deadline = DateTime.UtcNow.AddSeconds(20);
-            while (!operation.IsDone && DateTime.UtcNow < deadline)
-            {
-                host.Step();
-                Thread.Sleep(1);
-            }
+            // The preparation runs on a worker; the frame that sees it done switches at its end.
+            Assert.Same(operation, host.Engine.Scenes.InBackground);
+            Assert.True(((IAsyncResult)operation.WhenPrepared).AsyncWaitHandle.WaitOne(TimeSpan.FromSeconds(60)));
+            Assert.False(operation.IsDone);
+            host.Step();
             Assert.True(operation.IsDone);
+            Assert.Null(host.Engine.Scenes.InBackground);
 
             Assert.Equal("Home", host.Engine.Scenes.CurrentSceneName);
             Assert.Equal(1f, operation.Progress);

@@ -11,40 +11,22 @@ namespace Neatnik.Game.Ads;
 /// object). Every event of the service is logged. The service may report events from any thread; each is
 /// handed to the frame thread before its handler runs.
 /// </summary>
-public sealed class AdsManager : Component
+public sealed class AdsManager : RunLongComponent<AdsManager>
 {
     /// <summary>The build's advertising identifiers.</summary>
     public const string ApplicationId = "org.neatnik.game";
     public const string InterstitialUnitId = "neatnik-interstitial";
     public const string RewardedVideoUnitId = "neatnik-rewarded-video";
 
-    public const string RewardMessage = "FinishWatchingVideo";
-    public const string ErrorMessage = "FinishWatchingVideoError";
+    public const string RewardMessage = nameof(IAdvertListener.FinishWatchingVideo);
+    public const string ErrorMessage = nameof(IAdvertListener.FinishWatchingVideoError);
 
     private readonly List<Action> unsubscribe = [];
     private FrameThreadDispatcher? dispatcher;
     private bool ownsService;
-    private bool duplicate;
     // The last rewarded-video load failed and none has succeeded since; and whether a load is under way.
     private bool videoLoadFailed;
     private bool videoLoading;
-
-    private static State S => Engine.Current.State<State>();
-
-    /// <summary>The live ads manager, found in the scene and cached; null when there is none. Never creates one.</summary>
-    public static AdsManager? Instance
-    {
-        get
-        {
-            var engine = Engine.Current;
-            var state = engine.State<State>();
-            if (state.Instance is null || state.Instance.IsDestroyed || state.Instance.Object.IsDestroyed)
-            {
-                state.Instance = engine.FindComponent<AdsManager>(m => !m.duplicate);
-            }
-            return state.Instance;
-        }
-    }
 
     public string adMobAppID { get; set; } = ApplicationId;
     public string interstitalAdMobId { get; set; } = InterstitialUnitId;
@@ -77,17 +59,10 @@ public sealed class AdsManager : Component
 
     protected override void Awake()
     {
-        if (Engine.FindComponent<AdsManager>(m => m != this && !m.duplicate) is not null)
-        {
-            // A second manager would initialise the service again and double every reward.
-            duplicate = true;
-            Engine.Log.Warning($"A second {nameof(AdsManager)} was created on '{Object.Name}'; it is removed and the first one kept.");
-            Object.Destroy();
-            return;
-        }
+        // A second manager would initialise the service again and double every reward.
+        if (!ClaimTheRun()) return;
         Object.Name = nameof(AdsManager);
-        if (Transform.Parent is null) Object.MarkPersistent();
-        else Engine.Log.Error($"{nameof(AdsManager)} is not a root object, so it will not survive scene loads.");
+        KeepForTheRun();
         dispatcher = Engine.Dispatcher;
         InitializeAds();
     }
@@ -142,6 +117,17 @@ public sealed class AdsManager : Component
     {
         GameData.bWatchVideoReady = isVideoAvaiable();
         if (!GameData.bWatchVideoReady && videoLoadFailed) RetryVideoLoad();
+    }
+
+    /// <summary>
+    /// Adverts were switched on again (the parents' corner): what the service did not load while they were off is
+    /// asked for now, so an offer can come without a restart.
+    /// </summary>
+    public void AdvertsSwitchedOn()
+    {
+        videoLoading = false;
+        LoadVideo();
+        interstitialAdMob?.LoadInterstitial();
     }
 
     public void ShowVideoReward()
@@ -295,7 +281,6 @@ public sealed class AdsManager : Component
 
     private sealed class State
     {
-        public AdsManager? Instance;
         public int MaxAds;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Neatnik.Game.Core;
 using Neatnik.Platform;
 
 namespace Neatnik.Game.Ads;
@@ -19,8 +20,8 @@ public sealed class AdvertOverlay : Component, IUpdatable
     public const string TitleName = "Title";
 
     /// <summary>Told to the main camera's object when a card opens and when it closes; no receiver is needed.</summary>
-    public const string ShownMessage = "AdvertShown";
-    public const string ClosedMessage = "AdvertClosed";
+    public const string ShownMessage = nameof(IAdvertListener.AdvertShown);
+    public const string ClosedMessage = nameof(IAdvertListener.AdvertClosed);
 
     /// <summary>Above every canvas the scenes build.</summary>
     public const int SortingOrder = 30000;

@@ -4,7 +4,7 @@ namespace Neatnik.Game.Ads;
 
 /// <summary>
 /// The game's own advertising service: no network and nothing from outside. An advert "loads" after a short
-/// delay on a worker thread and the service reports its events from worker threads, in order, as an outside
+/// delay on the engine's wall clock and the service reports its events from worker threads, in order, as an outside
 /// client would. Its adverts are full-screen panels the game draws (<see cref="AdvertOverlay"/>).
 /// The stored text "Ads" chooses what happens: "load" (the default), "fail" (every load fails) or "off"
 /// (nothing is loaded or shown). Loads and shows are asked for on the frame thread.
@@ -16,7 +16,8 @@ public sealed class LocalAdvertisingService : IAdvertisingService, IDisposable
     public const string FailMode = "fail";
     public const string OffMode = "off";
 
-    public static readonly TimeSpan DefaultLoadDelay = TimeSpan.FromSeconds(1.5);
+    /// <summary>How long a load takes, on the engine's wall clock.</summary>
+    public static readonly TimeSpan LoadDelay = TimeSpan.FromSeconds(1.5);
 
     /// <summary>Seconds before an interstitial can be closed.</summary>
     public const float InterstitialCloseDelay = 3f;
@@ -28,9 +29,8 @@ public sealed class LocalAdvertisingService : IAdvertisingService, IDisposable
     public const double RewardAmount = 1;
 
     private readonly Engine engine;
-    private readonly TimeSpan loadDelay;
-    private readonly CancellationTokenSource stopping = new();
     private readonly Lock gate = new();
+    private readonly List<ITimer> loads = [];
     private readonly Slot interstitial = new("interstitial");
     private readonly Slot rewarded = new("rewarded video");
     private Task events = Task.CompletedTask;
@@ -39,11 +39,10 @@ public sealed class LocalAdvertisingService : IAdvertisingService, IDisposable
     private AdvertOverlay? overlay;
     private bool disposed;
 
-    public LocalAdvertisingService(Engine engine, TimeSpan? loadDelay = null)
+    public LocalAdvertisingService(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
         this.engine = engine;
-        this.loadDelay = loadDelay ?? DefaultLoadDelay;
     }
 
     public event EventHandler? InterstitialLoaded;
@@ -62,6 +61,15 @@ public sealed class LocalAdvertisingService : IAdvertisingService, IDisposable
 
     public bool IsInterstitialLoaded => IsLoaded(interstitial);
     public bool IsRewardedVideoLoaded => IsLoaded(rewarded);
+
+    /// <summary>Done once every event raised so far has reached its listeners.</summary>
+    public Task WhenEventsRaised
+    {
+        get
+        {
+            lock (gate) return events;
+        }
+    }
 
     public void Initialize(string applicationId)
     {
@@ -121,9 +129,12 @@ public sealed class LocalAdvertisingService : IAdvertisingService, IDisposable
     public void Dispose()
     {
         if (disposed) return;
-        disposed = true;
-        stopping.Cancel();
-        stopping.Dispose();
+        lock (gate)
+        {
+            disposed = true;
+            foreach (var load in loads) load.Dispose();
+            loads.Clear();
+        }
     }
 
     private void Load(Slot slot, Action loaded, Action<string> failed)
@@ -142,17 +153,27 @@ public sealed class LocalAdvertisingService : IAdvertisingService, IDisposable
             slot.State = AdState.Loading;
         }
         bool fails = mode == FailMode;
-        var token = stopping.Token;
-        _ = Task.Delay(loadDelay, token).ContinueWith(_ =>
+        // Armed only once it is listed, so that a load finishing at once still finds itself there.
+        ITimer? timer = null;
+        timer = engine.Clock.CreateTimer(_ => FinishLoad(timer!, slot, fails, loaded, failed), null, Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
+        lock (gate) loads.Add(timer);
+        timer.Change(LoadDelay, Timeout.InfiniteTimeSpan);
+    }
+
+    /// <summary>On the clock's thread: a worker on the system clock. Nothing happens once the service is disposed.</summary>
+    private void FinishLoad(ITimer timer, Slot slot, bool fails, Action loaded, Action<string> failed)
+    {
+        bool stillWanted;
+        lock (gate)
         {
-            lock (gate)
-            {
-                if (slot.State != AdState.Loading) return;
-                slot.State = fails ? AdState.Empty : AdState.Loaded;
-            }
-            if (fails) Raise(() => failed($"No {slot.Kind} to show (\"{ModeKey}\" is \"{FailMode}\")."));
-            else Raise(loaded);
-        }, token, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
+            if (!loads.Remove(timer)) return;
+            stillWanted = slot.State == AdState.Loading;
+            if (stillWanted) slot.State = fails ? AdState.Empty : AdState.Loaded;
+        }
+        timer.Dispose();
+        if (!stillWanted) return;
+        if (fails) Raise(() => failed($"No {slot.Kind} to show (\"{ModeKey}\" is \"{FailMode}\")."));
+        else Raise(loaded);
     }
 
     /// <summary>Asked on the frame thread; with adverts switched off since the load, nothing counts as loaded.</summary>

@@ -17,7 +17,7 @@ namespace Neatnik.Game.Audio;
 /// </remarks>
 [SuppressMessage("Naming", "CA1707:Identifiers should not contain underscores",
     Justification = "Play_ and Stop_ name the sound operations that buttons and other objects call by name.")]
-public sealed class SoundManager : Component
+public sealed class SoundManager : RunLongComponent<SoundManager>
 {
     public const string SoundOnKey = "SoundOn";
     public const string MusicOnKey = "MusicOn";
@@ -49,8 +49,6 @@ public sealed class SoundManager : Component
     private readonly List<Fade> fades = [];
     private float musicVolume = 1f;
     private float effectsVolume = 1f;
-    private bool duplicate;
-
     private static State S => Engine.Current.State<State>();
 
     /// <summary>Music switch: 1 is on, any other value is off.</summary>
@@ -58,21 +56,6 @@ public sealed class SoundManager : Component
 
     /// <summary>Sound switch: 1 is on, any other value is off. Mirrors the stored "SoundOn" once the manager has started.</summary>
     public static int soundOn { get => S.SoundOn; set => S.SoundOn = value; }
-
-    /// <summary>The live sound manager, found in the scene and cached; null when there is none. Never creates one.</summary>
-    public static SoundManager? Instance
-    {
-        get
-        {
-            var engine = Engine.Current;
-            var state = engine.State<State>();
-            if (state.Instance is null || state.Instance.IsDestroyed || state.Instance.Object.IsDestroyed)
-            {
-                state.Instance = engine.FindComponent<SoundManager>(m => !m.duplicate);
-            }
-            return state.Instance;
-        }
-    }
 
     public AudioSource? buttonClick { get; set; }
     public AudioSource? menuMusic { get; set; }
@@ -133,19 +116,13 @@ public sealed class SoundManager : Component
     protected override void Awake()
     {
         // One manager per run: a second one (a first scene built twice) would start the music twice.
-        if (Engine.FindComponent<SoundManager>(m => m != this && !m.duplicate) is not null)
-        {
-            duplicate = true;
-            Engine.Log.Warning($"A second {nameof(SoundManager)} was created on '{Object.Name}'; it is removed and the first one kept.");
-            Object.Destroy();
-        }
+        ClaimTheRun();
     }
 
     protected override void Start()
     {
-        if (duplicate) return;
-        if (Transform.Parent is null) Object.MarkPersistent();
-        else Engine.Log.Error($"{nameof(SoundManager)} on '{Object.Name}' is not a root object, so it will not survive scene loads.");
+        if (IsDuplicate) return;
+        KeepForTheRun();
 
         var settings = Engine.Settings;
         musicVolume = ReadVolume(MusicVolumeKey);
@@ -389,6 +366,5 @@ public sealed class SoundManager : Component
     {
         public int MusicOn = 1;
         public int SoundOn = 1;
-        public SoundManager? Instance;
     }
 }

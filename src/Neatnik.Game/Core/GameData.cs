@@ -1,11 +1,11 @@
-using Neatnik.Game.Room;
 using Neatnik.Platform;
 
 namespace Neatnik.Game.Core;
 
 /// <summary>
-/// The game's state shared by every scene: the room being played, how far the map is unlocked, the countdown,
-/// the task and hint counters, the video flags and the tutorial flag. Process-wide in meaning; each engine keeps
+/// The game's state shared by every scene: the room chosen and the room being played, how far the map is unlocked,
+/// the countdown, the task and hint counters, the video flags, the pop-up open and the tutorial's flags. The map,
+/// the menus and the room meet here rather than in each other's classes. Process-wide in meaning; each engine keeps
 /// its own copy, so a test starts from a fresh game.
 /// </summary>
 public static class GameData
@@ -17,6 +17,16 @@ public static class GameData
     private static GameState S => Engine.Current.State<GameState>();
 
     public static int CurrentLevel { get => S.CurrentLevel; set => S.CurrentLevel = value; }
+
+    /// <summary>The room the map chose; the room scene builds it.</summary>
+    public static int SelectedRoom { get => S.SelectedRoom; set => S.SelectedRoom = value; }
+
+    /// <summary>Name of the pop-up opened last, "" when none; items ignore taps and drags while it is set.</summary>
+    public static string ActiveMenu { get => S.ActiveMenu; set => S.ActiveMenu = value; }
+
+    /// <summary>Whether the first-room tutorial runs in the room about to be played, and the step it is at.</summary>
+    public static bool TutorialRunning { get => S.TutorialRunning; set => S.TutorialRunning = value; }
+    public static int TutorialPhase { get => S.TutorialPhase; set => S.TutorialPhase = value; }
     public static int LastLevel { get => S.LastLevel; set => S.LastLevel = value; }
     public static int TimeLeft { get => S.TimeLeft; set => S.TimeLeft = value; }
     public static bool bOutOfTime { get => S.OutOfTime; set => S.OutOfTime = value; }
@@ -46,8 +56,8 @@ public static class GameData
     {
         bOutOfTime = false;
         TutorialShown = Engine.Current.Settings.GetInt(TutorialKey, 0);
-        Tutorial.bTutorial = TutorialShown < 1;
-        Tutorial.TutorialPhase = 0;
+        TutorialRunning = TutorialShown < 1;
+        TutorialPhase = 0;
     }
 
     /// <summary>Resets the per-room counters for <see cref="CurrentLevel"/>.</summary>
@@ -78,6 +88,10 @@ public static class GameData
     private sealed class GameState
     {
         public int CurrentLevel = 1;
+        public int SelectedRoom = 1;
+        public string ActiveMenu = "";
+        public bool TutorialRunning;
+        public int TutorialPhase;
         public int LastLevel = 1;
         public int TimeLeft = 285;
         public bool OutOfTime;

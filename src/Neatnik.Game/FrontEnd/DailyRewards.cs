@@ -12,10 +12,25 @@ public sealed class DailyRewards : Component
 {
     public const string LevelRewardKey = "LevelReward";
     public const string QuitTimeKey = "VremeQuit";
+    // The panel's objects, as its layout names them.
     public const string PanelName = "DailyReward";
-    public const string CoinTextPath = "AnimationHolder/Body/CoinsHolder/AnimationHolder/Text";
+    public const string HolderName = "AnimationHolder";
+    public const string BodyName = "Body";
+    public const string CoinsName = "CoinsHolder";
+    public const string CoinTextName = "Text";
+    public const string CoinTextPath = HolderName + "/" + BodyName + "/" + CoinsName + "/" + HolderName + "/" + CoinTextName;
+    public const string DayImageName = "Image";
+
+    /// <summary>The marker of day <paramref name="day"/> (1 to 6).</summary>
+    public static string DayName(int day) => "Day" + day;
+
+    // The panel's and the day markers' animation states.
+    public const string HiddenState = "Hidden";
     public const string ArrivalState = "DailyRewardArrival";
+    public const string ShownState = "Shown";
     public const string DepartingState = "DailyRewardDeparting";
+    public const string DayIdleState = "Idle";
+    public const string DayState = "DailyRewardDay";
 
     public static readonly int[] DailyRewardAmount = [0, 100, 200, 300, 400, 500, 1000];
 
@@ -75,7 +90,7 @@ public sealed class DailyRewards : Component
         Play(PanelName, ArrivalState);
         arrived = true;
         SetActiveDay(LevelReward);
-        Play("Day" + LevelReward, "DailyRewardDay");
+        Play(DayName(LevelReward), DayState);
         settings.SetInt(LevelRewardKey, LevelReward);
         settings.Flush();
     }
@@ -100,7 +115,7 @@ public sealed class DailyRewards : Component
 
     public void SetActiveDay(int dayNumber)
     {
-        if (Engine.Find($"Day{dayNumber}/Image")?.GetComponent<Image>() is { } image) image.Color = Color.White;
+        if (Engine.Find(DayName(dayNumber) + "/" + DayImageName)?.GetComponent<Image>() is { } image) image.Color = Color.White;
     }
 
     public void HideAfterSixtDay() => Depart();

@@ -1,4 +1,5 @@
 using System.Collections;
+using Neatnik.Game.Core;
 using Neatnik.Platform;
 
 namespace Neatnik.Game.FrontEnd;
@@ -6,25 +7,21 @@ namespace Neatnik.Game.FrontEnd;
 /// <summary>
 /// The back key (escape, 27): runs the most recently registered back action, which is a named message to the
 /// scene's main-camera object, or to "Canvas" for closing a pop-up. Every scene load refills the bottom entry
-/// of the stack; a handled press makes the key rest for two seconds. One instance lives for the whole run.
+/// of the stack with the one its layout declares (<see cref="IBackKeyScene"/>); a handled press makes the key rest
+/// for two seconds. One instance lives for the whole run.
 /// </summary>
-public sealed class EscapeButtonManager : Component, IUpdatable
+public sealed class EscapeButtonManager : RunLongComponent<EscapeButtonManager>, IUpdatable
 {
     /// <summary>Joins a function name and its one parameter in a stack entry.</summary>
-    public const char Separator = '*';
+    public const char Separator = BackKeyActions.Separator;
 
-    public const string ClosePopUpFunction = "ClosePopUpMenuEsc";
-    public const string RoomBaseEntry = "btnPauseClick";
+    public const string ClosePopUpFunction = nameof(MenuManager.ClosePopUpMenuEsc);
 
     /// <summary>Seconds after a handled press during which the back key is ignored.</summary>
     public const float CoolDown = 2f;
 
-    private bool duplicate;
-
-    private static State S => Engine.Current.State<State>();
-
     /// <summary>Pending back actions, the newest on top. Rebuilt at every scene load.</summary>
-    public static Stack<string> EscapeButonFunctionStack => S.Stack;
+    public static Stack<string> EscapeButonFunctionStack => BackKeyActions.Stack;
 
     /// <summary>True while the back key rests after a handled press.</summary>
     public bool bDisableEsc { get; private set; }
@@ -37,39 +34,21 @@ public sealed class EscapeButtonManager : Component, IUpdatable
     }
 
     /// <summary>Pushes <paramref name="functionName"/>, with "*" and <paramref name="functionParam"/> when that is not "".</summary>
-    public static void AddEscapeButonFunction(string functionName, string functionParam)
-    {
-        var engine = Engine.Current;
-        if (functionParam.Contains(Separator, StringComparison.Ordinal))
-        {
-            // Pushed all the same: every pop-up close removes one entry, so refusing it would remove another's.
-            engine.Log.Warning($"Back action '{functionName}' has a parameter with '{Separator}' in it ('{functionParam}'); only the part before it will be passed.");
-        }
-        engine.State<State>().Stack.Push(functionParam.Length > 0 ? functionName + Separator + functionParam : functionName);
-    }
+    public static void AddEscapeButonFunction(string functionName, string functionParam) => BackKeyActions.Push(functionName, functionParam);
 
     protected override void Awake()
     {
-        if (Engine.FindComponent<EscapeButtonManager>(m => m != this && !m.duplicate) is not null)
-        {
-            duplicate = true;
-            Enabled = false;
-            Engine.Log.Warning($"A second {nameof(EscapeButtonManager)} was created on '{Object.Name}'; it is removed and the first one kept.");
-            Object.Destroy();
-            return;
-        }
-        Engine.Scenes.SceneLoaded += OnSceneLoaded;
+        if (ClaimTheRun()) Engine.Scenes.SceneLoaded += OnSceneLoaded;
     }
 
     protected override void Start()
     {
-        if (Transform.Parent is null) Object.MarkPersistent();
-        else Engine.Log.Error($"{nameof(EscapeButtonManager)} on '{Object.Name}' is not a root object, so it will not survive scene loads.");
+        KeepForTheRun();
     }
 
     protected override void OnDestroy()
     {
-        if (!duplicate) Engine.Scenes.SceneLoaded -= OnSceneLoaded;
+        if (!IsDuplicate) Engine.Scenes.SceneLoaded -= OnSceneLoaded;
     }
 
     public void Update()
@@ -78,7 +57,8 @@ public sealed class EscapeButtonManager : Component, IUpdatable
         // While an advert covers the game, the back key is the advert's.
         if (Ads.AdvertOverlay.IsShowing(Engine)) return;
 
-        var stack = Engine.State<State>().Stack;
+        var state = Engine.State<State>();
+        var stack = BackKeyActions.Stack;
         if (stack.Count == 0)
         {
             StartRoutine(nameof(DisableEsc));
@@ -98,7 +78,7 @@ public sealed class EscapeButtonManager : Component, IUpdatable
             if (name == ClosePopUpFunction)
             {
                 // The entry stays: the menu manager removes it when the pop-up really closes.
-                Engine.Find("Canvas")?.SendNamedMessage(name, parameter);
+                Engine.Find(ObjectNames.Canvas)?.SendNamedMessage(name, parameter);
             }
             else
             {
@@ -106,9 +86,9 @@ public sealed class EscapeButtonManager : Component, IUpdatable
                 stack.Pop();
             }
         }
-        else if (stack.Count == 1 && top == RoomBaseEntry)
+        else if (stack.Count == 1 && state.BottomRepeats)
         {
-            // The room's bottom entry is never used up: every back press pauses again.
+            // A bottom entry that repeats (the room's pause) is never used up.
             receiver?.SendNamedMessage(top);
         }
         else
@@ -127,23 +107,20 @@ public sealed class EscapeButtonManager : Component, IUpdatable
 
     private void OnSceneLoaded(string sceneName)
     {
-        var stack = Engine.State<State>().Stack;
+        var state = Engine.State<State>();
+        var stack = BackKeyActions.Stack;
         stack.Clear();
         bDisableEsc = false;
         // A cool-down from the last scene must not cut the next one short.
         StopRoutine(nameof(DisableEsc));
-        string? entry = sceneName switch
-        {
-            SceneNames.Home => "ExitGame",
-            SceneNames.Map => "btnBackClick",
-            SceneNames.Room => RoomBaseEntry,
-            _ => null,
-        };
-        if (entry is not null) stack.Push(entry);
+        state.BottomRepeats = false;
+        if (Engine.Scenes.CurrentLayout is not IBackKeyScene { BackKey: var entry }) return;
+        stack.Push(entry.Message);
+        state.BottomRepeats = entry.Repeats;
     }
 
     private sealed class State
     {
-        public readonly Stack<string> Stack = new();
+        public bool BottomRepeats;
     }
 }

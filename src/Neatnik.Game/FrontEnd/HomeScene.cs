@@ -6,10 +6,12 @@ using Neatnik.Platform;
 
 namespace Neatnik.Game.FrontEnd;
 
-/// <summary>The home scene: play, the sound switch, more games, help; the back key asks for an advert turn.</summary>
+/// <summary>The home scene: play, the sound switch, help, the parents' corner behind its gate; the back key asks for an advert turn.</summary>
 public sealed class HomeScene : FrontEndScene
 {
     public SceneObject? PopUpHelp { get; set; }
+    public ParentalGate? Gate { get; set; }
+    public ParentsCorner? Corner { get; set; }
 
     protected override void Start()
     {
@@ -41,6 +43,18 @@ public sealed class HomeScene : FrontEndScene
     {
         SoundManager.Instance?.Play_ButtonClick();
         menuManager?.ClosePopUpMenu(PopUpHelp);
+    }
+
+    /// <summary>The parents' corner opens only past the grown-ups' gate.</summary>
+    public void btnParentsClick()
+    {
+        SoundManager.Instance?.Play_ButtonClick();
+        if (Gate is null || Corner is null)
+        {
+            Engine.Log.Error("The home scene has no grown-ups' gate or parents' corner; the corner does not open.");
+            return;
+        }
+        Gate.Ask(Corner.Open);
     }
 
     /// <summary>The back key on the home scene: an advert turn; the game stays open.</summary>

@@ -1,7 +1,6 @@
 using System.Collections;
 using Neatnik.Game.Audio;
 using Neatnik.Game.Core;
-using Neatnik.Game.Room;
 using Neatnik.Platform;
 
 namespace Neatnik.Game.FrontEnd;
@@ -19,7 +18,7 @@ public sealed class MapScene : FrontEndScene
         base.Start();
         for (int i = 1; i <= GameData.RoomCount; i++)
         {
-            if (Engine.Find("ButtonPlayRoom" + i)?.GetComponent<Button>() is not { } button) continue;
+            if (Engine.Find(ObjectNames.RoomTile(i))?.GetComponent<Button>() is not { } button) continue;
             button.Interactable = i <= GameData.LastLevel && RoomIsReady(i);
             if (!button.Interactable) GreyOut(button.Object);
         }
@@ -48,7 +47,7 @@ public sealed class MapScene : FrontEndScene
     {
         SoundManager.Instance?.Play_ButtonClick();
         GameData.CurrentLevel = roomNo;
-        RoomScene.selectedRoom = roomNo;
+        GameData.SelectedRoom = roomNo;
         StartRoutine(nameof(PlayRoom));
         if (BlockAll is not null) BlockAll.BlocksInput = true;
     }
@@ -56,7 +55,7 @@ public sealed class MapScene : FrontEndScene
     private IEnumerator PlayRoom()
     {
         yield return Wait.Seconds(0.3f);
-        Engine.Scenes.Load(RoomScene.SceneName);
+        Engine.Scenes.Load(SceneNames.Room);
     }
 
     public void btnBackClick() => btnBackYes();

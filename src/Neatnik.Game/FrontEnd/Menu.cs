@@ -1,3 +1,4 @@
+using Neatnik.Game.Core;
 using Neatnik.Platform;
 
 namespace Neatnik.Game.FrontEnd;
@@ -11,8 +12,8 @@ public sealed class Menu : Component
 {
     public const string OpenTrigger = "tOpen";
     public const string CloseTrigger = "tClose";
-    public const string BlockerPath = "Canvas/BlockAll";
-    public const string BlockerName = "BlockAll";
+    public const string BlockerName = ObjectNames.InputBlocker;
+    public const string BlockerPath = ObjectNames.InputBlockerPath;
 
     /// <summary>The panel's animation controller, taken when the panel is first switched on.</summary>
     private Animator? _animtor;

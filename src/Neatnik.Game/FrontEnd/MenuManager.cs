@@ -14,10 +14,11 @@ namespace Neatnik.Game.FrontEnd;
 /// </summary>
 public sealed class MenuManager : Component
 {
-    public const string RatePopUpPath = "PopUps/PopUpRate";
-    public const string MessagePopUpPath = "PopUps/PopUpMessage";
-    public const string MessageTitlePath = MessagePopUpPath + "/AnimationHolder/Body/HeaderHolder/TextHeader";
-    public const string MessageTextPath = MessagePopUpPath + "/AnimationHolder/Body/ContentHolder/TextBG/TextMessage";
+    public const string RatePopUpName = "PopUpRate";
+    public const string RatePopUpPath = PopUpBuilder.PopUpsName + "/" + RatePopUpName;
+    public const string MessagePopUpPath = PopUpBuilder.PopUpsName + "/" + PopUpBuilder.MessagePopUpName;
+    public const string MessageTitlePath = MessagePopUpPath + "/" + PopUpBuilder.TitlePath;
+    public const string MessageTextPath = MessagePopUpPath + "/" + PopUpBuilder.MessagePath;
 
     /// <summary>Launches after which the rate prompt opens again.</summary>
     public const int RateEveryLaunches = 5;
@@ -25,7 +26,7 @@ public sealed class MenuManager : Component
     private static State S => Engine.Current.State<State>();
 
     /// <summary>Name of the pop-up opened last, "" when none; items ignore taps and drags while it is set.</summary>
-    public static string activeMenu { get => S.ActiveMenu; set => S.ActiveMenu = value; }
+    public static string activeMenu { get => GameData.ActiveMenu; set => GameData.ActiveMenu = value; }
 
     /// <summary>Set on the first start home in a run; the rate check runs only then.</summary>
     public static bool bStartInterstitalShown { get => S.StartInterstitialShown; set => S.StartInterstitialShown = value; }
@@ -41,7 +42,7 @@ public sealed class MenuManager : Component
 
     protected override void Start()
     {
-        Mine.ActiveMenu = "";
+        GameData.ActiveMenu = "";
         bool home = Engine.Scenes.CurrentSceneName == SceneNames.Home;
         if (home) ratePopUp = Transform.Find(RatePopUpPath)?.Object;
         foreach (var obj in disabledObjects)
@@ -99,7 +100,7 @@ public sealed class MenuManager : Component
         menu.SetActive(true);
         if (menu.GetComponent<Menu>() is { } panel) panel.OpenMenu();
         else Engine.Log.Error($"Pop-up '{menu.Name}' has no {nameof(Menu)}; it is shown without its animation.");
-        Mine.ActiveMenu = menu.Name;
+        GameData.ActiveMenu = menu.Name;
         SoundManager.Instance?.Play_PopUp(SoundManager.PopUpOpenDelay);
         if (!InRoom) EscapeButtonManager.AddEscapeButonFunction(EscapeButtonManager.ClosePopUpFunction, menu.Name);
     }
@@ -110,7 +111,7 @@ public sealed class MenuManager : Component
         if (!IsPanel(menu, nameof(ClosePopUpMenu))) return;
         if (menu.GetComponent<Menu>() is { } panel) panel.CloseMenu();
         else menu.SetActive(false);
-        if (Mine.ActiveMenu == menu.Name) Mine.ActiveMenu = "";
+        if (GameData.ActiveMenu == menu.Name) GameData.ActiveMenu = "";
         SoundManager.Instance?.Play_PopUp(SoundManager.PopUpCloseDelay);
         // Each pop-up opened outside the room pushed one entry, so closing the newest removes its own.
         var stack = EscapeButtonManager.EscapeButonFunctionStack;
@@ -228,7 +229,6 @@ public sealed class MenuManager : Component
 
     private sealed class State
     {
-        public string ActiveMenu = "";
         public bool StartInterstitialShown;
     }
 }

@@ -22,6 +22,24 @@ public static class PopUpBuilder
 {
     public const string PopUpsName = "PopUps";
 
+    // A panel's parts, as every pop-up names them, and their paths from the panel.
+    public const string BodyName = "Body";
+    public const string HeaderName = "HeaderHolder";
+    public const string TitleName = "TextHeader";
+    public const string ContentName = "ContentHolder";
+    public const string ButtonsName = "ButtonHolder";
+    public const string BodyPath = PopUpAnimations.HolderPath + "/" + BodyName;
+    public const string TitlePath = BodyPath + "/" + HeaderName + "/" + TitleName;
+    public const string ContentPath = BodyPath + "/" + ContentName;
+    public const string ButtonsPath = BodyPath + "/" + ButtonsName;
+
+    // The message pop-up's own parts.
+    public const string MessagePopUpName = "PopUpMessage";
+    public const string MessageBackgroundName = "TextBG";
+    public const string MessageName = "TextMessage";
+    public const string MessagePath = ContentPath + "/" + MessageBackgroundName + "/" + MessageName;
+    public const string OkButtonName = "BtnOk";
+
     /// <summary>The panel picture's own size.</summary>
     public static readonly Vector2 PanelSize = new(900, 640);
 
@@ -72,12 +90,12 @@ public static class PopUpBuilder
         holder.AddComponent(new CanvasGroup { Alpha = 0 });
         holder.Transform.LocalScale = new Vector3(PopUpAnimations.HiddenScale, PopUpAnimations.HiddenScale, 1);
 
-        var body = Stretched(holder.Transform, "Body");
+        var body = Stretched(holder.Transform, BodyName);
         body.AddComponent(new Image { Sprite = Picture(engine, "UI/Panel") });
 
-        var header = Rect(body.Transform, "HeaderHolder", new(0.5f, 1), new(0, -12), new(720, 134), pivot: new(0.5f, 0.5f));
+        var header = Rect(body.Transform, HeaderName, new(0.5f, 1), new(0, -12), new(720, 134), pivot: new(0.5f, 0.5f));
         header.AddComponent(new Image { Sprite = Picture(engine, "UI/PanelHeader") });
-        var titleObject = Stretched(header.Transform, "TextHeader", min: new(96, 36), max: new(-96, -12));
+        var titleObject = Stretched(header.Transform, TitleName, min: new(96, 36), max: new(-96, -12));
         var titleText = titleObject.AddComponent(new Text
         {
             Value = title,
@@ -87,8 +105,8 @@ public static class PopUpBuilder
             OutlineWidth = 5,
         });
 
-        var content = Stretched(body.Transform, "ContentHolder", min: new(64, 200), max: new(-64, -96));
-        var buttons = Rect(body.Transform, "ButtonHolder", new(0.5f, 0), new(0, 44), new(820, 150), pivot: new(0.5f, 0));
+        var content = Stretched(body.Transform, ContentName, min: new(64, 200), max: new(-64, -96));
+        var buttons = Rect(body.Transform, ButtonsName, new(0.5f, 0), new(0, 44), new(820, 150), pivot: new(0.5f, 0));
 
         Button? close = null;
         if (closeButton)
@@ -112,11 +130,11 @@ public static class PopUpBuilder
     /// </summary>
     public static PopUpPanel CreatePopUpMessage(Transform canvas)
     {
-        var panel = CreatePopUp(canvas, "PopUpMessage", "", closeButton: false);
-        var background = Stretched(panel.Content.Transform, "TextBG");
-        var message = Stretched(background.Transform, "TextMessage");
+        var panel = CreatePopUp(canvas, MessagePopUpName, "", closeButton: false);
+        var background = Stretched(panel.Content.Transform, MessageBackgroundName);
+        var message = Stretched(background.Transform, MessageName);
         message.AddComponent(new Text { FontSize = 48, Color = UiPalette.Text });
-        var ok = CreateButton(panel.Buttons.Transform, "BtnOk", "UI/BtnWideGreen", WideButtonSize, "OK", UiPalette.GreenButtonOutline);
+        var ok = CreateButton(panel.Buttons.Transform, OkButtonName, "UI/BtnWideGreen", WideButtonSize, "OK", UiPalette.GreenButtonOutline);
         ok.Rect!.AnchorAt(new(0.5f, 0.5f), Vector2.Zero, WideButtonSize, new(0.5f, 0.5f));
         CloseOnClick(ok.GetComponent<Button>()!, panel.Root);
         return panel;

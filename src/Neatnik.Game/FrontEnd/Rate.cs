@@ -1,11 +1,13 @@
 using System.Collections;
+using Neatnik.Game.Core;
 using Neatnik.Platform;
 
 namespace Neatnik.Game.FrontEnd;
 
 /// <summary>
-/// The rate prompt on the home scene: five stars and a decline button. Four or five stars open the game's page
-/// (an https address from the settings, if one is set); any answer is remembered for good.
+/// The rate prompt on the home scene: five stars and a decline button. Four or five stars offer the game's page
+/// (an https address from the settings, if one is set) behind the grown-ups' gate, once the prompt has closed: a
+/// child who tapped the stars never leaves the game. Any answer is remembered for good.
 /// </summary>
 public sealed class Rate : Component
 {
@@ -15,11 +17,21 @@ public sealed class Rate : Component
     /// <summary>The stored setting with the address of the game's page; empty means there is none to open.</summary>
     public const string RateUrlKey = "RateUrl";
 
-    public const string StarPath = "AnimationHolder/Body/ContentHolder/StarsHolder/StarBG";
+    // The prompt's stars, as its layout names them: a slot to tap for each, with its star picture under it.
+    public const string StarsName = "StarsHolder";
+    public const string StarSlotPrefix = "StarBG";
+    public const string StarPath = PopUpBuilder.ContentPath + "/" + StarsName + "/" + StarSlotPrefix;
+
+    public static string StarSlotName(int star) => StarSlotPrefix + star;
+
+    public static string StarName(int star) => "Star" + star;
 
     public string rateUrlAndroid { get; set; } = "";
     public string rateURL { get; private set; } = "";
     private bool rateClicked;
+
+    /// <summary>The grown-ups' gate the page waits behind; set by the scene's layout.</summary>
+    public ParentalGate? Gate { get; set; }
 
     protected override void Start()
     {
@@ -41,7 +53,7 @@ public sealed class Rate : Component
         HideRateMenu(Object);
     }
 
-    public void HideRateMenu(SceneObject menu) => Engine.Find("Canvas")?.GetComponent<MenuManager>()?.ClosePopUpMenu(menu);
+    public void HideRateMenu(SceneObject menu) => Engine.Find(ObjectNames.Canvas)?.GetComponent<MenuManager>()?.ClosePopUpMenu(menu);
 
     public void ShowRateMenu() => Object.GetComponent<Animator>()?.Play("Open");
 
@@ -51,19 +63,34 @@ public sealed class Rate : Component
         {
             for (int i = 1; i <= number; i++)
             {
-                if (Transform.Find($"{StarPath}{i}/Star{i}")?.Object.GetComponent<Image>() is { } star) star.Enabled = true;
-            }
-            if (number >= 4)
-            {
-                if (rateURL == "") Engine.Log.Info("No rating page is set; nothing to open.");
-                else Engine.Links.Open(rateURL);
+                if (Transform.Find($"{StarPath}{i}/{StarName(i)}")?.Object.GetComponent<Image>() is { } star) star.Enabled = true;
             }
             yield return Wait.Seconds(0.5f);
             HideRateMenu(Object);
-            if (number >= 4) yield return Wait.Seconds(0.5f);
+            if (number >= 4)
+            {
+                yield return Wait.Seconds(0.5f);
+                OfferPage();
+            }
         }
         yield return null;
         Remember();
+    }
+
+    private void OfferPage()
+    {
+        if (rateURL == "")
+        {
+            Engine.Log.Info("No rating page is set; nothing to open.");
+            return;
+        }
+        if (Gate is null)
+        {
+            Engine.Log.Error("The rate prompt has no grown-ups' gate; the game's page is not opened.");
+            return;
+        }
+        string page = rateURL;
+        Gate.Ask(() => Engine.Links.Open(page));
     }
 
     private void Remember()

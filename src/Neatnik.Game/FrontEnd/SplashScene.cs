@@ -1,4 +1,5 @@
 using System.Collections;
+using Neatnik.Game.Core;
 using Neatnik.Platform;
 
 namespace Neatnik.Game.FrontEnd;
@@ -16,7 +17,7 @@ public sealed class SplashScene : Component
     protected override void Start()
     {
         sceneToLoad = SceneNames.Home;
-        progressBar = Engine.Find("ProgressBar")?.GetComponent<Image>();
+        progressBar = Engine.Find(ObjectNames.ProgressBar)?.GetComponent<Image>();
         var settings = Engine.Settings;
         // The count stops at its largest value instead of wrapping round to a negative one.
         appStartedNumber = settings.HasKey(AppStartedNumberKey) ? int.Min(settings.GetInt(AppStartedNumberKey), int.MaxValue - 1) + 1 : 1;

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Neatnik.Game.Core;
 using Neatnik.Game.Room;
 using Neatnik.Platform;
 
@@ -25,9 +26,11 @@ public sealed class GameLauncher : IDisposable
     private bool quitBySignal;
     private bool endReached;
     private bool screenshotTaken;
+    // What the window shows: full screen or not.
+    private bool windowFullScreen;
 
     /// <param name="options">What the command line asked for.</param>
-    /// <param name="clock">The clock frames are timed by; the system's unless a test steps its own.</param>
+    /// <param name="clock">The clock frames are timed by, and the engine's wall clock; the system's unless a test steps its own.</param>
     /// <param name="log">The run's log; one writing to the error output unless given.</param>
     public GameLauncher(LaunchOptions options, TimeProvider? clock = null, PlatformLog? log = null)
     {
@@ -63,11 +66,23 @@ public sealed class GameLauncher : IDisposable
             Log = Log,
             Audio = backend.Audio,
             Settings = settings,
+            Clock = clock,
         });
         Log.Info($"Random seed {engine.Seed}");
         autoplayer = GameStart.Boot(engine, Options);
         // The boot's one frame hands over before anything is shown, so the first frame on screen is the scene asked for.
         engine.RunFrame(0);
+        // The window was made full screen when --fullscreen asked for it, for this run only; the boot has read the
+        // stored choice.
+        windowFullScreen = Options.Fullscreen;
+        if (Options.Fullscreen) engine.Screen.FullScreen = true;
+    }
+
+    /// <summary>F11: the same switch as the parents' corner's, so it is remembered as well.</summary>
+    public void ToggleFullScreen()
+    {
+        Engine.MakeCurrent();
+        ParentSettings.FullScreen = !Engine.Screen.FullScreen;
     }
 
     /// <summary>Between frames: a quit signal closes the window as its close button does.</summary>
@@ -89,6 +104,7 @@ public sealed class GameLauncher : IDisposable
         lastFrame = now;
         engine.RunFrame(frameTime, backend.Input.Take(), backend.Renderer.Draw);
         if (!firstFrameDrawn) OnFirstFrame();
+        FollowFullScreen();
         // With --at the run goes on after the autoplayer is done (a test may still click), else it ends there.
         if (autoplayer is { Finished: true } or { Failed: true } && (Options.EndAt is null || autoplayer.Failed))
         {
@@ -124,6 +140,17 @@ public sealed class GameLauncher : IDisposable
     }
 
     public void Dispose() => quitSignals.Dispose();
+
+    /// <summary>
+    /// The window follows the game's full-screen choice (stored, F11, the parents' corner), once it has been shown:
+    /// a window made full screen before it is first shown does not stay so.
+    /// </summary>
+    private void FollowFullScreen()
+    {
+        if (Engine.Screen.FullScreen == windowFullScreen) return;
+        windowFullScreen = Engine.Screen.FullScreen;
+        backend.Window.ShowFullScreen(windowFullScreen);
+    }
 
     private void OnFirstFrame()
     {

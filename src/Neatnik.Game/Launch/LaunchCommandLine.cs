@@ -1,7 +1,6 @@
 using System.CommandLine;
 using System.Globalization;
 using Neatnik.Game.Core;
-using Neatnik.Game.FrontEnd;
 using Neatnik.Platform;
 
 namespace Neatnik.Game.Launch;

@@ -72,7 +72,7 @@ public sealed class Autoplayer : Component
     }
 
     private static bool PopUpIsOpen() =>
-        FrontEnd.MenuManager.activeMenu != "" && Engine.Current.Find("Canvas/" + FrontEnd.Menu.BlockerName)?.GetComponent<CanvasGroup>() is { BlocksInput: false };
+        GameData.ActiveMenu != "" && Engine.Current.Find(ObjectNames.InputBlockerPath)?.GetComponent<CanvasGroup>() is { BlocksInput: false };
 
     // The items of the room as last looked at; checked every frame while waiting, so not searched for every frame.
     private List<Item> items = [];

@@ -7,7 +7,8 @@ namespace Neatnik.Game.Room;
 
 /// <summary>
 /// The room's countdown: one second a tick, shown as minutes and seconds, blinking with a warning sound in the
-/// last ten seconds; at zero it tells the room, once no stroke or item animation is still running.
+/// last ten seconds; at zero it tells the room, once no stroke or item animation is still running. In relaxed play
+/// there is no countdown at all.
 /// </summary>
 public sealed class GameTimer : Component
 {
@@ -20,6 +21,12 @@ public sealed class GameTimer : Component
     protected override void Start()
     {
         animTimeLeft ??= txtTimeLeft?.Object.GetComponentInParent<Animator>();
+        if (ParentSettings.RelaxedPlay)
+        {
+            // Relaxed play: no clock on screen and none ticking, so the room never runs out of time or offers more.
+            (animTimeLeft?.Object ?? txtTimeLeft?.Object)?.SetActive(false);
+            return;
+        }
         ShowTime();
         StartRepeatingCall(nameof(TimerTick), 0f, 1.0f);
     }

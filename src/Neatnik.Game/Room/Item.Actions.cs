@@ -1,8 +1,6 @@
 using System.Collections;
-using System.Numerics;
 using Neatnik.Game.Audio;
 using Neatnik.Game.Core;
-using Neatnik.Game.FrontEnd;
 using Neatnik.Platform;
 
 namespace Neatnik.Game.Room;
@@ -12,7 +10,7 @@ public sealed partial class Item : ITapHandler
 {
     public void OnTap(PointerEvent pointer)
     {
-        if (bTaskCompleted || bFading || RoomScene.bPause || CleaningTool.activeToolNo > 0 || MenuManager.activeMenu != "") return;
+        if (bTaskCompleted || bFading || RoomScene.bPause || CleaningTool.activeToolNo > 0 || GameData.ActiveMenu != "") return;
         if (Tutorial.IsGuiding)
         {
             var holder = Tutorial.Instance?.F2Start;

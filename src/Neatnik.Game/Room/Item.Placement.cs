@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Neatnik.Game.Audio;
 using Neatnik.Game.Core;
-using Neatnik.Game.FrontEnd;
 using Neatnik.Platform;
 
 namespace Neatnik.Game.Room;
@@ -37,7 +36,7 @@ public sealed partial class Item
     protected override bool MayPickUp()
     {
         if (bTaskCompleted || bMovingBack || bFading) return false;
-        if (GameData.bOutOfTime || RoomScene.bPause || CleaningTool.activeToolNo >= 1 || MenuManager.activeMenu != "") return false;
+        if (GameData.bOutOfTime || RoomScene.bPause || CleaningTool.activeToolNo >= 1 || GameData.ActiveMenu != "") return false;
         if (Tutorial.IsGuiding && !IsTutorialDragTarget()) return false;
         SoundManager.Instance?.Play_ToolClick();
         if (Meaning.Gesture != ItemGesture.Drag) return false;

@@ -2,17 +2,15 @@ using System.Collections;
 using System.Numerics;
 using Neatnik.Game.Audio;
 using Neatnik.Game.Core;
-using Neatnik.Game.FrontEnd;
 using Neatnik.Platform;
 
 namespace Neatnik.Game.Room;
 
-/// <summary>Pause and resume, the options strip that hides itself, the sound switch and the more-games pop-up.</summary>
+/// <summary>Pause and resume, the options strip that hides itself, and the sound switch.</summary>
 public sealed class RoomPause : RoomPart
 {
     // Scene references, set by the scene's layout.
     public SceneObject? PopUpPause { get; set; }
-    public SceneObject? PopUpCrossPromotion { get; set; }
     public Image? BtnMenuBG { get; set; }
     public Animator? animMoreOptionsMenu { get; set; }
     public Picture? SoundOn { get; set; }
@@ -113,24 +111,4 @@ public sealed class RoomPause : RoomPart
     }
 
     public void btnSoundClick() => SoundButton.Toggle(BtnSoundIcon, SoundOn, SoundOff);
-
-    public void btnMoreAppsClick()
-    {
-        if (!CanStopForAPopUp) return;
-        RoomScene.bPause = true;
-        SoundManager.Instance?.Play_ButtonClick();
-        Scene.menuManager?.ShowPopUpMenu(PopUpCrossPromotion);
-        EscapeButtonManager.AddEscapeButonFunction(nameof(btnCloseMoreAppsClick), "");
-    }
-
-    public void btnCloseMoreAppsClick()
-    {
-        var stack = EscapeButtonManager.EscapeButonFunctionStack;
-        Engine.Log.Info(stack.Count > 0 ? stack.Peek() : "");
-        ResumeSoon();
-        SoundManager.Instance?.Play_ButtonClick();
-        Scene.menuManager?.ClosePopUpMenu(PopUpCrossPromotion);
-        // Closed by its own button, the pop-up takes its back-key entry along, so a later back press pauses as usual.
-        if (stack.Count > 0 && stack.Peek() == nameof(btnCloseMoreAppsClick)) stack.Pop();
-    }
 }

@@ -14,14 +14,14 @@ namespace Neatnik.Game.Room;
 /// </summary>
 public sealed class RoomScene : RoomPart
 {
-    public const string SceneName = "Room";
+    public const string SceneName = SceneNames.Room;
 
     private static State S => Engine.Current.State<State>();
 
     public static bool bTaskAnim { get => S.TaskAnim; set => S.TaskAnim = value; }
     public static bool bPause { get => S.Pause; set => S.Pause = value; }
     public static bool bMoreOptionsMenu { get => S.MoreOptionsMenu; set => S.MoreOptionsMenu = value; }
-    public static int selectedRoom { get => S.SelectedRoom; set => S.SelectedRoom = value; }
+    public static int selectedRoom { get => GameData.SelectedRoom; set => GameData.SelectedRoom = value; }
     public static int[] ToolActionsLeft { get => S.ToolActionsLeft; set => S.ToolActionsLeft = value; }
 
     // Scene references, set by the scene's layout; the blocker and the pop-ups' manager serve every part.
@@ -240,7 +240,6 @@ public sealed class RoomScene : RoomPart
         public bool TaskAnim;
         public bool Pause = true;
         public bool MoreOptionsMenu;
-        public int SelectedRoom = 1;
         public int[] ToolActionsLeft = new int[3];
     }
 }

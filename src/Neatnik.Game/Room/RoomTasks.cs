@@ -4,7 +4,6 @@ using System.Numerics;
 using Neatnik.Game.Ads;
 using Neatnik.Game.Audio;
 using Neatnik.Game.Core;
-using Neatnik.Game.FrontEnd;
 using Neatnik.Platform;
 
 namespace Neatnik.Game.Room;

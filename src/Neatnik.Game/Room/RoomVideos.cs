@@ -9,7 +9,7 @@ namespace Neatnik.Game.Room;
 /// The videos the room asks for, a hint or more time: which one is awaited, where its reward or its failure
 /// goes, and the message that no video can be had. The room holds still while one of the game's advert cards is up.
 /// </summary>
-public sealed class RoomVideos : RoomPart
+public sealed class RoomVideos : RoomPart, IAdvertListener
 {
     public const string VideoNotAvailableText = "Video not available at the moment";
 

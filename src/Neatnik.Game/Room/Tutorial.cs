@@ -14,8 +14,8 @@ public sealed class Tutorial : Component
 {
     private static State S => Engine.Current.State<State>();
 
-    public static bool bTutorial { get => S.Running; set => S.Running = value; }
-    public static int TutorialPhase { get => S.Phase; set => S.Phase = value; }
+    public static bool bTutorial { get => GameData.TutorialRunning; set => GameData.TutorialRunning = value; }
+    public static int TutorialPhase { get => GameData.TutorialPhase; set => GameData.TutorialPhase = value; }
 
     /// <summary>The running tutorial, set when it starts.</summary>
     public static Tutorial? Instance { get => S.Instance is { IsDestroyed: false } t ? t : null; private set => S.Instance = value; }
@@ -235,8 +235,6 @@ public sealed class Tutorial : Component
 
     private sealed class State
     {
-        public bool Running;
-        public int Phase;
         public Tutorial? Instance;
     }
 }

@@ -19,7 +19,8 @@ public sealed class StartRequest
 
 /// <summary>
 /// The first scene: it makes the objects that live for the whole run, once (the sound manager, the ads manager,
-/// the back-key manager and the app-wide values), restores the player's progress, then goes where it was asked.
+/// the back-key manager and the app-wide values), restores the player's progress and the screen as a grown-up
+/// left it, then goes where it was asked.
 /// </summary>
 public sealed class BootScene : SceneLayout
 {
@@ -34,8 +35,9 @@ public sealed class BootScene : SceneLayout
         if (engine.FindComponent<EscapeButtonManager>() is null) EscapeButtonManager.CreateObject(engine);
         if (engine.FindComponent<GlobalVariables>() is null) new SceneObject(engine, "GlobalVariables").AddComponent<GlobalVariables>();
         GameData.RestoreProgress();
+        ParentSettings.RestoreFullScreen();
         // The boot lasts one frame; it shows the game's own warm background, not a black window.
-        var camera = new SceneObject(engine, "Main Camera");
+        var camera = new SceneObject(engine, ObjectNames.MainCamera);
         camera.AddComponent(new Camera { Background = Color.FromHex("#FDE2C8") });
         camera.AddComponent<BootLoader>();
     }

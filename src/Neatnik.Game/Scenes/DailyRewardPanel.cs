@@ -17,10 +17,10 @@ internal static class DailyRewardPanel
         panel.Rect!.Stretch();
         panel.AddComponent(new Animator { Controller = PanelMoves() });
 
-        var holder = new SceneObject(engine, "AnimationHolder", panel.Transform, isRect: true);
+        var holder = new SceneObject(engine, DailyRewards.HolderName, panel.Transform, isRect: true);
         holder.Rect!.AnchorAt(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1100, 640), new Vector2(0.5f, 0.5f));
         holder.Transform.LocalScale = new Vector3(0, 0, 1);
-        var body = new SceneObject(engine, "Body", holder.Transform, isRect: true);
+        var body = new SceneObject(engine, DailyRewards.BodyName, holder.Transform, isRect: true);
         body.Rect!.Stretch();
         body.AddComponent(new Image { Sprite = engine.Resources.LoadPicture("UI/Panel") });
 
@@ -30,10 +30,10 @@ internal static class DailyRewardPanel
 
         for (int day = 1; day <= 6; day++)
         {
-            var marker = new SceneObject(engine, "Day" + day, body.Transform, isRect: true);
+            var marker = new SceneObject(engine, DailyRewards.DayName(day), body.Transform, isRect: true);
             marker.Rect!.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2((day - 3.5f) * 160, 60), new Vector2(140, 140), new Vector2(0.5f, 0.5f));
             marker.AddComponent(new Animator { Controller = DayPulse() });
-            var image = new SceneObject(engine, "Image", marker.Transform, isRect: true);
+            var image = new SceneObject(engine, DailyRewards.DayImageName, marker.Transform, isRect: true);
             image.Rect!.Stretch();
             image.AddComponent(new Image { Sprite = engine.Resources.LoadPicture("UI/Star"), Color = Color.White.WithAlpha(0.35f), PreserveAspect = true, RaycastTarget = false });
             var label = new SceneObject(engine, "Label", marker.Transform, isRect: true);
@@ -41,12 +41,12 @@ internal static class DailyRewardPanel
             label.AddComponent(new Text { Value = day.ToString(CultureInfo.InvariantCulture), FontSize = 44, Color = UiPalette.Text });
         }
 
-        var coins = new SceneObject(engine, "CoinsHolder", body.Transform, isRect: true);
+        var coins = new SceneObject(engine, DailyRewards.CoinsName, body.Transform, isRect: true);
         coins.Rect!.AnchorAt(new Vector2(0.5f, 0), new Vector2(-160, 150), new Vector2(320, 110), new Vector2(0.5f, 0.5f));
-        var counterHolder = new SceneObject(engine, "AnimationHolder", coins.Transform, isRect: true);
+        var counterHolder = new SceneObject(engine, DailyRewards.HolderName, coins.Transform, isRect: true);
         counterHolder.Rect!.Stretch();
         counterHolder.AddComponent(new Image { Sprite = engine.Resources.LoadPicture("UI/TaskCounter") });
-        var count = new SceneObject(engine, "Text", counterHolder.Transform, isRect: true);
+        var count = new SceneObject(engine, DailyRewards.CoinTextName, counterHolder.Transform, isRect: true);
         count.Rect!.Stretch();
         count.Rect.OffsetMin = new Vector2(100, 0);
         count.AddComponent(new Text { Value = "0", FontSize = 56, Color = UiPalette.Text });
@@ -62,22 +62,22 @@ internal static class DailyRewardPanel
     private static AnimatorController PanelMoves()
     {
         var c = new AnimatorController();
-        var holder = "AnimationHolder";
-        c.AddState("Hidden", 0).Track(holder, AnimatedProperty.Scale, new Keyframe(0, new Vector4(0, 0, 1, 0)));
-        c.AddState("DailyRewardArrival", 0.45f).Track(holder, AnimatedProperty.Scale,
+        const string holder = DailyRewards.HolderName;
+        c.AddState(DailyRewards.HiddenState, 0).Track(holder, AnimatedProperty.Scale, new Keyframe(0, new Vector4(0, 0, 1, 0)));
+        c.AddState(DailyRewards.ArrivalState, 0.45f).Track(holder, AnimatedProperty.Scale,
             new Keyframe(0, new Vector4(0.2f, 0.2f, 1, 0)), new Keyframe(0.3f, new Vector4(1.06f, 1.06f, 1, 0), Ease.Out), new Keyframe(0.45f, new Vector4(1, 1, 1, 0), Ease.InOut));
-        c.AddState("Shown", 0).Track(holder, AnimatedProperty.Scale, new Keyframe(0, new Vector4(1, 1, 1, 0)));
-        c.AddState("DailyRewardDeparting", 0.3f).Track(holder, AnimatedProperty.Scale,
+        c.AddState(DailyRewards.ShownState, 0).Track(holder, AnimatedProperty.Scale, new Keyframe(0, new Vector4(1, 1, 1, 0)));
+        c.AddState(DailyRewards.DepartingState, 0.3f).Track(holder, AnimatedProperty.Scale,
             new Keyframe(0, new Vector4(1, 1, 1, 0)), new Keyframe(0.3f, new Vector4(0, 0, 1, 0), Ease.In));
-        c.OnEnd("DailyRewardArrival", "Shown").OnEnd("DailyRewardDeparting", "Hidden");
+        c.OnEnd(DailyRewards.ArrivalState, DailyRewards.ShownState).OnEnd(DailyRewards.DepartingState, DailyRewards.HiddenState);
         return c;
     }
 
     private static AnimatorController DayPulse()
     {
         var c = new AnimatorController();
-        c.AddState("Idle", 0);
-        c.AddState("DailyRewardDay", 0.9f, loop: true).Track("", AnimatedProperty.Scale,
+        c.AddState(DailyRewards.DayIdleState, 0);
+        c.AddState(DailyRewards.DayState, 0.9f, loop: true).Track("", AnimatedProperty.Scale,
             new Keyframe(0, new Vector4(1, 1, 1, 0)), new Keyframe(0.45f, new Vector4(1.15f, 1.15f, 1, 0), Ease.InOut), new Keyframe(0.9f, new Vector4(1, 1, 1, 0), Ease.InOut));
         return c;
     }

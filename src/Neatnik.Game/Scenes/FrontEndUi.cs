@@ -1,5 +1,6 @@
 using System.Numerics;
 using Neatnik.Game.FrontEnd;
+using Neatnik.Game.Core;
 using Neatnik.Platform;
 
 namespace Neatnik.Game.Scenes;
@@ -9,7 +10,7 @@ internal static class FrontEndUi
 {
     public static SceneObject Camera(Engine engine, string background)
     {
-        var camera = new SceneObject(engine, "Main Camera") { Tag = "MainCamera" };
+        var camera = new SceneObject(engine, ObjectNames.MainCamera) { Tag = "MainCamera" };
         camera.AddComponent(new Camera { Background = Color.FromHex(background) });
         camera.Transform.LocalPosition = new Vector3(0, 0, -10);
         return camera;
@@ -17,7 +18,7 @@ internal static class FrontEndUi
 
     public static SceneObject Canvas(Engine engine)
     {
-        var canvas = new SceneObject(engine, "Canvas", isRect: true);
+        var canvas = new SceneObject(engine, ObjectNames.Canvas, isRect: true);
         canvas.AddComponent(new Canvas { SortingLayerName = "UI" });
         return canvas;
     }

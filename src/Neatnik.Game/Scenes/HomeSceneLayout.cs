@@ -1,37 +1,42 @@
 using System.Numerics;
+using Neatnik.Game.Core;
 using Neatnik.Game.FrontEnd;
 using Neatnik.Platform;
 
 namespace Neatnik.Game.Scenes;
 
-/// <summary>"Home": the title, a big play button, and the sound, more-games and help buttons.</summary>
-public sealed class HomeSceneLayout : SceneLayout
+/// <summary>"Home": the title, a big play button, the sound and help buttons, and the parents' corner's gear.</summary>
+public sealed class HomeSceneLayout : SceneLayout, IBackKeyScene
 {
     public override string Name => SceneNames.Home;
 
+    public BackKeyEntry BackKey => new(nameof(HomeScene.ExitGame));
+
     public override IEnumerable<string> PicturesToPrepare =>
-        ["BGCompressed/Room1", "UI/BtnPlay", "UI/BtnSoundOn", "UI/BtnSoundOff", "UI/BtnMoreApps", "UI/BtnMenu", "UI/Panel", "UI/PanelHeader", "UI/Star", "UI/StarEmpty"];
+        ["BGCompressed/Room1", "UI/BtnPlay", "UI/BtnSoundOn", "UI/BtnSoundOff", "UI/BtnMenu", "UI/Panel", "UI/PanelHeader", "UI/Star", "UI/StarEmpty",
+            .. ParentalGatePanel.Pictures, .. ParentsCornerPanel.Pictures];
 
     /// <summary>"PopUps/PopUpRate": five stars to tap and a decline button.</summary>
-    private static void AddRatePrompt(Engine engine, Transform canvas)
+    private static Rate AddRatePrompt(Engine engine, Transform canvas)
     {
-        var panel = PopUpBuilder.CreatePopUp(canvas, "PopUpRate", "Do you like Neatnik?", closeButton: false);
+        var panel = PopUpBuilder.CreatePopUp(canvas, MenuManager.RatePopUpName, "Do you like Neatnik?", closeButton: false);
         var rate = panel.Root.AddComponent<Rate>();
-        var stars = new SceneObject(engine, "StarsHolder", panel.Content.Transform, isRect: true);
+        var stars = new SceneObject(engine, Rate.StarsName, panel.Content.Transform, isRect: true);
         stars.Rect!.Stretch();
         for (int i = 1; i <= 5; i++)
         {
             int number = i;
-            var slot = PopUpBuilder.CreateButton(stars.Transform, "StarBG" + i, "UI/StarEmpty", new Vector2(130, 130));
+            var slot = PopUpBuilder.CreateButton(stars.Transform, Rate.StarSlotName(i), "UI/StarEmpty", new Vector2(130, 130));
             slot.Rect!.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2((i - 3) * 150, 10), new Vector2(130, 130), new Vector2(0.5f, 0.5f));
             slot.RequireComponent<Button>().AddClick(() => rate.RateClicked(number));
-            var star = new SceneObject(engine, "Star" + i, slot.Transform, isRect: true);
+            var star = new SceneObject(engine, Rate.StarName(i), slot.Transform, isRect: true);
             star.Rect!.Stretch();
             star.AddComponent(new Image { Sprite = engine.Resources.LoadPicture("UI/Star"), PreserveAspect = true, RaycastTarget = false, Enabled = false });
         }
         var no = PopUpBuilder.CreateButton(panel.Buttons.Transform, "BtnNoThanks", "UI/BtnClose", PopUpBuilder.RoundButtonSize);
         no.Rect!.AnchorAt(new Vector2(0.5f, 0.5f), Vector2.Zero, PopUpBuilder.RoundButtonSize, new Vector2(0.5f, 0.5f));
         no.RequireComponent<Button>().AddClick(rate.NoThanks);
+        return rate;
     }
 
     public override void Build(Engine engine)
@@ -48,17 +53,21 @@ public sealed class HomeSceneLayout : SceneLayout
         home.BtnSoundIcon = sound.Object.RequireComponent<Image>();
         home.SoundOn = engine.Resources.LoadPicture("UI/BtnSoundOn");
         home.SoundOff = engine.Resources.LoadPicture("UI/BtnSoundOff");
-        FrontEndUi.Button(canvas, "BtnMoreGames", "UI/BtnMoreApps", new Vector2(1, 0), new Vector2(-110, 110), home.btnMoreGamesClick);
-        FrontEndUi.Button(canvas, "BtnHelp", "UI/BtnMenu", new Vector2(1, 0), new Vector2(-280, 110), home.btnHelpClick);
+        FrontEndUi.Button(canvas, "BtnHelp", "UI/BtnMenu", new Vector2(1, 0), new Vector2(-110, 110), home.btnHelpClick);
+        // Small and out of the way in the top corner: it is for the grown-ups, and a child gets only the gate.
+        FrontEndUi.Button(canvas, "BtnParents", "UI/BtnParents", new Vector2(1, 1), new Vector2(-90, -90), home.btnParentsClick, size: 110);
 
         home.menuManager = FrontEndUi.Menus(canvasObject);
-        home.PopUpCrossPromotion = FrontEndUi.TextPanel(canvas, "PopUpCrossPromotion", "More to tidy",
-            "Eight rooms are waiting for you.\nTidy them all to win the trophy!");
         home.PopUpHelp = FrontEndUi.TextPanel(canvas, "PopUpHelp", "How to play",
             "Drag things to where they belong.\nTap what is crooked or open.\nWipe dirt with the duster, brush and sponge.\nStuck? The light bulb shows the tidy room.",
             home.btnCloseHelpClick);
-        AddRatePrompt(engine, canvas);
+        var rate = AddRatePrompt(engine, canvas);
         DailyRewardPanel.Build(engine, canvas);
+        home.Corner = ParentsCornerPanel.Build(engine, canvas, home.menuManager, home);
+        // Built last of the panels, so it is drawn over whichever one asked for it.
+        home.Gate = ParentalGatePanel.Build(engine, canvas, home.menuManager);
+        home.Corner.Gate = home.Gate;
+        rate.Gate = home.Gate;
         PopUpBuilder.KeepBlockerOnTop(canvas);
     }
 }

@@ -7,7 +7,7 @@ using Neatnik.Platform;
 namespace Neatnik.Game.Scenes;
 
 /// <summary>"Map": the eight rooms as picture tiles in two rows; locked ones are greyed.</summary>
-public sealed class MapSceneLayout : SceneLayout
+public sealed class MapSceneLayout : SceneLayout, IBackKeyScene
 {
     private static readonly Vector2 TileSize = new(392, 264);
 
@@ -18,6 +18,8 @@ public sealed class MapSceneLayout : SceneLayout
     private const float BadgeSize = 100;
 
     public override string Name => SceneNames.Map;
+
+    public BackKeyEntry BackKey => new(nameof(MapScene.btnBackClick));
 
     public override IEnumerable<string> PicturesToPrepare =>
         Enumerable.Range(1, GameData.RoomCount).Select(r => $"BGCompressed/Room{r}").Concat(["UI/MapTile", "UI/MapTileFrame", "UI/MapBadge", "UI/Lock", "UI/BtnHome"]);
@@ -42,11 +44,8 @@ public sealed class MapSceneLayout : SceneLayout
         map.BtnSoundIcon = sound.Object.RequireComponent<Image>();
         map.SoundOn = engine.Resources.LoadPicture("UI/BtnSoundOn");
         map.SoundOff = engine.Resources.LoadPicture("UI/BtnSoundOff");
-        FrontEndUi.Button(canvas, "BtnMoreGames", "UI/BtnMoreApps", new Vector2(1, 1), new Vector2(-280, -110), map.btnMoreGamesClick);
 
         map.menuManager = FrontEndUi.Menus(canvasObject);
-        map.PopUpCrossPromotion = FrontEndUi.TextPanel(canvas, "PopUpCrossPromotion", "More to tidy",
-            "Eight rooms are waiting for you.\nTidy them all to win the trophy!");
         map.PopUpAreYouSure = FrontEndUi.TextPanel(canvas, "PopUpAreYouSure", "Go home?", "Your rooms stay tidy.", map.btnBackNo);
         PopUpBuilder.KeepBlockerOnTop(canvas);
     }
@@ -58,7 +57,7 @@ public sealed class MapSceneLayout : SceneLayout
     /// </summary>
     private static void AddRoomTile(Engine engine, Transform canvas, MapScene map, int room, Vector2 at)
     {
-        var tile = new SceneObject(engine, "ButtonPlayRoom" + room, canvas, isRect: true);
+        var tile = new SceneObject(engine, ObjectNames.RoomTile(room), canvas, isRect: true);
         tile.Rect!.AnchorAt(new Vector2(0.5f, 0.5f), at, TileSize, new Vector2(0.5f, 0.5f));
         tile.AddComponent(new Image { Sprite = engine.Resources.LoadPicture("UI/MapTile") });
         var hasPicture = engine.Resources.PictureExists($"BGCompressed/Room{room}");

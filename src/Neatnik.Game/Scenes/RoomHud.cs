@@ -17,7 +17,7 @@ internal static class RoomHud
         "UI/ToolSlot", "UI/ToolInactive", "UI/TaskCounter", "UI/TimerBadge", "UI/HintButton", "UI/HintButtonOff",
         "UI/HintButtonVideo", "UI/HintBadge1", "UI/HintBadge2", "UI/HintBadge3", "UI/Glow", "UI/Sparkle", "UI/BtnSoundOn", "UI/BtnSoundOff",
         "UI/Panel", "UI/PanelHeader", "UI/Dim", "UI/Star", "UI/Trophy", "UI/BtnHome", "UI/BtnReplay", "UI/BtnNext", "UI/BtnWideGreen",
-        "UI/BtnVideo", "UI/BtnClose", "UI/BtnPause", "UI/BtnPlay", "UI/BtnMenu", "UI/BtnMoreApps", "UI/OptionsStrip", "UI/Pointer",
+        "UI/BtnVideo", "UI/BtnClose", "UI/BtnPause", "UI/BtnPlay", "UI/BtnMenu", "UI/OptionsStrip", "UI/Pointer",
     ];
 
     public static void Build(Engine engine, SceneObject canvas, SceneObject camera, GameTimer timer)
@@ -109,11 +109,11 @@ internal static class RoomHud
         return c;
     }
 
-    /// <summary>The options button in the top-left corner and the strip it opens: the sound switch and more games.</summary>
+    /// <summary>The options button in the top-left corner and the strip it opens with the sound switch.</summary>
     private static void AddOptions(Engine engine, Transform hud, RoomPause pause)
     {
         var strip = new SceneObject(engine, "OptionsStrip", hud, isRect: true);
-        strip.Rect!.AnchorAt(new Vector2(0, 1), new Vector2(20, -90), new Vector2(140, 470));
+        strip.Rect!.AnchorAt(new Vector2(0, 1), new Vector2(20, -90), new Vector2(140, 330));
         strip.AddComponent(new Image { Sprite = engine.Resources.LoadPicture("UI/OptionsStrip") });
         strip.AddComponent(new CanvasGroup { Alpha = 0 });
         strip.Transform.LocalScale = new Vector3(1, 0, 1);
@@ -121,8 +121,6 @@ internal static class RoomHud
         var sound = Picture(engine, "BtnSound", strip.Transform, "UI/BtnSoundOn", new Vector2(0.5f, 1), new Vector2(0, -120), new Vector2(120, 120), new Vector2(0.5f, 0.5f));
         sound.AddComponent<Button>().AddClick(pause.btnSoundClick);
         pause.BtnSoundIcon = sound.RequireComponent<Image>();
-        var more = Picture(engine, "BtnMoreApps", strip.Transform, "UI/BtnMoreApps", new Vector2(0.5f, 1), new Vector2(0, -270), new Vector2(120, 120), new Vector2(0.5f, 0.5f));
-        more.AddComponent<Button>().AddClick(pause.btnMoreAppsClick);
 
         // Centred on its pivot, so that mirroring it (while the strip is open) turns it in place.
         var menu = Picture(engine, "BtnMenu", hud, "UI/BtnMenu", new Vector2(0, 1), new Vector2(90, -90), new Vector2(140, 140), new Vector2(0.5f, 0.5f));

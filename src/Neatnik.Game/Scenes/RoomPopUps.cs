@@ -71,18 +71,9 @@ internal static class RoomPopUps
         }
         pauses.PopUpPause = pause.Root;
 
-        var moreGames = PopUpBuilder.CreatePopUp(canvas.Transform, "PopUpCrossPromotion", "More to tidy", closeButton: false);
-        var note = new SceneObject(engine, "Text", moreGames.Content.Transform, isRect: true);
-        note.Rect!.Stretch();
-        note.AddComponent(new Text { Value = "Eight rooms are waiting for you.\nTidy them all to win the trophy!", FontSize = 50, Color = UiPalette.Text });
-        var close = PopUpBuilder.CreateButton(moreGames.Buttons.Transform, "BtnClose", "UI/BtnClose", PopUpBuilder.RoundButtonSize);
-        close.Rect!.AnchorAt(new Vector2(0.5f, 0.5f), Vector2.Zero, PopUpBuilder.RoundButtonSize, new Vector2(0.5f, 0.5f));
-        close.RequireComponent<Button>().AddClick(pauses.btnCloseMoreAppsClick);
-        pauses.PopUpCrossPromotion = moreGames.Root;
-
         var message = PopUpBuilder.CreatePopUpMessage(canvas.Transform);
         NoVideoPicture(engine, message.Content.Transform);
-        message.Root.Transform.Find("AnimationHolder/Body/ButtonHolder/BtnOk")?.Object.GetComponent<Button>()?.AddClick(videos.btnClosePopUpVideoNotAvailable);
+        message.Root.Transform.Find(PopUpBuilder.ButtonsPath + "/" + PopUpBuilder.OkButtonName)?.Object.GetComponent<Button>()?.AddClick(videos.btnClosePopUpVideoNotAvailable);
         videos.PopUpVideoNotAvailable = message.Root;
         PopUpBuilder.CreateInputBlocker(canvas.Transform);
     }
@@ -121,7 +112,7 @@ internal static class RoomPopUps
         var cross = Picture(engine, video.Transform, "Cross", "UI/BtnClose", new Vector2(62, -62), new Vector2(80, 80));
         cross.Transform.SetAsLastSibling();
         video.AddComponent(new Animator { Controller = HeadShake() });
-        var text = content.Find("TextBG");
+        var text = content.Find(PopUpBuilder.MessageBackgroundName);
         if (text?.Object.Rect is { } rect) rect.OffsetMax = new Vector2(0, -190);
     }
 

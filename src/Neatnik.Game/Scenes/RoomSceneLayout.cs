@@ -10,9 +10,12 @@ namespace Neatnik.Game.Scenes;
 /// The scene "Room": the camera with the room's controller, the room picture with its anchors, the hint
 /// layer, the glow, and the heads-up display. Which room is built comes from <see cref="RoomScene.selectedRoom"/>.
 /// </summary>
-public sealed class RoomSceneLayout : SceneLayout
+public sealed class RoomSceneLayout : SceneLayout, IBackKeyScene
 {
     public override string Name => RoomScene.SceneName;
+
+    /// <summary>Every back press in a room pauses it again.</summary>
+    public BackKeyEntry BackKey => new(nameof(RoomPause.btnPauseClick), Repeats: true);
 
     /// <summary>Every picture the room shows: its background, its items and their finished looks, the tools and the HUD.</summary>
     public override IEnumerable<string> PicturesToPrepare => PicturesOf(RoomScene.selectedRoom);
@@ -32,7 +35,7 @@ public sealed class RoomSceneLayout : SceneLayout
         int room = RoomScene.selectedRoom;
         var layout = ReadLayout(engine, room);
 
-        var camera = new SceneObject(engine, "Main Camera") { Tag = "MainCamera" };
+        var camera = new SceneObject(engine, ObjectNames.MainCamera) { Tag = "MainCamera" };
         camera.AddComponent(new Camera { Background = Color.FromHex("#FDE2C8") });
         camera.Transform.LocalPosition = new Vector3(0, 0, -10);
         var scene = camera.AddComponent<RoomScene>();
@@ -68,7 +71,7 @@ public sealed class RoomSceneLayout : SceneLayout
         glow.AddComponent(new Image { Sprite = engine.Resources.LoadPicture("UI/Glow"), RaycastTarget = false, Enabled = false });
         glow.AddComponent<Glow>();
 
-        var hud = Canvas(engine, "Canvas", RoomNames.UiLayer);
+        var hud = Canvas(engine, ObjectNames.Canvas, RoomNames.UiLayer);
         RoomHud.Build(engine, hud, camera, timer);
         RoomPopUps.Build(engine, hud, camera);
         // The room's blocker covers its pop-ups too, and the pop-ups' own blocker covers everything.

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Neatnik.Game.FrontEnd;
+using Neatnik.Game.Core;
 using Neatnik.Platform;
 
 namespace Neatnik.Game.Scenes;
@@ -22,7 +23,7 @@ public sealed class SplashSceneLayout : SceneLayout
         var track = new SceneObject(engine, "ProgressTrack", canvas, isRect: true);
         track.Rect!.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(0, -250), new Vector2(720, 96), new Vector2(0.5f, 0.5f));
         track.AddComponent(new Image { Color = Color.FromHex("#5A3E8C").WithAlpha(0.25f), RaycastTarget = false });
-        var bar = new SceneObject(engine, "ProgressBar", track.Transform, isRect: true);
+        var bar = new SceneObject(engine, ObjectNames.ProgressBar, track.Transform, isRect: true);
         bar.Rect!.Stretch();
         bar.AddComponent(new Image { Sprite = engine.Resources.LoadPicture("UI/BtnWideGreen"), Fill = FillMethod.Horizontal, FillAmount = 0, RaycastTarget = false });
     }

@@ -48,7 +48,8 @@ public sealed partial class Engine
         Audio = options.Audio ?? new SilentAudioBackend(() => Time.UnscaledNow);
         Settings = options.Settings ?? SettingsStore.InMemory(Log);
         Links = new ExternalLinks(Log, options.LinkOpener ?? new SystemLinkOpener(Log));
-        LocalTime = new LocalTime(options.LocalClock ?? (() => DateTime.Now));
+        Clock = options.Clock ?? TimeProvider.System;
+        LocalTime = new LocalTime(Clock);
         Dispatcher = new FrameThreadDispatcher();
         drawList = new DrawList();
         drawListBuilder = new DrawListBuilder(this);
@@ -74,6 +75,8 @@ public sealed partial class Engine
     public IAudioBackend Audio { get; }
     public SettingsStore Settings { get; }
     public ExternalLinks Links { get; }
+    /// <summary>The wall clock, for what follows real time rather than game time: dates, and delays of outside services.</summary>
+    public TimeProvider Clock { get; }
     public LocalTime LocalTime { get; }
     public FrameThreadDispatcher Dispatcher { get; }
 

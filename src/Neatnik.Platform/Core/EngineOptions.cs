@@ -16,5 +16,6 @@ public sealed class EngineOptions
     public IAudioBackend? Audio { get; init; }
     public SettingsStore? Settings { get; init; }
     public IExternalLinkOpener? LinkOpener { get; init; }
-    public Func<DateTime>? LocalClock { get; init; }
+    /// <summary>The wall clock: local dates and real-time delays; the system's unless a test gives a fake one.</summary>
+    public TimeProvider? Clock { get; init; }
 }

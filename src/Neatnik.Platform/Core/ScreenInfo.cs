@@ -1,6 +1,6 @@
 namespace Neatnik.Platform;
 
-/// <summary>The size of the window's drawing area in pixels, and whether the screen should stay awake.</summary>
+/// <summary>The size of the window's drawing area in pixels, whether the screen should stay awake, and whether it is filled.</summary>
 public sealed class ScreenInfo
 {
     internal ScreenInfo(int width, int height) => Resize(width, height);
@@ -11,6 +11,9 @@ public sealed class ScreenInfo
 
     /// <summary>Asks the host to keep the display from sleeping while the game runs.</summary>
     public bool KeepAwake { get; set; }
+
+    /// <summary>Asks the host to fill the whole screen (true) or show a window (false); the host follows at its next frame.</summary>
+    public bool FullScreen { get; set; }
 
     /// <summary>Changes every time the size changes, so layouts know to refresh.</summary>
     public int Version { get; private set; }

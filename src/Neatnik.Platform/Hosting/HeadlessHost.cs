@@ -11,7 +11,7 @@ public sealed class HeadlessHost
     private InputFrame next = new();
 
     public HeadlessHost(int width = 1920, int height = 1080, int seed = 1, SettingsStore? settings = null,
-        string? contentRoot = null, float frameTime = 1f / 60f, bool logToConsole = false, Func<DateTime>? localClock = null)
+        string? contentRoot = null, float frameTime = 1f / 60f, bool logToConsole = false, TimeProvider? clock = null)
     {
         FrameTime = frameTime;
         var log = new PlatformLog(logToConsole);
@@ -29,7 +29,7 @@ public sealed class HeadlessHost
             Settings = settings ?? SettingsStore.InMemory(log),
             LinkOpener = Links,
             ContentRoot = contentRoot ?? Path.Combine(AppContext.BaseDirectory, "Content"),
-            LocalClock = localClock,
+            Clock = clock,
         });
         // No one looks at a headless frame unless a test or a hit test reads what it drew.
         engine.BuildsDrawListOnDemand = true;

@@ -15,6 +15,9 @@ public interface IGameWindow
 
     /// <summary>Keeps the display from going to sleep while true (the game asks for it during play).</summary>
     void KeepScreenAwake(bool awake);
+
+    /// <summary>Fills the screen (true) or shows a window (false); asked for only when the game's choice changes.</summary>
+    void ShowFullScreen(bool fullScreen);
 }
 
 /// <summary>Draws a frame's draw list to the window.</summary>

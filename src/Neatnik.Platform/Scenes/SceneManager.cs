@@ -16,12 +16,18 @@ public sealed class SceneManager
     /// <summary>The name of the scene on screen; "" before the first load.</summary>
     public string CurrentSceneName { get; private set; } = "";
 
+    /// <summary>The layout of the scene on screen; null before the first load.</summary>
+    public SceneLayout? CurrentLayout { get; private set; }
+
     /// <summary>Raised after a scene has been built, with its name.</summary>
     public event Action<string>? SceneLoaded;
 
     public void Register(SceneLayout layout) => layouts[layout.Name] = layout;
 
     public bool IsKnown(string name) => layouts.ContainsKey(name);
+
+    /// <summary>The load under way in the background, if any.</summary>
+    public SceneLoadOperation? InBackground => background;
 
     /// <summary>Replaces the current scene at the end of this frame (at once outside a frame). Unknown names are refused.</summary>
     public bool Load(string name)
@@ -69,6 +75,7 @@ public sealed class SceneManager
         engine.SettleDrawList();
         engine.ClearScene();
         CurrentSceneName = layout.Name;
+        CurrentLayout = layout;
         // Parse the scene's pictures side by side first; building would otherwise read them one by one.
         engine.Resources.Prepare(layout.PicturesToPrepare);
         engine.BeginBuild();
@@ -109,6 +116,9 @@ public sealed class SceneLoadOperation
     internal SceneLayout Layout { get; }
     private int Total { get; }
     internal bool IsPrepared => preparation.IsCompleted;
+
+    /// <summary>Done once the scene's pictures are ready; the switch follows at the end of the next frame.</summary>
+    public Task WhenPrepared => preparation;
 
     /// <summary>0 to 1: how much of the preparation is done; 1 once the scene is up.</summary>
     public float Progress => IsDone ? 1f : Total == 0 ? 0.9f : 0.9f * Volatile.Read(ref prepared) / Total;

@@ -2,15 +2,23 @@ using System.Globalization;
 
 namespace Neatnik.Platform;
 
-/// <summary>The local date and time, and its text in the player's locale.</summary>
-public sealed class LocalTime(Func<DateTime> now)
+/// <summary>The local date and time on the engine's clock.</summary>
+public sealed class LocalTime(TimeProvider clock)
 {
-    public DateTime Now => now();
+    /// <summary>
+    /// The clock's local time. In the machine's own time zone it is marked local, so a round-trip text of it carries
+    /// the zone's offset, as the system's <see cref="DateTime.Now"/> does.
+    /// </summary>
+    public DateTime Now
+    {
+        get
+        {
+            var local = clock.GetLocalNow().DateTime;
+            return clock.LocalTimeZone.Id == TimeZoneInfo.Local.Id ? DateTime.SpecifyKind(local, DateTimeKind.Local) : local;
+        }
+    }
 
-    /// <summary>The current local date and time as text in the current culture.</summary>
-    public string NowText() => Now.ToString(CultureInfo.CurrentCulture);
-
-    /// <summary>Reads a text written by <see cref="NowText"/> back, in the current culture, then in the invariant one.</summary>
+    /// <summary>Reads a date and time written in the player's locale, then in the invariant one.</summary>
     public static bool TryParse(string text, out DateTime value) =>
         DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.AssumeLocal, out value)
         || DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out value);

@@ -1,6 +1,6 @@
+using Microsoft.Extensions.Time.Testing;
 using Neatnik.Game.Ads;
 using Neatnik.Game.Core;
-using Neatnik.Game.FrontEnd;
 using Neatnik.Game.Tests.FrontEnd;
 using Neatnik.Platform;
 
@@ -8,18 +8,21 @@ namespace Neatnik.Game.Tests.Ads;
 
 public class LocalAdvertisingServiceTests
 {
-    private static readonly TimeSpan Delay = TimeSpan.FromMilliseconds(30);
+    private sealed record Game(HeadlessHost Host, WorkerSteps Steps, FakeTimeProvider Clock, AdsManager Ads, LocalAdvertisingService Service,
+        MessageReceiver Camera, List<(string Event, int Thread)> Events);
 
-    private sealed record Game(HeadlessHost Host, AdsManager Ads, LocalAdvertisingService Service, MessageReceiver Camera, List<(string Event, int Thread)> Events);
-
-    /// <summary>The map scene with the back-key handler, over the game's own adverts, with every event noted with its thread.</summary>
+    /// <summary>
+    /// The map scene with the back-key handler, over the game's own adverts on a fake wall clock that moves with the
+    /// frames, with every event noted with its thread.
+    /// </summary>
     private static Game Start(string? mode = null, bool waitForLoads = true)
     {
         var settings = TestGame.Settings();
         if (mode is not null) settings.SetString(LocalAdvertisingService.ModeKey, mode);
-        var host = MenuScenes.Host(settings, sound: false);
+        var clock = TestGame.Clock();
+        var host = MenuScenes.Host(settings, sound: false, clock: clock);
         MenuScenes.Load(host, SceneNames.Map);
-        var service = new LocalAdvertisingService(host.Engine, Delay);
+        var service = new LocalAdvertisingService(host.Engine);
         var events = new List<(string, int)>();
         void Note(string name)
         {
@@ -37,8 +40,9 @@ public class LocalAdvertisingServiceTests
         service.RewardedVideoClosed += (_, _) => Note("RewardedVideoClosed");
         var ads = AdsManager.CreateObject(host.Engine, service);
         host.Step();
-        var game = new Game(host, ads, service, MenuScenes.Camera(host), events);
-        if (waitForLoads) Assert.True(TestGame.StepUntilReal(host, () => service.IsRewardedVideoLoaded && service.IsInterstitialLoaded));
+        var steps = new WorkerSteps(host, clock, () => service.WhenEventsRaised);
+        var game = new Game(host, steps, clock, ads, service, MenuScenes.Camera(host), events);
+        if (waitForLoads) Assert.True(steps.StepUntil(() => service.IsRewardedVideoLoaded && service.IsInterstitialLoaded));
         return game;
     }
 
@@ -61,17 +65,36 @@ public class LocalAdvertisingServiceTests
     }
 
     [Fact]
-    public void Adverts_load_on_a_worker_after_a_short_delay_and_nothing_is_shown_at_launch()
+    public void Adverts_load_a_second_and_a_half_of_wall_time_later_report_from_a_worker_and_nothing_is_shown_at_launch()
     {
         var game = Start(waitForLoads: false);
-        Assert.False(game.Service.IsRewardedVideoLoaded);
 
-        Assert.True(TestGame.StepUntilReal(game.Host, () => game.Host.Log.Contains("HandleAdLoaded event received")
-            && game.Host.Log.Contains("HandleRewardBasedVideoLoaded event received")));
-        game.Host.StepSeconds(5);
+        game.Clock.Advance(TimeSpan.FromSeconds(1.48));
+        game.Steps.Step();
+        Assert.False(game.Service.IsRewardedVideoLoaded);
+        Assert.False(game.Service.IsInterstitialLoaded);
+        Assert.False(game.Host.Log.Contains("HandleAdLoaded event received"));
+
+        game.Steps.Step(); // with this frame the clock passes 1.5 s
+        Assert.True(game.Service.IsRewardedVideoLoaded);
+        Assert.True(game.Service.IsInterstitialLoaded);
+        Assert.True(game.Host.Log.Contains("HandleAdLoaded event received"));
+        Assert.True(game.Host.Log.Contains("HandleRewardBasedVideoLoaded event received"));
+        game.Steps.StepSeconds(5);
 
         Assert.False(Showing(game));
         lock (game.Events) Assert.All(game.Events, e => Assert.NotEqual(Environment.CurrentManagedThreadId, e.Thread));
+    }
+
+    [Fact]
+    public void Loads_still_on_the_way_when_the_service_is_disposed_report_nothing()
+    {
+        var game = Start(waitForLoads: false);
+        game.Service.Dispose();
+        game.Steps.StepSeconds(3);
+
+        Assert.False(game.Service.IsRewardedVideoLoaded);
+        Assert.Empty(Names(game));
     }
 
     [Fact]
@@ -80,17 +103,17 @@ public class LocalAdvertisingServiceTests
         var game = Start();
         WatchFor(game);
 
-        game.Host.StepSeconds(LocalAdvertisingService.RewardedLength - 0.5f);
+        game.Steps.StepSeconds(LocalAdvertisingService.RewardedLength - 0.5f);
         Assert.Empty(game.Camera.Received);
-        Assert.True(TestGame.StepUntilReal(game.Host, () => game.Camera.Received.Count > 0));
-        game.Host.StepSeconds(1);
+        Assert.True(game.Steps.StepUntil(() => game.Camera.Received.Count > 0, 1));
+        game.Steps.StepSeconds(1);
         Assert.Equal(["FinishWatchingVideo(True)"], game.Camera.Received);
         Assert.Equal([Environment.CurrentManagedThreadId], game.Camera.Threads);
 
         TapClose(game);
         Assert.False(Showing(game));
         // The service counts the video as loaded a moment before its event has reached the listeners.
-        Assert.True(TestGame.StepUntilReal(game.Host, () => Names(game).Count(n => n == "RewardedVideoLoaded") == 2));
+        Assert.True(game.Steps.StepUntil(() => Names(game).Count(n => n == "RewardedVideoLoaded") == 2));
         Assert.Equal(["RewardedVideoOpened", "RewardedVideoStarted", "RewardedVideoRewarded", "RewardedVideoClosed", "RewardedVideoLoaded"],
             Names(game).Where(n => n.StartsWith("Rewarded", StringComparison.Ordinal)).Skip(1));
         Assert.Single(game.Camera.Received);
@@ -101,12 +124,12 @@ public class LocalAdvertisingServiceTests
     {
         var game = Start();
         WatchFor(game);
-        game.Host.StepSeconds(2.2f);
+        game.Steps.StepSeconds(2.2f);
         Assert.Contains("Reward in 3", game.Host.Get(AdvertOverlay.CanvasName + "/Card/" + AdvertOverlay.CountdownName).GetComponent<Text>()!.Value, StringComparison.Ordinal);
 
         TapClose(game);
-        Assert.True(TestGame.StepUntilReal(game.Host, () => game.Host.Log.Contains("HandleRewardBasedVideoClosed event received")));
-        game.Host.StepSeconds(6);
+        Assert.True(game.Steps.StepUntil(() => game.Host.Log.Contains("HandleRewardBasedVideoClosed event received"), 0.1f));
+        game.Steps.StepSeconds(6);
 
         Assert.Empty(game.Camera.Received);
         Assert.DoesNotContain("RewardedVideoRewarded", Names(game));
@@ -129,20 +152,20 @@ public class LocalAdvertisingServiceTests
         Assert.Equal(["btnBackClick"], MenuScenes.Stack());
         Assert.Empty(game.Camera.Received);
 
-        game.Host.StepSeconds(LocalAdvertisingService.InterstitialCloseDelay);
+        game.Steps.StepSeconds(LocalAdvertisingService.InterstitialCloseDelay);
         Assert.True(close.ActiveSelf);
         MenuScenes.Back(game.Host);
         Assert.False(Showing(game));
         Assert.Empty(game.Camera.Received);
-        Assert.True(TestGame.StepUntilReal(game.Host, () => game.Host.Log.Contains("HandleAdClosed event received") && game.Service.IsInterstitialLoaded));
+        Assert.True(game.Steps.StepUntil(() => game.Host.Log.Contains("HandleAdClosed event received") && game.Service.IsInterstitialLoaded));
     }
 
     [Fact]
     public void In_fail_mode_every_load_fails_and_a_video_the_child_asks_for_is_reported_to_the_room_as_not_available()
     {
         var game = Start(LocalAdvertisingService.FailMode, waitForLoads: false);
-        Assert.True(TestGame.StepUntilReal(game.Host, () => game.Host.Log.Contains("HandleFailedToReceiveAd event received")));
-        Assert.True(TestGame.StepUntilReal(game.Host, () => game.Host.Log.Lines.Contains(
+        Assert.True(game.Steps.StepUntil(() => game.Host.Log.Contains("HandleFailedToReceiveAd event received")));
+        Assert.True(game.Steps.StepUntil(() => game.Host.Log.Lines.Contains(
             "HandleRewardBasedVideoFailedToLoad event received with message: No rewarded video to show (\"Ads\" is \"fail\").")));
 
         GameData.bWatchVideoStart = true;
@@ -151,7 +174,7 @@ public class LocalAdvertisingServiceTests
         game.Ads.ShowInterstitial();
         game.Ads.ShowInterstitial(); // asks for a load, which fails again
         // The request also tried the video again, and that load fails too.
-        Assert.True(TestGame.StepUntilReal(game.Host, () => Names(game).Length == 4));
+        Assert.True(game.Steps.StepUntil(() => Names(game).Length == 4));
 
         Assert.False(GameData.bWatchVideoReady);
         Assert.False(Showing(game));
@@ -189,7 +212,7 @@ public class LocalAdvertisingServiceTests
     public void Off_mode_loads_and_shows_nothing(string mode, bool loads)
     {
         var game = Start(mode, waitForLoads: false);
-        Assert.Equal(loads, TestGame.StepUntilReal(game.Host, () => game.Service.IsRewardedVideoLoaded, 2));
+        Assert.Equal(loads, game.Steps.StepUntil(() => game.Service.IsRewardedVideoLoaded, 2));
 
         GameData.bWatchVideoStart = true;
         game.Ads.IsVideoRewardAvailable();

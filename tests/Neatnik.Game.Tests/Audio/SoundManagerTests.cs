@@ -1,4 +1,5 @@
 using Neatnik.Game.Audio;
+using Neatnik.Game.Core;
 using Neatnik.Game.Launch;
 using Neatnik.Platform;
 
@@ -72,7 +73,7 @@ public class SoundManagerTests
         var host = new HeadlessHost(settings: settings);
         GameStart.Boot(host.Engine, new LaunchOptions());
         host.StepSeconds(1.5f);
-        Assert.Equal(Neatnik.Game.FrontEnd.SceneNames.Home, host.Engine.Scenes.CurrentSceneName);
+        Assert.Equal(SceneNames.Home, host.Engine.Scenes.CurrentSceneName);
         host.Engine.Scenes.Load(Neatnik.Game.Room.RoomScene.SceneName);
         host.StepSeconds(3);
 

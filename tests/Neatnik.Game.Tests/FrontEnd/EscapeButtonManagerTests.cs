@@ -1,3 +1,4 @@
+using Neatnik.Game.Core;
 using Neatnik.Game.FrontEnd;
 using Neatnik.Platform;
 

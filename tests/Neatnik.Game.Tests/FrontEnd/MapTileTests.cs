@@ -1,3 +1,4 @@
+using Neatnik.Game.Core;
 using Neatnik.Game.Launch;
 using Neatnik.Platform;
 
@@ -31,7 +32,7 @@ public class MapTileTests
     public void The_frame_covers_the_pictures_corners_and_the_number_sits_whole_on_its_badge_over_everything(int room)
     {
         var host = new HeadlessHost(1280, 720, settings: RoomHost.TutorialDone());
-        GameStart.SceneAlone(host.Engine, Neatnik.Game.FrontEnd.SceneNames.Map);
+        GameStart.SceneAlone(host.Engine, SceneNames.Map);
         host.Step(2);
         var p = TileParts(host, room);
         var tile = p["Tile"].Bounds;

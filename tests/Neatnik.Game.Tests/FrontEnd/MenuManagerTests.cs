@@ -1,3 +1,4 @@
+using Neatnik.Game.Core;
 using Neatnik.Game.FrontEnd;
 using Neatnik.Platform;
 
@@ -262,8 +263,9 @@ public sealed class MenuManagerTests : IDisposable
 
             if (background) menus.LoadSceneAsync(name);
             else menus.LoadScene(name);
-            // A background load finishes on a worker; give it real time.
-            TestGame.StepUntilReal(host, () => host.Engine.Scenes.CurrentSceneName == scene, 2);
+            // A background load prepares the scene on a worker.
+            var steps = new WorkerSteps(host, null, () => host.Engine.Scenes.InBackground?.WhenPrepared ?? Task.CompletedTask);
+            steps.StepUntil(() => host.Engine.Scenes.CurrentSceneName == scene, 2);
             host.Step();
 
             Assert.Equal(scene, host.Engine.Scenes.CurrentSceneName);

@@ -1,4 +1,5 @@
 using Neatnik.Game.FrontEnd;
+using Neatnik.Game.Scenes;
 using Neatnik.Platform;
 
 namespace Neatnik.Game.Tests.FrontEnd;
@@ -11,14 +12,11 @@ internal static class MenuScenes
 {
     public static readonly string[] PopUps = ["PopUpRate", "PopUpCrossPromotion", "PopUpAreYouSure"];
 
-    public static HeadlessHost Host(SettingsStore? settings = null, bool escape = true, bool sound = true)
+    public static HeadlessHost Host(SettingsStore? settings = null, bool escape = true, bool sound = true, TimeProvider? clock = null)
     {
-        var host = TestGame.Host(settings ?? TestGame.Settings());
-        TestGame.Scenes(host.Engine,
-            ("Splash", _ => { }),
-            (SceneNames.Home, Build),
-            (SceneNames.Map, Build),
-            (SceneNames.Room, Build));
+        var host = TestGame.Host(settings ?? TestGame.Settings(), clock);
+        TestGame.Scenes(host.Engine, ("Splash", _ => { }));
+        TestGame.StandIns(host.Engine, Build, new HomeSceneLayout(), new MapSceneLayout(), new RoomSceneLayout());
         host.Engine.Scenes.Load("Splash");
         if (escape) EscapeButtonManager.CreateObject(host.Engine);
         if (sound) TestGame.Sound(host.Engine);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Neatnik.Game.Core;
 using Neatnik.Game.FrontEnd;
 using Neatnik.Platform;
 

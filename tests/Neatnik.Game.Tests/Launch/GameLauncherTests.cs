@@ -171,4 +171,24 @@ public sealed class GameLauncherTests : IDisposable
         Assert.True(launcher.Engine.Time.Now < 5, $"the run went on to {launcher.Engine.Time.Now:F1} s");
         Assert.Empty(window.Screenshots);
     }
+
+    [Theory]
+    [InlineData(false, false, new[] { "draw Splash", "draw Splash" })]
+    [InlineData(true, false, new[] { "draw Splash", "full screen", "draw Splash" })]
+    [InlineData(false, true, new[] { "draw Splash", "draw Splash" })]
+    public void The_window_follows_the_stored_full_screen_choice_once_shown_and_F11_flips_and_keeps_it(bool stored, bool commandLine, string[] firstFrames)
+    {
+        File.WriteAllText(Path.Combine(folder, SettingsStore.FileName), $"{{\"int\":{{\"{ParentSettings.FullScreenKey}\":{(stored ? 1 : 0)}}}}}");
+        using var launcher = Launch(new LaunchOptions { Fullscreen = commandLine });
+        Frames(launcher, 2);
+        Assert.Equal(firstFrames, window.Events);
+        bool full = stored || commandLine;
+        Assert.Equal(full, launcher.Engine.Screen.FullScreen);
+
+        window.Events.Clear();
+        launcher.ToggleFullScreen();
+        Frames(launcher, 1);
+        Assert.Equal(["draw Splash", full ? "window" : "full screen"], window.Events);
+        Assert.Equal(full ? 0 : 1, launcher.Engine.Settings.GetInt(ParentSettings.FullScreenKey));
+    }
 }

@@ -17,6 +17,7 @@ internal sealed class TestWindow : IGameWindow, IFrameRenderer, IInputSource
 
     public void Close() => Events.Add("close");
     public void KeepScreenAwake(bool awake) => KeptAwake = awake;
+    public void ShowFullScreen(bool fullScreen) => Events.Add(fullScreen ? "full screen" : "window");
     public void Draw(DrawList list) => Events.Add("draw " + Engine.Current.Scenes.CurrentSceneName);
     public InputFrame Take() => new();
 

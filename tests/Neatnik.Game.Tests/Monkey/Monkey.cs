@@ -170,7 +170,6 @@ internal sealed class Monkey
         switch (MenuManager.activeMenu)
         {
             case "PopUpPause": scene.Pause.btnResumeGameClick(); break;
-            case "PopUpCrossPromotion": scene.Pause.btnCloseMoreAppsClick(); break;
             case "PopUpMessage": scene.Videos.btnClosePopUpVideoNotAvailable(); break;
         }
     }

@@ -1,4 +1,4 @@
-namespace Neatnik.Game.FrontEnd;
+namespace Neatnik.Game.Core;
 
 /// <summary>The names the game's scenes are loaded by.</summary>
 public static class SceneNames
