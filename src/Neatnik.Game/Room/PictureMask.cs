@@ -1,7 +1,7 @@
 using System.Numerics;
 using Neatnik.Platform;
 
-namespace Neatnik.Game.Core;
+namespace Neatnik.Game.Room;
 
 /// <summary>
 /// Where a picture is solid, sampled on a grid: a cell counts when at least a quarter opaque, so the see-through

@@ -1,7 +1,6 @@
-using Neatnik.Game.Room;
 using Neatnik.Platform;
 
-namespace Neatnik.Game.Core;
+namespace Neatnik.Game.Room;
 
 /// <summary>The masks of a room's item pictures, each sampled once per size it is drawn at.</summary>
 public sealed class PictureMasks(Func<string, Picture?> pictures)

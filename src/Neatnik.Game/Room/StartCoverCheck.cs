@@ -1,6 +1,4 @@
-using Neatnik.Game.Room;
-
-namespace Neatnik.Game.Core;
+namespace Neatnik.Game.Room;
 
 /// <summary>
 /// A child must see every thing it is to tidy: no item may start more than a third hidden under another item, whichever

@@ -1,6 +1,4 @@
-using Neatnik.Game.Room;
-
-namespace Neatnik.Game.Core;
+namespace Neatnik.Game.Room;
 
 /// <summary>
 /// A child must see and take hold of every thing it is to tidy: no item may start narrower than
