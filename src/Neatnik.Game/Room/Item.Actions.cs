@@ -80,7 +80,7 @@ public sealed partial class Item : ITapHandler
     {
         if (!HasEverythingInside())
         {
-            SoundManager.Instance?.Play_Error();
+            RefusalShake.Refuse(Object);
             return;
         }
         if (GameData.CompletedTasks + 1 == GameData.TotalTasks) RoomScene.bPause = true;
@@ -105,7 +105,7 @@ public sealed partial class Item : ITapHandler
     {
         if (!HasEverythingInside())
         {
-            SoundManager.Instance?.Play_Error();
+            RefusalShake.Refuse(Object);
             return;
         }
         SoundManager.Instance?.Play_ToolClick();

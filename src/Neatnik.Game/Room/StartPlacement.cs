@@ -28,7 +28,7 @@ public sealed record StartPlacement(string Key, string Picture, string Anchor, V
         ArgumentNullException.ThrowIfNull(rows);
         ArgumentNullException.ThrowIfNull(layout);
         ArgumentNullException.ThrowIfNull(pictureSize);
-        float offsetY = RoomScene.BackgroundOffsetY(room);
+        float offsetY = RoomCatalogue.Room(room).BackgroundOffsetY;
         var starts = new List<IReadOnlyList<StartPlacement>>(rows.Count);
         for (int i = 0; i < rows.Count; i++)
         {
