@@ -20,6 +20,9 @@ public readonly record struct RectF(float X, float Y, float Width, float Height)
         return new RectF(x, y, MathF.Max(0, r - x), MathF.Max(0, t - y));
     }
 
+    public static RectF FromCorners(Vector2 a, Vector2 b) =>
+        new(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(a.X - b.X), MathF.Abs(a.Y - b.Y));
+
     /// <summary>The world-space bounds of a local rectangle under a transform matrix.</summary>
     public RectF TransformBounds(Matrix3x2 m)
     {
