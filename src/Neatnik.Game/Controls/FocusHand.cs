@@ -10,7 +10,7 @@ namespace Neatnik.Game.Controls;
 /// the screen or the open pop-up). Tab, Shift+Tab, the arrows and the d-pad move the focus; Enter, Space or A click
 /// there, which picks a thing up. While a thing is carried the arrows move it a step at a time, Tab and Shift+Tab jump
 /// it from one place it may go to the next, and Enter, Space or A put it down; Escape or B put it back (the pointer's
-/// own rule). H or Y press the hint button, P or Start the pause button. The controller's left stick moves a soft
+/// own rule). Left and right change a slider in focus. H or Y press the hint button, P or Start the pause button. The controller's left stick moves a soft
 /// cursor instead, and A clicks where it is. One lives for the whole run.
 /// </summary>
 public sealed class FocusHand : RunLongComponent<FocusHand>, IUpdatable, ILateUpdatable
@@ -133,6 +133,11 @@ public sealed class FocusHand : RunLongComponent<FocusHand>, IUpdatable, ILateUp
             return;
         }
         int at = pressables.FindIndex(p => p.Target == Focused);
+        if (direction.X != 0 && direction.Y == 0 && at >= 0 && Adjustable(pressables[at].Target) is { } adjustable)
+        {
+            adjustable.Adjust(direction.X > 0 ? 1 : -1);
+            return;
+        }
         if (next || previous)
         {
             var order = FocusOrder.Reading(points, Engine.Screen.Height);
@@ -144,6 +149,9 @@ public sealed class FocusHand : RunLongComponent<FocusHand>, IUpdatable, ILateUp
         int toward2 = FocusOrder.Toward(points, Hand, Vector2.Normalize(direction));
         if (toward2 >= 0) FocusOn(toward2);
     }
+
+    private static IFocusAdjustable? Adjustable(SceneObject target) =>
+        target.GetComponents<IFocusAdjustable>().FirstOrDefault(a => a is Component { IsActiveAndEnabled: true });
 
     private void Carry(InputState input)
     {

@@ -16,3 +16,10 @@ public interface IHasPlaces
 {
     void PlacesToGo(List<Vector3> places);
 }
+
+/// <summary>A thing with a value the left and right keys (and the d-pad) change while it has the focus, as a slider.</summary>
+public interface IFocusAdjustable
+{
+    /// <summary>One step up (1) or down (-1).</summary>
+    void Adjust(int step);
+}
