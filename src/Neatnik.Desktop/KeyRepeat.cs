@@ -28,7 +28,8 @@ internal sealed class KeyRepeat
             return true;
         }
         if (now < due) return false;
-        nextAt[code] = Math.Max(due + Interval, now - Interval);
+        // On the beat when the reads keep up; after a stall, one repeat and a fresh beat, never a burst to catch up.
+        nextAt[code] = due + Interval > now ? due + Interval : now + Interval;
         return true;
     }
 }
