@@ -1,47 +1,99 @@
 #!/usr/bin/env bash
-# Prints the whole performance table: every figure with its target and what this build measures.
+# Prints the whole performance table: every figure with its target and what this build measures, min/median/max.
 # Needs a display for the window benchmarks; without one it runs itself under xvfb-run.
-#   bench/all.sh            (rooms 1, 6 and 8, and a resize storm in room 6)
+#   bench/all.sh [starts]      (starts: alternating process starts per first-frame figure, default 7)
+# Start-up is timed for the build `dotnet run` makes and, where the publish profile exists, for the published
+# single-file program, each against a bare MonoGame window started in turn with it. Rooms 1, 6 and 8 are played
+# by the autoplayer in a window, each game frame followed by a bare SpriteBatch frame drawing the same calls; then
+# a resize storm in room 6; then the headless figures in fresh processes.
 set -euo pipefail
 root="$(cd "$(dirname "$0")/.." && pwd)"
 cd "$root"
 if [[ -z "${DISPLAY:-}" ]]; then exec xvfb-run -a -s "-screen 0 1920x1080x24" "$0" "$@"; fi
 export ALSOFT_DRIVERS="${ALSOFT_DRIVERS:-none}"
+starts="${1:-7}"
 
 out="$(mktemp -d)"
 trap 'rm -rf "$out"' EXIT
-dotnet build -c Release -v q -nologo Neatnik.sln > "$out/build.log" 2>&1 || { cat "$out/build.log"; exit 1; }
+# Each publish is unpacked anew on its first start (about 120 MB): into this run's folder, not the player's ~/.net.
+export DOTNET_BUNDLE_EXTRACT_BASE_DIR="$out/unpacked"
+load() { echo "load $(uptime | sed 's/.*load average: //') at $(date -u +%H:%M:%S) ($1)" >&2; echo "$(uptime | sed 's/.*load average: //') ($1)" >> "$out/load.txt"; }
 
+load "build"
+dotnet build -c Release -v q -nologo Neatnik.sln > "$out/build.log" 2>&1 || { cat "$out/build.log"; exit 1; }
+bench="bench/Neatnik.Bench/bin/Release/net10.0/Neatnik.Bench.dll"
 window="bench/Neatnik.Bench.Window/bin/Release/net10.0/Neatnik.Bench.Window.dll"
+
+published=no
+if [[ -f src/Neatnik.Desktop/Properties/PublishProfiles/linux-x64.pubxml ]]; then
+  load "publish"
+  dotnet publish src/Neatnik.Desktop -p:PublishProfile=linux-x64 -v q -nologo > "$out/publish.log" 2>&1 &&
+    dotnet publish bench/BareWindow -p:PublishProfile=linux-x64 -v q -nologo >> "$out/publish.log" 2>&1 || { cat "$out/publish.log"; exit 1; }
+  published=yes
+fi
+
+load "first frame, dotnet run build"
+dotnet "$bench" first-frame "$starts" > "$out/first.txt"
+if [[ $published == yes ]]; then
+  load "first frame, published build"
+  dotnet "$bench" first-frame "$starts" --published > "$out/first-published.txt"
+fi
+
 for room in 1 6 8; do
-  echo "room $room ..." >&2
+  load "room $room in a window"
   dotnet "$window" room "$room" > "$out/room$room.txt"
 done
-echo "resize storm ..." >&2
+load "resize storm"
 dotnet "$window" resize 6 > "$out/storm.txt"
+load "headless figures"
+dotnet "$bench" engine 3 > "$out/engine.txt"
+load "done"
 
 # figure FILE NAME: the value the benchmark printed for NAME.
 figure() { awk -v name="$2" '$1 == name { print $2; exit }' "$1"; }
-rooms() { local s=""; for r in 1 6 8; do s+="room $r: $(figure "$out/room$r.txt" "$1") · "; done; echo "${s% · }"; }
-cpu() { local s=""; for r in 6 8; do s+="room $r: game $(figure "$out/room$r.txt" cpu-game-ms), bare $(figure "$out/room$r.txt" cpu-bare-ms), median ratio $(figure "$out/room$r.txt" cpu-ratio)x · "; done; echo "${s% · }"; }
-
-# ---- rows from the start-up benchmarks (first frame; first room in a fresh process): filled in by them
-first_frame="(not measured here)"
-first_room="(not measured here)"
-# ---- row from the engine benchmarks (headless simulation speed): filled in by them
-headless="(not measured here)"
+rooms() { local s=""; for r in ${2:-1 6 8}; do s+="room $r: $(figure "$out/room$r.txt" "$1") · "; done; echo "${s% · }"; }
+cpu() {
+  local s=""
+  for r in 6 8; do
+    s+="room $r: game $(figure "$out/room$r.txt" cpu-game-ms) ms, bare $(figure "$out/room$r.txt" cpu-bare-ms) ms, ratio of medians $(figure "$out/room$r.txt" cpu-ratio)x"
+    s+=" (the renderer alone $(figure "$out/room$r.txt" cpu-render-ms) ms, $(figure "$out/room$r.txt" cpu-render-ratio)x) · "
+  done
+  echo "${s% · }"
+}
+# start FILE NAME: "ratio (game ms vs bare ms)" of one start of the first-frame benchmark.
+start() {
+  [[ -f "$1" ]] || { echo "not measured: this build has no publish profile"; return; }
+  awk -v name="$2" '$1 " " $2 == name || $1 == name {
+      line = $0; sub(/^ *[a-z]+( [0-9])? +/, "", line); split(line, part, "\\|")
+      sub(/^Neatnik /, "", part[1]); sub(/^ *bare MonoGame /, "", part[2]); sub(/^ *ratio /, "", part[3])
+      gsub(/ +$/, "", part[1]); gsub(/ +$/, "", part[2])
+      print part[3] "x (game " part[1] ", bare " part[2] ")"; exit }' "$1"
+}
+# engine NAME: min / median / max of a headless figure over the fresh processes.
+engine() { awk -F'|' -v name="$1" '{ f = $2; gsub(/^ +| +$/, "", f) } f == name { v = $3; gsub(/^ +| +$/, "", v); print v; exit }' "$out/engine.txt"; }
+headless() { local s=""; for r in 6 8 1; do s+="room $r: $(engine "room $r headless autoplay (simulated s per wall s)") · "; done; echo "${s% · }"; }
+builds() {
+  local s="first in a fresh process (room 6) $(engine "room 6 build, first in a fresh process (ms)") ms"
+  for r in 6 8 1; do s+=" · room $r cold $(engine "room $r build, cold: pictures parsed (ms)"), warm $(engine "room $r build, warm: a replay (ms)") ms"; done
+  echo "$s"
+}
 
 echo
-echo "Per-frame figures are min/median/max over the measured frames of one run; 'bare' replays the game's own sprite-batch calls."
+echo "Window figures: min/median/max over the measured frames of one run per room; 'bare' replays the game's own draw calls"
+echo "(sprites, texts, scissors, radial fans, blend state) with a plain SpriteBatch, frame by frame in the same process."
+echo "Start-up: min/median/max over $starts starts of each, the game and a bare MonoGame window taking turns."
+echo "Headless: min/median/max over 3 fresh processes."
+echo "Load (1, 5, 15 min) at each step: $(paste -sd ';' "$out/load.txt" | sed 's/;/; /g')"
 echo
 echo "| figure | target | measured |"
 echo "|---|---|---|"
-echo "| start → first drawn frame, vs. a bare MonoGame window | ≤ 1.5x (aim 1.2x) | $first_frame |"
-echo "| first room in a fresh process (\`--room 6\`), to its first frame | ≤ 2x the bare window | $first_room |"
-echo "| frame-thread CPU per frame (ms) in rooms 6, 8, vs. bare SpriteBatch | ≤ 1.1x | $(cpu) |"
+echo "| start → first drawn frame, vs. a bare MonoGame window | ≤ 1.5x (aim 1.2x) | published: $(start "$out/first-published.txt" splash); \`dotnet run\` build: $(start "$out/first.txt" splash) |"
+echo "| first room in a fresh process (\`--room 6\`), to its first frame | ≤ 2x the bare window | published: $(start "$out/first-published.txt" "room 6"); \`dotnet run\` build: $(start "$out/first.txt" "room 6") |"
+echo "| room build until its items exist (headless, ms) | — | $(builds) |"
+echo "| frame-thread CPU per frame in rooms 6, 8, vs. bare SpriteBatch | ≤ 1.1x | $(cpu) |"
 echo "| draw calls (texture switches) per frame in a room | ≤ 10 | $(rooms draw-calls) |"
-echo "| longest frame in play (ms); worst frame of the clear | none over 16.7 ms | $(rooms frame-ms); clear: $(rooms clear-worst-ms) |"
+echo "| longest frame in play (ms); of it, waiting for or uploading pictures; worst frame of the clear | none over 16.7 ms | $(rooms frame-ms); pictures $(rooms picture-ms); clear: $(rooms clear-worst-ms) |"
 echo "| window resize storm (40 resizes in 6 s): worst frame / peak RSS | < 33 ms / < 300 MB | frames $(figure "$out/storm.txt" storm-frame-ms) ms / $(figure "$out/storm.txt" peak-rss-mb) MB |"
-echo "| peak RSS in any room (MB) | < 250 MB | $(rooms peak-rss-mb) |"
-echo "| allocation per frame in play (frame thread, bytes); gen0/gen1/gen2 collections per minute of play | < 1 KB; gen2 0 | $(rooms bytes-per-frame); mean $(rooms bytes-per-frame-mean); GCs/min $(rooms gc-per-minute) |"
-echo "| headless simulation | ≥ 2,000 simulated s per wall s | $headless |"
+echo "| peak RSS in any room (MB) | < 250 MB | $(rooms peak-rss-mb); of it the managed heap at the end $(rooms managed-heap-mb) |"
+echo "| allocation per frame in play (frame thread, bytes); gen0/gen1/gen2 collections per minute of play | < 1 KB; gen2 0 | $(rooms bytes-per-frame); mean $(rooms bytes-per-frame-mean); GCs/min $(rooms gc-per-minute); headless gen2/min $(engine "gen2 collections per minute of play") |"
+echo "| headless simulation (simulated s per wall s) | ≥ 2,000 | $(headless) |"

@@ -4,10 +4,11 @@
 //   xvfb-run -a dotnet run -c Release --project bench/Neatnik.Bench.Window -- resize 6     (40 resizes in 6 s)
 using System.Globalization;
 using Neatnik.Bench.Window;
+using Neatnik.Game.Core;
 
-if (args.Length < 2 || args[0] is not ("room" or "resize") || !int.TryParse(args[1], CultureInfo.InvariantCulture, out int room) || room is < 1 or > 8)
+if (args.Length < 2 || args[0] is not ("room" or "resize") || !int.TryParse(args[1], CultureInfo.InvariantCulture, out int room) || !RoomCatalogue.Contains(room))
 {
-    Console.Error.WriteLine("usage: Neatnik.Bench.Window room N | resize N   (N = 1 to 8)");
+    Console.Error.WriteLine($"usage: Neatnik.Bench.Window room N | resize N   (N = 1 to {RoomCatalogue.Count})");
     return 2;
 }
 using var bench = new RoomFrameBench(room, resizeStorm: args[0] == "resize");

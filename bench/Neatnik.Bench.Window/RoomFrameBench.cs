@@ -31,9 +31,10 @@ internal sealed class RoomFrameBench : Microsoft.Xna.Framework.Game
     private readonly GraphicsDeviceManager graphics;
     private readonly DrawRecording recording = new();
     private readonly FrameStats gameCpu = new(), bareCpu = new(), gameWall = new(), drawCalls = new(), textureSwitches = new(), allocated = new();
-    private readonly FrameStats stormWall = new(), drawAllocated = new(), pictureMs = new();
+    private readonly FrameStats stormWall = new(), drawAllocated = new(), pictureMs = new(), renderCpu = new();
     private Action<DrawList> drawCounted = null!;
     private long drawBytes;
+    private double drawCpuMs;
     private readonly RasterizerState scissored = new() { ScissorTestEnable = true, CullMode = CullMode.None };
     private Engine engine = null!;
     private DrawListRenderer renderer = null!;
@@ -73,7 +74,9 @@ internal sealed class RoomFrameBench : Microsoft.Xna.Framework.Game
         drawCounted = list =>
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
+            double cpu = ThreadClock.NowMs();
             renderer.Draw(list);
+            drawCpuMs = ThreadClock.NowMs() - cpu;
             drawBytes = GC.GetAllocatedBytesForCurrentThread() - before;
         };
     }
@@ -125,6 +128,7 @@ internal sealed class RoomFrameBench : Microsoft.Xna.Framework.Game
         if (!measuring) return;
         playSeconds += 1f / 60f;
         gameCpu.Add(cpuMs);
+        renderCpu.Add(drawCpuMs);
         gameWall.Add(wallMs);
         allocated.Add(frameBytes);
         drawAllocated.Add(drawBytes);
@@ -179,6 +183,9 @@ internal sealed class RoomFrameBench : Microsoft.Xna.Framework.Game
             Console.WriteLine($"cpu-game-ms {gameCpu.Describe()}");
             Console.WriteLine($"cpu-bare-ms {bareCpu.Describe()}");
             Console.WriteLine(string.Create(c, $"cpu-ratio {gameCpu.Median() / Math.Max(bareCpu.Median(), 1e-6):F2}"));
+            // The renderer alone (the draw list turned into batch calls) against the bare replay of those calls.
+            Console.WriteLine($"cpu-render-ms {renderCpu.Describe()}");
+            Console.WriteLine(string.Create(c, $"cpu-render-ratio {renderCpu.Median() / Math.Max(bareCpu.Median(), 1e-6):F2}"));
             Console.WriteLine(string.Create(c, $"clear-worst-ms {worstClearMs:F1}"));
         }
         Console.WriteLine($"frame-ms {gameWall.Describe()}");
@@ -191,6 +198,9 @@ internal sealed class RoomFrameBench : Microsoft.Xna.Framework.Game
         Console.WriteLine(string.Create(c, $"process-bytes-per-frame-mean {(GC.GetTotalAllocatedBytes() - processAllocatedAtStart) / Math.Max(1, gameCpu.Count):F0}"));
         Console.WriteLine(string.Create(c, $"gc-per-minute {Per(0):F1}/{Per(1):F1}/{Per(2):F1}"));
         Console.WriteLine(string.Create(c, $"peak-rss-mb {self.PeakWorkingSet64 / 1048576.0:F0}"));
+        // What of the memory is the managed heap (pooled raster buffers among it), the rest being native: the runtime,
+        // Skia's parsed pictures, the textures (in the process itself under software GL).
+        Console.WriteLine(string.Create(c, $"managed-heap-mb {GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0:F0}"));
     }
 
     protected override void Dispose(bool disposing)
@@ -198,6 +208,7 @@ internal sealed class RoomFrameBench : Microsoft.Xna.Framework.Game
         if (disposing)
         {
             renderer?.Dispose();
+            recording.Dispose();
             batch?.Dispose();
             scissored.Dispose();
         }

@@ -17,13 +17,17 @@ internal sealed class NeatnikWindow : Microsoft.Xna.Framework.Game, IGameWindow
     private readonly WindowInput input = new();
     private DrawListRenderer? renderer;
     private IAudioBackend? audio;
-    // The typeface is found and read while the window and its graphics device are being made.
+    // The typeface is found and read, and the first scene's pictures rasterised, while the window and its graphics
+    // device are being made.
     private readonly Task<FontLibrary> fonts;
+    private readonly IReadOnlyList<(Picture Picture, Task<PictureRaster> Raster)> rastersAhead;
 
     public NeatnikWindow(GameLauncher launcher)
     {
         this.launcher = launcher;
         var options = launcher.Options;
+        // In full screen the size is the screen's, not known before the window: its first frame rasterises them.
+        rastersAhead = options.Fullscreen ? [] : RasterAhead.Start(PictureParseAhead.Waiting, options.Width, options.Height, launcher.Log);
         fonts = Task.Run(() => new FontLibrary(launcher.Log));
         graphics = new GraphicsDeviceManager(this)
         {
@@ -51,6 +55,7 @@ internal sealed class NeatnikWindow : Microsoft.Xna.Framework.Game, IGameWindow
         GraphicsDevice.Present();
         audio = MonoGameAudio.Create(launcher.Log, () => launcher.UnscaledNow);
         renderer = new DrawListRenderer(GraphicsDevice, launcher.Log, fonts.Result);
+        renderer.Adopt(rastersAhead);
         var size = GraphicsDevice.PresentationParameters;
         launcher.Start(new WindowBackend(this, renderer, input, audio), size.BackBufferWidth, size.BackBufferHeight);
         Window.ClientSizeChanged += (_, _) => OnResize();

@@ -1,10 +1,11 @@
 using SkiaSharp;
+using Xunit.Abstractions;
 
 namespace Neatnik.Desktop.Tests;
 
 /// <summary>The map in a real window, clicked through the X server as a child's finger would.</summary>
 [Collection("window")]
-public sealed class MapWindowTests
+public sealed class MapWindowTests(ITestOutputHelper log)
 {
     private static readonly SKColor Sky = SKColor.Parse("#DDEFF7");
 
@@ -28,10 +29,13 @@ public sealed class MapWindowTests
         DesktopProgram.Xdotool("mouseup", "1");
         program.WaitForLine("'ButtonPlayRoom2' cannot be pressed yet");
         var output = program.Finish();
+        foreach (var line in output.Split('\n').Where(l => l.Contains("cannot be pressed", StringComparison.Ordinal) || l.Contains("Scene '", StringComparison.Ordinal)))
+            log.WriteLine(line);
 
         Assert.DoesNotContain("Scene 'Room' loaded", output, StringComparison.Ordinal);
         using var picture = DesktopProgram.ReadPng(shot);
         // Between the two rows of tiles the map's sky shows; a room would cover it.
+        log.WriteLine($"between the rows of tiles at 640,440 after the click: {picture.GetPixel(640, 440)} (the map's sky is {Sky})");
         Assert.True(DesktopProgram.Distance(picture.GetPixel(640, 440), Sky) < 20, $"the map is not on screen: {picture.GetPixel(640, 440)}");
     }
 }

@@ -1,10 +1,11 @@
 using SkiaSharp;
+using Xunit.Abstractions;
 
 namespace Neatnik.Desktop.Tests;
 
 /// <summary>The real program in a real window: these need a display (xvfb-run) and skip, saying why, without one.</summary>
 [Collection("window")]
-public sealed class WindowTests
+public sealed class WindowTests(ITestOutputHelper log)
 {
     private static readonly SKColor Sky = SKColor.Parse("#DDEFF7");
     private static readonly SKColor BallPink = SKColor.Parse("#FF8FAB");
@@ -193,21 +194,27 @@ public sealed class WindowTests
         var window = DesktopProgram.WaitForWindow(program.Process);
         program.WaitForLine("Room 1 ready to play");
 
-        // The hint button, top right: three free hints, then a tap asks for a video. A tap while a hint shows only clicks.
+        // The hint button, top right: three free hints, then a tap asks on a card whether to watch a video, and its
+        // green yes (right of the middle, near the card's foot) starts one. A tap while a hint shows only clicks.
         for (int tap = 0; tap < 10 && !program.Output.Contains("Advert shown", StringComparison.Ordinal); tap++)
         {
             Click(window, 1105, 60);
-            Thread.Sleep(3000);
+            Thread.Sleep(1500);
+            Click(window, 753, 507);
+            Thread.Sleep(1500);
         }
         program.WaitForLine("Advert shown", timeoutSeconds: 5);
         var open = System.Diagnostics.Stopwatch.StartNew();
         Thread.Sleep(20000);
-        Click(window, 943, 157); // the card's close button, at the right of its top bar
+        Click(window, 1027, 147); // the card's close cross, on its top right corner
         program.WaitForLine("Advert closed", timeoutSeconds: 10);
         double seconds = open.Elapsed.TotalSeconds;
         program.Process.Kill(entireProcessTree: true);
 
         string Clock(string line) => program.Output.Split('\n').Single(l => l.Contains(line, StringComparison.Ordinal)).Split(' ')[^4];
+        log.WriteLine($"the card was open {seconds:F1} s");
+        foreach (var line in program.Output.Split('\n').Where(l => l.Contains("Advert s", StringComparison.Ordinal) || l.Contains("Advert c", StringComparison.Ordinal)))
+            log.WriteLine(line);
         Assert.True(seconds >= 20, $"the card was open {seconds:F1} s");
         Assert.Equal(Clock("Advert shown with"), Clock("Advert closed with"));
         Assert.NotEqual("4:45", Clock("Advert shown with")); // the countdown was running before the card

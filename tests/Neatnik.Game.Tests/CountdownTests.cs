@@ -9,7 +9,7 @@ namespace Neatnik.Game.Tests;
 public class CountdownTests
 {
     private const string OfferBadge = "PopUps/PopUpWatchVideoForTime/AnimationHolder/Body/ContentHolder/Clock/TxtTime";
-    private const string FailedBadge = "PopUps/PopUpLevelFailed/AnimationHolder/Body/ContentHolder/Clock/TxtTime";
+    private const string FailedBadge = "PopUps/PopUpLevelFailed/AnimationHolder/Body/ContentHolder/Tidied/TxtTidied";
 
     private static string Shown(HeadlessHost host) => host.Get("TxtTimeLeft").RequireComponent<Text>().Value;
     private static string Text(HeadlessHost host, string path) => host.Get(path).RequireComponent<Text>().Value;
@@ -85,9 +85,10 @@ public class CountdownTests
     }
 
     [Fact]
-    public void At_zero_with_no_video_the_room_fails_and_the_failed_pop_up_shows_the_empty_clock()
+    public void At_zero_with_no_video_the_room_fails_and_the_failed_pop_up_shows_what_was_tidied()
     {
         var host = RoomHost.Playing();
+        GameData.CompletedTasks = 7;
         GameData.TimeLeft = 2;
         Assert.True(host.StepUntil(() => GameData.TimeLeft == 1, 1.1f));
         host.StepSeconds(0.95f);
@@ -98,7 +99,8 @@ public class CountdownTests
         Assert.True(RoomScene.bPause);
         Assert.Equal("0:00", Shown(host));
         Assert.Equal("PopUpLevelFailed", MenuManager.activeMenu);
-        Assert.Equal("0:00", Text(host, FailedBadge));
+        host.Step();
+        Assert.Equal($"7/{GameData.TotalTasks}", Text(host, FailedBadge));
     }
 
     [Theory]

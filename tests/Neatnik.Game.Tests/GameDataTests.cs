@@ -30,11 +30,20 @@ public class GameDataTests
         Assert.Equal((seconds, 3, 200, 0, false), (GameData.TimeLeft, GameData.HintsLeft, GameData.VideoHints, GameData.CompletedTasks, GameData.bOutOfTime));
     }
 
+    public static TheoryData<int, int, int, int, int> Unlockings()
+    {
+        int last = RoomCatalogue.Count;
+        return new()
+        {
+            { 3, 3, 1, 4, 4 },                // clearing the newest room unlocks the next and stores it
+            { 2, 4, 4, 4, 4 },                // replaying an older room unlocks nothing
+            { last, last, last, last, last }, // there is no room after the last
+            { 3, 3, 6, 4, 6 },                // the stored value never goes down
+        };
+    }
+
     [Theory]
-    [InlineData(3, 3, 1, 4, 4)]  // clearing the newest room unlocks the next and stores it
-    [InlineData(2, 4, 4, 4, 4)]  // replaying an older room unlocks nothing
-    [InlineData(8, 8, 8, 8, 8)]  // there is no ninth room
-    [InlineData(3, 3, 6, 4, 6)]  // the stored value never goes down
+    [MemberData(nameof(Unlockings))]
     public void Unlocking_raises_the_last_room_only_from_the_newest_one(int current, int last, int stored, int expectedLast, int expectedStored)
     {
         var host = Fresh();
@@ -64,11 +73,10 @@ public class GameDataTests
         Assert.Equal(1, GameData.TutorialShown);
     }
 
+    public static TheoryData<int?, int> StoredProgress() => new() { { null, 1 }, { 5, 5 }, { 99, RoomCatalogue.Count }, { -3, 1 } };
+
     [Theory]
-    [InlineData(null, 1)]
-    [InlineData(5, 5)]
-    [InlineData(99, 8)]
-    [InlineData(-3, 1)]
+    [MemberData(nameof(StoredProgress))]
     public void Rooms_unlocked_in_an_earlier_run_stay_unlocked(int? stored, int expected)
     {
         var settings = SettingsStore.InMemory(new PlatformLog(false));

@@ -1,4 +1,5 @@
 using Neatnik.Game.Core;
+using Neatnik.Game.FrontEnd;
 using Neatnik.Game.Room;
 using Neatnik.Game.Tests.Ads;
 using Neatnik.Platform;
@@ -108,10 +109,11 @@ public class HintTests
     public void A_video_hint_shows_five_seconds_and_the_free_count_stays_at_none()
     {
         var host = RoomHost.Playing();
+        new FakeAdvertisingService { IsRewardedVideoLoaded = true }.InstallIn(host);
         var room = Room(host);
         GameData.HintsLeft = 0;
 
-        room.Hints.ShowHint();
+        RoomHost.AskForVideoHint(host);
         Assert.Equal("HintsButton", room.Videos.menuWatchVideoName);
         Assert.False(room.Hints.bHintActivated);
 
@@ -130,9 +132,9 @@ public class HintTests
     [InlineData(199, false)]    // the 200th, the last: the button goes off
     public void A_room_gives_at_most_two_hundred_video_hints(int given, bool usableAfter)
     {
-        var (host, room, service) = NoFreeHintLeft(given);
+        var (host, _, service) = NoFreeHintLeft(given);
 
-        room.Hints.ShowHint();
+        RoomHost.AskForVideoHint(host);
         Assert.Contains("ShowRewardedVideo", service.Calls);
         host.Engine.MainCamera!.Object.SendNamedMessage("FinishWatchingVideo", true);
 
@@ -146,8 +148,38 @@ public class HintTests
     {
         var (_, room, service) = NoFreeHintLeft(200);
         room.Hints.ShowHint();
+        Assert.Equal("", MenuManager.activeMenu);
         Assert.DoesNotContain("ShowRewardedVideo", service.Calls);
         Assert.Equal("", room.Videos.menuWatchVideoName);
+    }
+
+    /// <summary>A second tap while a hint is up (the last free one, or one a video paid for) only clicks: no video is asked for.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_tap_while_a_hint_is_up_asks_for_no_video(bool paidByVideo)
+    {
+        var (host, room, service) = NoFreeHintLeft(0);
+        if (paidByVideo)
+        {
+            RoomHost.AskForVideoHint(host);
+            host.Engine.MainCamera!.Object.SendNamedMessage("FinishWatchingVideo", true);
+        }
+        else
+        {
+            GameData.HintsLeft = 1;
+            room.Hints.ShowHint();
+        }
+        host.StepSeconds(1);
+        Assert.True(room.Hints.bHintActivated);
+        int videos = service.Calls.Count(c => c == "ShowRewardedVideo");
+
+        room.Hints.ShowHint();
+        host.StepSeconds(0.5f);
+
+        Assert.Equal(videos, service.Calls.Count(c => c == "ShowRewardedVideo"));
+        Assert.Equal("", room.Videos.menuWatchVideoName);
+        Assert.Equal(paidByVideo ? 1 : 0, room.Hints.videoBonusHints);
     }
 
     private static (HeadlessHost Host, RoomParts Room, FakeAdvertisingService Service) NoFreeHintLeft(int videoHintsGiven)
@@ -161,18 +193,25 @@ public class HintTests
     }
 
     [Fact]
-    public void With_no_hint_left_and_no_video_loaded_a_tap_only_clicks_and_can_be_made_again()
+    public void With_no_hint_left_and_no_video_loaded_a_tap_shakes_the_bulb_with_the_error_sound_and_can_be_made_again()
     {
         var host = RoomHost.Playing();
         var service = new FakeAdvertisingService().InstallIn(host);
         var room = Room(host);
         GameData.HintsLeft = 0;
+        var bulb = host.Get("HintButton");
 
         room.Hints.ShowHint();
+        host.StepSeconds(RefusalShake.Length / 4);
+        Assert.NotEqual(0f, bulb.Transform.LocalRotation);
+        host.StepSeconds(RefusalShake.Length);
+        Assert.Equal(0f, bulb.Transform.LocalRotation);
         room.Hints.ShowHint();
 
         Assert.Equal(2, RoomHost.Plays(host, "ButtonClick"));
-        Assert.False(GameData.bWatchVideoReady);
+        Assert.Equal(2, RoomHost.Plays(host, "Error"));
+        Assert.Equal("", MenuManager.activeMenu);
+        Assert.False(RoomScene.bPause);
         Assert.False(room.Hints.bHintActivated);
         Assert.DoesNotContain("ShowRewardedVideo", service.Calls);
     }

@@ -153,11 +153,15 @@ public class ItemPlacementTests
         DropAt(host, palm, home.Position + new Vector3(0.2f, 0, 0));
         Assert.Equal(1, RoomHost.Plays(host, "Error"));
 
-        palm.alternativeEndPositions = [spare];
-        palm.alternativePrefabsName = "PalmTreeTidy";
+        // A free alternative too far from the drop comes first: the drop goes on to the next, with that place's look.
+        var farAway = Anchor(host, "E1");
+        Assert.True(Vector3.Distance(farAway.Position, spare.Position) > palm.SnapItemOffset);
+        palm.alternativeEndPositions = [farAway, spare];
+        palm.alternativePrefabsName = "PalmTreeFar;PalmTreeTidy";
         DropAt(host, palm, spare.Position);
         Assert.Equal(spare, palm.Transform.Parent);
         Assert.Equal("PalmTreeTidy", palm.selectedAltPrefabName);
+        Assert.Equal(0, farAway.ChildCount);
         Assert.Equal(1, GameData.CompletedTasks);
     }
 
@@ -291,6 +295,44 @@ public class ItemPlacementTests
         Assert.Equal(1, GameData.CompletedTasks);
     }
 
+    /// <summary>
+    /// The thing in a child's hand stays under the finger where it was taken, drawn over everything with the glow on it;
+    /// put down, it is back among the other things and the glow is gone, whether it was taken or refused.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_thing_in_hand_keeps_its_grip_draws_on_top_and_glows_until_it_is_put_down(bool onItsPlace)
+    {
+        var host = RoomHost.Playing();
+        var palm = RoomHost.Item(host, "PalmTree");
+        var sprite = palm.Object.RequireComponent<SpriteRenderer>();
+        var (layer, order) = (sprite.SortingLayerName, sprite.SortingOrder);
+        var glow = host.Get("GLOW").RequireComponent<Glow>();
+        var grab = host.ToScreen(palm.Transform.Position) + new Vector2(30, -20); // off its middle, as a finger takes it
+        var grip = (palm.Transform.Position - host.Engine.ScreenToWorld(grab)) with { Z = 0 };
+
+        host.PointerPress(grab);
+        host.Step();
+        var finger = grab + new Vector2(-250, 120);
+        host.PointerMove(finger);
+        host.Step();
+        Assert.True(palm.bDrag);
+        AssertNear((host.Engine.ScreenToWorld(finger) + grip) with { Z = 0 }, palm.Transform.Position with { Z = 0 });
+        Assert.Equal(("MOVE", 10), (sprite.SortingLayerName, sprite.SortingOrder));
+        Assert.Same(palm.Transform, glow.ActiveItem);
+
+        var drop = onItsPlace ? host.ToScreen(palm.EndPosition!.Position - grip) : finger;
+        host.PointerMove(drop);
+        host.Step();
+        host.PointerRelease(drop);
+        host.StepSeconds(1);
+
+        Assert.Equal(onItsPlace ? 1 : 0, GameData.CompletedTasks);
+        Assert.Equal((layer, order), (sprite.SortingLayerName, sprite.SortingOrder));
+        Assert.Null(glow.ActiveItem);
+    }
+
     [Fact]
     public void A_dragged_item_stops_at_the_top_and_left_borders_and_not_at_the_others()
     {
@@ -356,16 +398,40 @@ public class ItemPlacementTests
         Assert.Equal(1, GameData.CompletedTasks);
     }
 
-    [Fact]
-    public void Rubbish_thrown_in_the_bin_is_counted_once_even_if_dropped_there_again_while_it_fades()
+    private static (Item Rubbish, TaskLedger Ledger) RubbishAndBin(HeadlessHost host)
     {
-        var host = RoomHost.Playing();
         var ledger = host.Engine.MainCamera!.Object.AddComponent<TaskLedger>();
         var candle = RoomHost.Item(host, "Candle");
         candle.itemActionType = ItemActionType.dispose;
         var bin = new SceneObject(host.Engine, "Bin") { Layer = host.Engine.Layers.NameToLayer("Trash") };
         bin.AddComponent(new CircleCollider { Radius = 0.4f });
         bin.Transform.Position = new Vector3(2, -3, 0);
+        return (candle, ledger);
+    }
+
+    /// <summary>Rubbish goes only into the bin: the bin takes it while the rubbish's half-unit reach touches the bin's rim.</summary>
+    [Theory]
+    [InlineData(2.85f, true)]  // 0.85 from the bin's middle: 0.4 + 0.5 reach each other
+    [InlineData(3.0f, false)]  // 1.0 away: a child dropped it beside the bin
+    [InlineData(5.0f, false)]
+    public void Rubbish_goes_in_the_bin_only_when_dropped_over_it_and_flies_back_with_the_error_sound_elsewhere(float x, bool binned)
+    {
+        var host = RoomHost.Playing();
+        var (candle, ledger) = RubbishAndBin(host);
+
+        DropAt(host, candle, new Vector3(x, -3, 0));
+
+        Assert.Equal(binned ? 1 : 0, ledger.Reports.Count);
+        Assert.Equal(binned ? 0 : 1, RoomHost.Plays(host, "Error"));
+        if (binned) Assert.Null(host.Find("Candle"));
+        else AssertNear(candle.StartPosition, candle.Transform.Position);
+    }
+
+    [Fact]
+    public void Rubbish_thrown_in_the_bin_is_counted_once_even_if_dropped_there_again_while_it_fades()
+    {
+        var host = RoomHost.Playing();
+        var (candle, ledger) = RubbishAndBin(host);
 
         DropAt(host, candle, new Vector3(2.3f, -3, 0));
         Assert.Equal(0, RoomHost.Plays(host, "Error"));

@@ -1,3 +1,5 @@
+using System.Globalization;
+using Neatnik.Game.Core;
 using Neatnik.Game.Launch;
 
 namespace Neatnik.Game.Tests;
@@ -18,11 +20,16 @@ public sealed class LaunchCommandLineTests : IDisposable
     // "{file}" and "{folder}" stand for a file and a folder that exist.
     private LaunchCommandLine.Reading Read(string line) =>
         LaunchCommandLine.Read(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)
-            .Select(a => a.Replace("{file}", Path.Combine(folder, "a-file"), StringComparison.Ordinal)
+            .Select(a => Rooms(a).Replace("{file}", Path.Combine(folder, "a-file"), StringComparison.Ordinal)
                           .Replace("{folder}", Path.Combine(folder, "a-folder"), StringComparison.Ordinal)
                           .Replace("{nl}", "\n", StringComparison.Ordinal)
                           .Replace("{empty}", "", StringComparison.Ordinal))
             .ToArray());
+
+    // "{last}" and "{after-last}" stand for the number of the last room and the one after it.
+    private static string Rooms(string text) =>
+        text.Replace("{last}", RoomCatalogue.Count.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)
+            .Replace("{after-last}", (RoomCatalogue.Count + 1).ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
 
     [Theory]
     [InlineData("", null, null, null, 1280, 720)]
@@ -34,7 +41,7 @@ public sealed class LaunchCommandLineTests : IDisposable
     [InlineData("--autoplay --room 3", "Room 3", null, null, 1280, 720)]
     [InlineData("--autoplay --scene Room", "Room 1", null, null, 1280, 720)]
     [InlineData("--scene Demo --size 1024X768", "Demo", null, null, 1024, 768)]
-    [InlineData("--room 8 --size 320x240", "Room 8", null, null, 320, 240)]
+    [InlineData("--room {last} --size 320x240", "Room {last}", null, null, 320, 240)]
     [InlineData("--room 1 --size 7680x4320", "Room 1", null, null, 7680, 4320)]
     public void A_good_command_line_starts_what_it_asks_for(string line, string? start, float? endAt, string? screenshot, int width, int height)
     {
@@ -42,7 +49,7 @@ public sealed class LaunchCommandLineTests : IDisposable
 
         Assert.Null(reading.Error);
         var options = Assert.IsType<LaunchOptions>(reading.Options);
-        Assert.Equal(start, options.Room is { } room ? $"Room {room}" : options.Scene);
+        Assert.Equal(start is null ? null : Rooms(start), options.Room is { } room ? $"Room {room}" : options.Scene);
         Assert.Equal(endAt, options.EndAt);
         Assert.Equal(screenshot, options.Screenshot is null ? null : Path.GetFileName(options.Screenshot));
         Assert.Equal((width, height), (options.Width, options.Height));
@@ -64,10 +71,10 @@ public sealed class LaunchCommandLineTests : IDisposable
     [InlineData("--at 86400.5", "--at takes seconds of play from 0 to 86400")]
     [InlineData("--at -1", "--at takes seconds of play from 0 to 86400")]
     [InlineData("--at five", "--at takes seconds of play from 0 to 86400")]
-    [InlineData("--room 0", "--room takes a room number from 1 to 8, not \"0\".")]
-    [InlineData("--room 9", "--room takes a room number from 1 to 8")]
-    [InlineData("--room 1.5", "--room takes a room number from 1 to 8")]
-    [InlineData("--room x", "--room takes a room number from 1 to 8")]
+    [InlineData("--room 0", "--room takes a room number from 1 to {last}, not \"0\".")]
+    [InlineData("--room {after-last}", "--room takes a room number from 1 to {last}, not \"{after-last}\".")]
+    [InlineData("--room 1.5", "--room takes a room number from 1 to {last}")]
+    [InlineData("--room x", "--room takes a room number from 1 to {last}")]
     [InlineData("--seed 99999999999", "--seed takes a whole number from -2147483648 to 2147483647")]
     [InlineData("--scene Boot", "--scene takes one of Splash, Home, Map, Room, Demo, not \"Boot\".")]
     [InlineData("--scene home", "--scene takes one of")]
@@ -93,7 +100,7 @@ public sealed class LaunchCommandLineTests : IDisposable
 
         Assert.Null(reading.Options);
         var error = Assert.IsType<string>(reading.Error);
-        Assert.Contains(expected, error, StringComparison.Ordinal);
+        Assert.Contains(Rooms(expected), error, StringComparison.Ordinal);
         Assert.DoesNotContain('\n', error);
         Assert.DoesNotContain("System.", error, StringComparison.Ordinal);
     }

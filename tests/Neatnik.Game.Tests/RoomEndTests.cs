@@ -82,7 +82,7 @@ public class RoomEndTests
         host.Engine.FindComponent<RoomTasks>()!.btnNextLevelClick();
         host.Step();
         Assert.Equal(GameData.RoomCount, GameData.CurrentLevel);
-        Assert.True(host.Log.Contains("There is no room after room 8"));
+        Assert.True(host.Log.Contains($"There is no room after room {GameData.RoomCount}"));
     }
 
     [Fact]

@@ -45,6 +45,24 @@ internal static class RoomHost
         return host;
     }
 
+    public const string HintCard = "PopUpWatchVideoForHint";
+    public const string TimeCard = "PopUpWatchVideoForTime";
+
+    /// <summary>Taps one of the two answers of an open video card, once it has popped in.</summary>
+    public static void Answer(HeadlessHost host, string card, string answer)
+    {
+        host.StepSeconds(0.35f);
+        host.Tap(TestGame.ScreenCentre(host, host.Get($"PopUps/{card}/AnimationHolder/Body/ButtonHolder/{answer}")));
+    }
+
+    /// <summary>The bulb with no free hint left, and the yes on the card it opens.</summary>
+    public static void AskForVideoHint(HeadlessHost host)
+    {
+        host.Engine.FindComponent<RoomHints>()!.ShowHint();
+        Assert.Equal(HintCard, Neatnik.Game.FrontEnd.MenuManager.activeMenu);
+        Answer(host, HintCard, Neatnik.Game.Scenes.VideoOfferCard.YesName);
+    }
+
     public static Item Item(HeadlessHost host, string name) => Items(host).First(i => i.Object.Name == name);
 
     public static int Plays(HeadlessHost host, string clip) => host.Played.Count(p => p.Clip == clip);

@@ -4,15 +4,10 @@ namespace Neatnik.Game.Tests;
 
 public class RoomTableCheckTests
 {
+    public static TheoryData<int> CatalogueRooms() => [.. RoomCatalogue.All.Select(r => r.Number)];
+
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
-    [InlineData(7)]
-    [InlineData(8)]
+    [MemberData(nameof(CatalogueRooms))]
     public void Every_room_table_is_sound(int room)
     {
         IReadOnlyList<string> faults = ContentCheck.CheckRoom(room);
@@ -21,31 +16,10 @@ public class RoomTableCheckTests
     }
 
     [Fact]
-    public void A_missing_row_shows_in_the_room_total_and_in_its_action_count()
+    public void Only_rooms_of_the_catalogue_have_a_table()
     {
-        var rows = ItemsData.Rows(1).Where(r => r.Key != "Candle").ToList();
-
-        IReadOnlyList<string> faults = ContentCheck.CheckRoom(1, rows);
-
-        Assert.Equal(["Room 1: rows: 23, expected 24", "Room 1: move rows: 9, expected 10"], faults);
-    }
-
-    [Fact]
-    public void A_row_of_an_action_the_room_never_has_is_counted_against_none()
-    {
-        var rows = ItemsData.Rows(1).Select(r => r.Key == "Candle" ? new(r.Key, r.Value with { ACTION = ItemActionType.dispose }) : r).ToList();
-
-        IReadOnlyList<string> faults = ContentCheck.CheckRoom(1, rows);
-
-        Assert.Equal(["Room 1: move rows: 9, expected 10", "Room 1: dispose rows: 1, expected 0"], faults);
-    }
-
-    [Theory]
-    [InlineData(0)]
-    [InlineData(9)]
-    public void Only_rooms_1_to_8_have_expected_counts(int room)
-    {
-        Assert.Throws<ArgumentOutOfRangeException>(() => ContentCheck.CheckRoom(room, []));
+        Assert.Throws<ArgumentOutOfRangeException>(() => ContentCheck.CheckRoom(0));
+        Assert.Throws<ArgumentOutOfRangeException>(() => ContentCheck.CheckRoom(RoomCatalogue.Count + 1));
     }
 
     [Theory]

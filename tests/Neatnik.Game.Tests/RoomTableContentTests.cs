@@ -21,6 +21,27 @@ public class RoomTableContentTests
         Assert.Equal(keys.Split(", "), ItemsData.Build(room).Keys);
     }
 
+    /// <summary>Rows per action as the rooms were written: a row whose action was changed by mistake shows here.</summary>
+    [Theory]
+    [InlineData(1, 3, 10, 2, 0, 6, 2, 1)]
+    [InlineData(2, 0, 15, 4, 0, 6, 1, 1)]
+    [InlineData(3, 0, 5, 10, 6, 7, 2, 0)]
+    [InlineData(4, 7, 8, 7, 6, 6, 1, 0)]
+    [InlineData(5, 4, 6, 7, 6, 9, 2, 1)]
+    [InlineData(6, 5, 18, 2, 6, 7, 1, 0)]
+    [InlineData(7, 3, 10, 6, 7, 9, 2, 1)]
+    [InlineData(8, 4, 15, 7, 0, 9, 3, 1)]
+    public void A_room_table_holds_its_rows_per_action(
+        int room, int rotates, int moves, int movesAndChanges, int disposals, int cleanings, int changes, int erasures)
+    {
+        var rows = ItemsData.Rows(room);
+        int Count(ItemActionType action) => rows.Count(r => r.Value.ACTION == action);
+
+        Assert.Equal(
+            (rotates, moves, movesAndChanges, disposals, cleanings, changes, erasures),
+            (Count(rotate), Count(move), Count(moveAndChangeSprite), Count(dispose), Count(clean), Count(changeSprite), Count(eraseSprite)));
+    }
+
     [Theory]
     [MemberData(nameof(ListedRowKeys))]
     public void A_listed_row_holds_exactly_the_listed_values(int room, string key)
@@ -75,10 +96,11 @@ public class RoomTableContentTests
         Assert.Equal(look, ItemsData.FinishedLookName(name));
     }
 
+    public static TheoryData<int> OutsideTheCatalogue() => [0, -1, RoomCatalogue.Count + 1, int.MaxValue];
+
     [Theory]
-    [InlineData(0)]
-    [InlineData(9)]
-    public void There_are_eight_rooms(int room)
+    [MemberData(nameof(OutsideTheCatalogue))]
+    public void A_room_outside_the_catalogue_has_no_table(int room)
     {
         Assert.Throws<ArgumentOutOfRangeException>(() => ItemsData.Build(room));
     }

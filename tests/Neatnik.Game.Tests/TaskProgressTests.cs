@@ -74,15 +74,22 @@ public class TaskProgressTests
     }
 
     [Fact]
-    public void A_last_task_with_one_second_on_the_clock_stops_it_there_and_the_room_is_won_not_lost()
+    public void A_last_task_with_one_second_on_the_clock_stops_it_there_blinking_no_more_and_the_room_is_won_not_lost()
     {
         var host = OneTaskLeft(room: 1, lastLevel: 1);
-        GameData.TimeLeft = 1;
+        var clock = host.Get("TimeLeft").RequireComponent<Animator>();
+        GameData.TimeLeft = 2;
+        Assert.True(host.StepUntil(() => GameData.TimeLeft == 1, 1.1f));
+        Assert.True(clock.GetBool(GameTimer.BlinkParameter));
         Room(host).Tasks.TaskCompleted(Vector3.Zero);
+        int ticks = RoomHost.Plays(host, "TimeCountdown");
         host.StepSeconds(3);
 
         Assert.Equal((1, false, "PopUpLevelCompleted"), (GameData.TimeLeft, GameData.bOutOfTime, MenuManager.activeMenu));
         Assert.False(Room(host).Offer.PopUpLevelFailed!.ActiveSelf);
         Assert.False(host.Engine.FindComponent<GameTimer>()!.IsRepeatingCallActive(nameof(GameTimer.TimerTick)));
+        Assert.False(clock.GetBool(GameTimer.BlinkParameter)); // a won room's clock is calm
+        Assert.Equal(ticks, RoomHost.Plays(host, "TimeCountdown"));
+        Assert.Equal("0:01", host.Get("TxtTimeLeft").RequireComponent<Text>().Value);
     }
 }

@@ -171,4 +171,75 @@ public class TutorialTests
         Assert.Null(host.Find("TutorialOverlay"));
         Assert.True(host.Get("HintButton").RequireComponent<Button>().Interactable);
     }
+
+    /// <summary>
+    /// Steps <paramref name="seconds"/> of the tutorial and checks the hand as each frame draws it, whenever it can
+    /// be seen: all of it on the screen, and never the same pose for longer than a moment.
+    /// </summary>
+    private static void WatchTheHand(HeadlessHost host, float seconds, string step)
+    {
+        var watcher = host.Engine.MainCamera!.Object.AddComponent(new HandWatcher { Step = step });
+        host.StepSeconds(seconds);
+        watcher.DestroyComponent();
+        host.Step();
+        Assert.True(watcher.Seen > 1, $"{step}: the hand was not seen");
+        Assert.Null(watcher.Fault);
+    }
+
+    /// <summary>Looks at the hand after the tutorial has placed it for the frame, just before it is drawn.</summary>
+    private sealed class HandWatcher : Component, ILateUpdatable
+    {
+        public string Step { get; init; } = "";
+        public string? Fault { get; private set; }
+        public float Seen { get; private set; }
+        private float still;
+        private (Vector3, float, Vector3)? last;
+
+        public void LateUpdate()
+        {
+            var hand = Engine.Find("Pointer/Hand")!;
+            if (Fault is not null || hand.RequireComponent<Image>().Color.A < 0.9f)
+            {
+                last = null;
+                return;
+            }
+            Seen += Engine.Time.DeltaTime;
+            var rect = hand.Rect!.Rect;
+            foreach (var corner in new[] { rect.Min, rect.Max, new Vector2(rect.X, rect.Top), new Vector2(rect.Right, rect.Y) })
+            {
+                var screen = Engine.MainCamera!.WorldToScreen(new Vector3(hand.Transform.TransformPoint(corner), 0));
+                if (screen.X < -1 || screen.X > Engine.Screen.Width + 1 || screen.Y < -1 || screen.Y > Engine.Screen.Height + 1)
+                    Fault = $"{Step}: a corner of the hand is off the screen at {screen}";
+            }
+            var pose = (hand.Transform.Position, hand.Transform.Rotation, hand.Transform.LocalScale);
+            still = pose == last ? still + Engine.Time.DeltaTime : 0;
+            if (still >= 0.3f) Fault = $"{Step}: the hand rests still at {pose}";
+            last = pose;
+        }
+    }
+
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(800, 600)]
+    public void While_it_waits_the_hand_keeps_showing_its_gesture_and_stays_whole_on_the_screen(int width, int height)
+    {
+        var host = RoomHost.Start(width: width, height: height, withSound: true);
+        var tutorial = Tutorial.Instance!;
+
+        WatchTheHand(host, 12, "the duster");
+        Assert.Equal(2, Tutorial.TutorialPhase);
+        host.DragWorld(At(host.Get("Tool01Mask").Transform.GetChild(0).Object), At(tutorial.F1End!), moves: 12);
+
+        Assert.True(WaitForPhase(host, 4));
+        WatchTheHand(host, 8, "the tap");
+        host.TapWorld(At(tutorial.F2Start!.Transform.GetChild(0).Object));
+
+        Assert.True(WaitForPhase(host, 7));
+        WatchTheHand(host, 12, "the drag");
+        Assert.Equal(7, Tutorial.TutorialPhase);
+        host.DragWorld(At(tutorial.F3Start!.Transform.GetChild(0).Object), At(tutorial.F3End!), moves: 12);
+
+        Assert.True(WaitForPhase(host, 9));
+        WatchTheHand(host, 6, "the hint button");
+    }
 }

@@ -1,6 +1,6 @@
 namespace Neatnik.Platform.Tests;
 
-/// <summary>Pictures parsed before any engine exists are handed to the first picture of their file, once.</summary>
+/// <summary>Pictures parsed before any engine exists are handed to the first engine that loads their file, once.</summary>
 public sealed class PictureParseAheadTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "neatnik-ahead-" + Guid.NewGuid().ToString("N"));
@@ -14,15 +14,18 @@ public sealed class PictureParseAheadTests : IDisposable
     private Picture Load(string name) => new HeadlessHost(contentRoot: folder).Engine.Resources.LoadPicture(name)!;
 
     [Fact]
-    public async Task The_first_picture_of_a_file_takes_the_drawing_parsed_ahead_and_the_next_reads_the_file()
+    public async Task The_first_engine_to_load_a_file_gets_the_picture_parsed_ahead_and_the_next_reads_the_file()
     {
         var file = Path.Combine(folder, "Star.svg");
         File.WriteAllText(file, Square(40));
         await PictureParseAhead.Start(folder, ["Star", "Missing/Picture"]);
+        var ahead = PictureParseAhead.Waiting.Where(p => p.File.StartsWith(folder, StringComparison.Ordinal)).ToList();
         File.WriteAllText(file, Square(90)); // a file read after the parse would show this size
 
         var first = Load("Star");
         var second = Load("Star");
+
+        Assert.Same(Assert.Single(ahead), first); // what a renderer rasterised ahead is the engine's own picture
 
         Assert.True(first.Prepare(null));
         Assert.Equal(40, first.Size.X);
@@ -31,7 +34,7 @@ public sealed class PictureParseAheadTests : IDisposable
     }
 
     [Fact]
-    public async Task A_broken_file_parsed_ahead_is_reported_by_its_picture()
+    public async Task A_broken_file_parsed_ahead_is_reported_once_to_the_first_log_that_asks()
     {
         File.WriteAllText(Path.Combine(folder, "Broken.svg"), "<svg");
         await PictureParseAhead.Start(folder, ["Broken"]);
@@ -39,7 +42,9 @@ public sealed class PictureParseAheadTests : IDisposable
         var lines = new MemoryLog();
         lines.Attach(log);
 
-        Assert.False(Load("Broken").Prepare(log));
-        Assert.Contains(lines.Lines, l => l.Contains("could not be read", StringComparison.Ordinal));
+        var broken = Load("Broken");
+        Assert.False(broken.Prepare(log));
+        Assert.False(broken.Prepare(log));
+        Assert.Single(lines.Lines, l => l.Contains("could not be read", StringComparison.Ordinal)); // once, not at every use
     }
 }

@@ -43,6 +43,9 @@ internal sealed class DrawListRenderer : IFrameRenderer, IDisposable
     /// <summary>Time the last frame spent on pictures: waiting for first rasters and uploading finished ones.</summary>
     public TimeSpan LastPictureCost => textures.LastFrameCost;
 
+    /// <summary>Takes the pictures rasterised before the window existed, for the first frame to upload.</summary>
+    public void Adopt(IEnumerable<(Picture Picture, Task<PictureRaster> Raster)> rasters) => textures.Adopt(rasters);
+
     /// <summary>When set, every sprite-batch call of a frame is also written here (for the window benchmark).</summary>
     public DrawRecording? Recording { get; set; }
 
@@ -268,6 +271,7 @@ internal sealed class DrawListRenderer : IFrameRenderer, IDisposable
             passes[p].Apply();
             device.DrawUserPrimitives(PrimitiveType.TriangleList, fan, 0, segments);
         }
+        Recording?.Fan(region.Texture!, device.ScissorRectangle, fan.AsSpan(0, segments * 3));
         lastRegion = null;
     }
 

@@ -8,9 +8,10 @@ namespace Neatnik.Desktop.Rendering;
 /// <summary>
 /// One texture per picture, rasterised on worker threads and kept. A picture gets the size step (about 19 % apart)
 /// of the largest size it is drawn at; drawn smaller, during a scale animation or as a particle, the same texture is
-/// scaled down. A scene's pictures are rasterised ahead as soon as it is loaded. After a window resize every picture
-/// is rasterised again for the new size while the old texture goes on being drawn, scaled, until the new one is up.
-/// Only a picture that has never been rasterised makes a frame wait, and only for itself.
+/// scaled down. A scene's pictures are rasterised ahead from its first frame on, after the ones that frame shows (the
+/// first scene's even before the window exists). After a window resize every picture is rasterised again for the new
+/// size while the old texture goes on being drawn, scaled, until the new one is up. Only a picture that has never
+/// been rasterised makes a frame wait, and only for itself.
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
@@ -27,6 +28,10 @@ internal sealed class TextureCache : IDisposable
     /// <summary>Rasters made ahead of use at once; fewer keeps memory down while a whole scene is rasterised.</summary>
     private const int AheadWorkers = 3;
     private const int MinPixels = 8;
+    /// <summary>The window generation of the first frame, for rasters made before it.</summary>
+    public const int FirstGeneration = 0;
+    /// <summary>Asked for at a step not known yet (a raster made before the window): whatever step it comes at.</summary>
+    private const int AnyStep = int.MaxValue;
     private const int MaxPixels = 4096;
 
     private readonly ITextureStore store;
@@ -38,7 +43,9 @@ internal sealed class TextureCache : IDisposable
     private readonly List<Picture> evicted = [];
     private HashSet<Picture> scenePictures = [];
     private int sceneVersion = -1;
-    private int generation;
+    // A newly loaded scene whose other pictures are still to be queued ahead, once the frame has asked for its own.
+    private IReadOnlyList<Picture>? sceneAhead;
+    private int generation = FirstGeneration;
     private float screenScale, newScale;
     private TimeSpan newScaleSince;
     private readonly Func<TimeSpan> clock;
@@ -67,6 +74,32 @@ internal sealed class TextureCache : IDisposable
         (int)MathF.Ceiling(4 * MathF.Log2(Math.Clamp(pixels, MinPixels, MaxPixels)) - 1e-3f);
 
     /// <summary>
+    /// Takes rasters made before the window existed (see <see cref="RasterAhead"/>) as if asked for urgently: a
+    /// frame that wants one of them waits for that raster instead of making another, and takes it at its step.
+    /// </summary>
+    public void Adopt(IEnumerable<(Picture Picture, Task<PictureRaster> Raster)> rasters)
+    {
+        foreach (var (picture, raster) in rasters)
+        {
+            var entry = EntryOf(picture);
+            if (entry.Latest is not null) continue;
+            entry.RequestedStep = AnyStep;
+            entry.RequestedGeneration = FirstGeneration;
+            entry.RequestedUrgently = true;
+            entry.Latest = raster.ContinueWith(done =>
+            {
+                if (done.IsCompletedSuccessfully)
+                {
+                    finished.Enqueue(done.Result);
+                    return;
+                }
+                log.Error($"Picture '{picture.Path}' could not be rasterised ahead: {done.Exception?.GetBaseException().Message}; it is asked for again");
+                entry.RequestedGeneration = -1; // nothing is coming: the next frame that wants it asks for it itself
+            }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        }
+    }
+
+    /// <summary>
     /// Starts a frame on a screen of the given size: notices a resize and a newly loaded scene, uploads what the
     /// workers have finished (within a time budget) and drops pictures unused for a while that the scene does not need.
     /// </summary>
@@ -91,10 +124,7 @@ internal sealed class TextureCache : IDisposable
         {
             sceneVersion = resources.ScenePicturesVersion;
             scenePictures = [.. resources.ScenePictures];
-            foreach (var picture in resources.ScenePictures)
-            {
-                if (!entries.ContainsKey(picture) && picture.IsUsable) Request(EntryOf(picture), Bucket(MathF.Max(picture.Size.X, picture.Size.Y) * screenScale), urgent: false);
-            }
+            sceneAhead = resources.ScenePictures;
         }
         Upload(UploadBudget);
         if (frame % 60 == 0) Evict();
@@ -122,18 +152,32 @@ internal sealed class TextureCache : IDisposable
         return frame - entry.LargerSince >= GrowAfterFrames;
     }
 
-    /// <summary>Waits for the pictures of this frame that have never been rasterised, and uploads them.</summary>
+    /// <summary>
+    /// Waits for the pictures of this frame that have never been rasterised, and uploads them; then queues the rest
+    /// of a newly loaded scene's pictures ahead of use. Queued only now, they neither make the frame's own pictures
+    /// twice (once ahead, once urgently) nor take the workers from them.
+    /// </summary>
     public void WaitForWanted()
     {
-        if (waitingFor.Count == 0) return;
-        long start = Stopwatch.GetTimestamp();
-        foreach (var entry in waitingFor)
+        if (waitingFor.Count > 0)
         {
-            if (!entry.HasPixels) entry.Latest?.Wait();
+            long start = Stopwatch.GetTimestamp();
+            foreach (var entry in waitingFor)
+            {
+                if (!entry.HasPixels) entry.Latest?.Wait();
+            }
+            waitingFor.Clear();
+            Upload(TimeSpan.MaxValue);
+            LastFrameCost += Stopwatch.GetElapsedTime(start);
         }
-        waitingFor.Clear();
-        Upload(TimeSpan.MaxValue);
-        LastFrameCost += Stopwatch.GetElapsedTime(start);
+        if (sceneAhead is { } pictures)
+        {
+            sceneAhead = null;
+            foreach (var picture in pictures)
+            {
+                if (!entries.ContainsKey(picture) && picture.IsUsable) Request(EntryOf(picture), Bucket(MathF.Max(picture.Size.X, picture.Size.Y) * screenScale), urgent: false);
+            }
+        }
     }
 
     /// <summary>What to draw a picture with: its texture, or its flat colour; neither when it cannot be drawn.</summary>
@@ -204,6 +248,7 @@ internal sealed class TextureCache : IDisposable
         entry.Failed = raster.Failed;
         entry.Step = raster.Step;
         entry.Generation = raster.Generation;
+        if (entry.RequestedStep == AnyStep && entry.RequestedGeneration == raster.Generation) entry.RequestedStep = raster.Step;
         entry.HasPixels = true;
         raster.Return();
     }

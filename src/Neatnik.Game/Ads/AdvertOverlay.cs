@@ -1,21 +1,24 @@
 using System.Numerics;
+using Neatnik.Game.Audio;
+using Neatnik.Game.FrontEnd;
 using Neatnik.Game.Core;
 using Neatnik.Platform;
 
 namespace Neatnik.Game.Ads;
 
 /// <summary>
-/// A full-screen advert the game draws itself, on a canvas of its own above everything else: a friendly card
-/// about tidying that can be closed after a few seconds, or a short rewarded "video" with a countdown that
-/// earns its reward only by running to the end. It is plainly marked as an advert and its flat, square
-/// controls look nothing like the game's round buttons. While it shows, taps and the back key are its own and
-/// the game's time holds still behind it (nothing counts down, nothing of the game moves on); the advert itself
-/// runs on the frame loop's own time.
+/// A full-screen advert the game draws itself, on a canvas of its own above everything else, as one of the game's
+/// own panels: a friendly card about tidying, or a short rewarded "video" of a sponge at work that earns its reward
+/// only by running to the end. Its way out is a big close cross on the card's corner; on the tidy tip a ring round
+/// the cross fills while it cannot yet be used, and a tap on it then only wiggles it. The back key closes either
+/// card at any moment, so no child is ever kept. A small "Ad" tag says what it is. While it shows, taps and the back
+/// key are its own and the game's time holds still behind it; the advert runs on the frame loop's own time.
 /// </summary>
 public sealed class AdvertOverlay : Component, IUpdatable
 {
     public const string CanvasName = "AdvertCanvas";
     public const string CloseButtonName = "BtnCloseAdvert";
+    public const string CloseRingName = "Ring";
     public const string CountdownName = "Countdown";
     public const string TitleName = "Title";
 
@@ -26,21 +29,26 @@ public sealed class AdvertOverlay : Component, IUpdatable
     /// <summary>Above every canvas the scenes build.</summary>
     public const int SortingOrder = 30000;
 
-    private static readonly Vector2 CardSize = new(1240, 760);
-    private static readonly Vector2 CloseSize = new(300, 120);
-    private const float BarHeight = 150;
+    private static readonly Vector2 CardSize = new(1240, 780);
+    private static readonly Vector2 CloseSize = new(170, 170);
+    private static readonly Vector2 RingSize = new(240, 240);
     private const int Sparkles = 7;
     private const string SpongePicture = "Prefabs/Tools/Sponge";
     private const string SparklePicture = "UI/Sparkle";
     private const string DirtPicture = "UI/Glow";
+    private const string RingPicture = "UI/Ring";
+    private const string ClosePicture = "UI/BtnClose";
+    private const string FilmPicture = "UI/BtnVideo";
+    private const string PanelPicture = "UI/Panel";
+    private const string RibbonPicture = "UI/PanelHeader";
 
-    private static readonly Color Backdrop = Color.FromHex("#0E1A2B").WithAlpha(0.94f);
-    private static readonly Color Card = Color.FromHex("#F6F1E7");
-    private static readonly Color Bar = Color.FromHex("#264653");
-    private static readonly Color Ink = Color.FromHex("#1D3340");
-    private static readonly Color CloseFace = Color.FromHex("#E9C46A");
-    private static readonly Color Track = Color.FromHex("#D8D2C4");
-    private static readonly Color Progress = Color.FromHex("#2A9D8F");
+    private static readonly Color Backdrop = Color.FromHex("#3D2C5E").WithAlpha(0.9f);
+    private static readonly Color Ink = UiPalette.Text;
+    private static readonly Color Faint = UiPalette.Text.WithAlpha(0.7f);
+    private static readonly Color RingTrack = Color.FromHex("#5A3E8C").WithAlpha(0.3f);
+    private static readonly Color RingFill = Color.FromHex("#FFB703");
+    private static readonly Color Waiting = new(1, 1, 1, 0.45f);
+    private static readonly Color Stage = Color.FromHex("#DDEFF7");
     private static readonly Color Dirt = Color.FromHex("#7B5B3A").WithAlpha(0.75f);
 
     private static readonly (string Tip, string Picture)[] Tips =
@@ -54,37 +62,46 @@ public sealed class AdvertOverlay : Component, IUpdatable
 
     private AdvertKind kind;
     private float length;
+    private float closeAfter;
     private float elapsed;
     private bool completed;
     private bool closed;
     private Action? onCompleted;
     private Action<bool>? onClosed;
     private Text countdown = null!;
-    private Text title = null!;
-    private SceneObject closeButton = null!;
+    private RectTransform closeRect = null!;
+    private float refusedAt = float.NegativeInfinity;
+    private Image closeFace = null!;
+    private Image ring = null!;
     private Image? progressFill;
     private RectTransform? sponge;
     private readonly List<(float At, Image Sparkle, Image Dirt)> stage = [];
 
     /// <summary>Every picture an advert may show.</summary>
-    public static IEnumerable<string> Pictures => Tips.Select(t => t.Picture).Concat([SpongePicture, SparklePicture, DirtPicture]).Distinct();
+    public static IEnumerable<string> Pictures => Tips.Select(t => t.Picture)
+        .Concat([SpongePicture, SparklePicture, DirtPicture, RingPicture, ClosePicture, FilmPicture, PanelPicture, RibbonPicture])
+        .Concat(RoundedProgressBar.Pictures).Distinct();
 
     /// <summary>True while an advert covers the game.</summary>
     public static bool IsShowing(Engine engine) => engine.State<State>().Showing is not null;
 
-    /// <summary>The tidying card; its close button appears after <paramref name="closeAfter"/> seconds.</summary>
+    /// <summary>True once the close cross can be used: its ring has filled.</summary>
+    public bool CanClose => elapsed >= closeAfter;
+
+    /// <summary>The tidying card; its close cross can be used after <paramref name="closeAfter"/> seconds.</summary>
     public static AdvertOverlay ShowInterstitial(Engine engine, float closeAfter, Action<bool> closedAction)
     {
-        var overlay = Build(engine, AdvertKind.Interstitial, closeAfter, null, closedAction);
+        var overlay = Build(engine, AdvertKind.Interstitial, closeAfter, closeAfter, null, closedAction);
         var card = overlay.CardObject;
         var (tip, picture) = Tips[engine.Random.Next(Tips.Length)];
-        var image = Rect(card, "Picture", new(0, 0.5f), new(90, -40), new(360, 360), new(0, 0.5f));
+        var image = Rect(card, "Picture", new(0, 0.5f), new(110, -40), new(380, 380), new(0, 0.5f));
         image.AddComponent(new Image { Sprite = engine.Resources.LoadPicture(picture), PreserveAspect = true });
-        // The countdown sits where the close button will appear.
-        overlay.countdown = AddText(card.Transform.Find("Bar")!.Object, CountdownName, new(1, 0.5f), new(-40, 0), new(640, 80), "", 44, Color.White, TextAlignment.MiddleRight);
-        overlay.title = AddText(card, TitleName, new(0.5f, 1), new(200, -BarHeight - 60), new(720, 110), "Tidy tip!", 80, Ink);
-        AddText(card, "Tip", new(0.5f, 0.5f), new(200, -70), new(720, 300), tip, 54, Ink);
-        overlay.closeButton.SetActive(false);
+        var title = AddText(card.Transform.Find("Header")!.Object, TitleName, new(0.5f, 0.5f), new(0, 8), new(520, 100), "Tidy tip!", 60, Color.White);
+        title.OutlineColor = UiPalette.RibbonOutline;
+        title.OutlineWidth = 5;
+        AddText(card, "Tip", new(0.5f, 0.5f), new(210, -40), new(640, 360), tip, 54, Ink);
+        // The seconds before the cross can be used, for the grown-up beside the child; the ring shows it to the child.
+        overlay.countdown = AddText(card, CountdownName, new(0.5f, 0), new(0, 80), new(900, 70), "", 40, Faint);
         overlay.Tick();
         return overlay;
     }
@@ -92,37 +109,37 @@ public sealed class AdvertOverlay : Component, IUpdatable
     /// <summary>The rewarded "video": <paramref name="seconds"/> of a sponge at work, the reward earned only at the end.</summary>
     public static AdvertOverlay ShowRewarded(Engine engine, float seconds, Action completedAction, Action<bool> closedAction)
     {
-        var overlay = Build(engine, AdvertKind.Rewarded, seconds, completedAction, closedAction);
+        // The child said yes to this film; one who changes their mind may leave at once, without the reward.
+        var overlay = Build(engine, AdvertKind.Rewarded, seconds, 0, completedAction, closedAction);
         var card = overlay.CardObject;
-        overlay.title = AddText(card, TitleName, new(0.5f, 1), new(0, -BarHeight - 60), new(1100, 100), "Watch the sponge at work!", 60, Ink);
+        var film = Rect(card.Transform.Find("Header")!.Object, "Film", new(0.5f, 0.5f), new(0, 8), new(110, 110), new(0.5f, 0.5f));
+        film.AddComponent(new Image { Sprite = engine.Resources.LoadPicture(FilmPicture), PreserveAspect = true });
 
-        var strip = Rect(card, "Stage", new(0.5f, 0.5f), new(0, -5), new(1040, 260), new(0.5f, 0.5f));
-        strip.AddComponent(new Image { Color = Color.White });
+        var strip = Rect(card, "Stage", new(0.5f, 0.5f), new(0, 40), new(1040, 330), new(0.5f, 0.5f));
+        strip.AddComponent(new Image { Sprite = engine.Resources.LoadPicture(PanelPicture), Color = Stage });
         for (int i = 0; i < Sparkles; i++)
         {
-            float x = 90 + i * (860f / (Sparkles - 1));
-            var dirtObject = Rect(strip, "Dirt" + i, new(0, 0.5f), new(x, (i % 2 == 0 ? 30 : -35)), new(170, 150), new(0.5f, 0.5f));
+            float x = 110 + i * (820f / (Sparkles - 1));
+            float y = i % 2 == 0 ? 35 : -40;
+            var dirtObject = Rect(strip, "Dirt" + i, new(0, 0.5f), new(x, y), new(170, 150), new(0.5f, 0.5f));
             var dirt = dirtObject.AddComponent(new Image { Sprite = engine.Resources.LoadPicture(DirtPicture), Color = Dirt });
-            var sparkleObject = Rect(strip, "Sparkle" + i, new(0, 0.5f), new(x, (i % 2 == 0 ? 30 : -35)), new(110, 110), new(0.5f, 0.5f));
+            var sparkleObject = Rect(strip, "Sparkle" + i, new(0, 0.5f), new(x, y), new(110, 110), new(0.5f, 0.5f));
             var sparkle = sparkleObject.AddComponent(new Image { Sprite = engine.Resources.LoadPicture(SparklePicture), Color = Color.White.WithAlpha(0) });
             overlay.stage.Add(((float)i / (Sparkles - 1), sparkle, dirt));
         }
-        var spongeObject = Rect(strip, "Sponge", new(0, 0.5f), new(40, 0), new(200, 200), new(0.5f, 0.5f));
+        var spongeObject = Rect(strip, "Sponge", new(0, 0.5f), new(60, 0), new(200, 200), new(0.5f, 0.5f));
         spongeObject.AddComponent(new Image { Sprite = engine.Resources.LoadPicture(SpongePicture), PreserveAspect = true });
         overlay.sponge = spongeObject.Rect;
 
-        overlay.countdown = AddText(card, CountdownName, new(0.5f, 0), new(0, 160), new(1040, 70), "", 50, Ink);
-        var track = Rect(card, "ProgressTrack", new(0.5f, 0), new(0, 70), new(1040, 44), new(0.5f, 0));
-        track.AddComponent(new Image { Color = Track });
-        var fill = Rect(track, "ProgressFill", new(0.5f, 0.5f), Vector2.Zero, new(1040, 44), new(0.5f, 0.5f));
-        overlay.progressFill = fill.AddComponent(new Image { Color = Progress, Fill = FillMethod.Horizontal, FillAmount = 0 });
+        overlay.countdown = AddText(card, CountdownName, new(0.5f, 0), new(0, 180), new(1040, 60), "", 40, Faint);
+        overlay.progressFill = RoundedProgressBar.Create(engine, card.Transform, "Progress", "ProgressFill", new(0.5f, 0), new(0, 100), new(900, 120)).Fill;
         overlay.Tick();
         return overlay;
     }
 
     private SceneObject CardObject => Object.Transform.Find("Card")!.Object;
 
-    private static AdvertOverlay Build(Engine engine, AdvertKind kind, float seconds, Action? completedAction, Action<bool> closedAction)
+    private static AdvertOverlay Build(Engine engine, AdvertKind kind, float seconds, float closeAfter, Action? completedAction, Action<bool> closedAction)
     {
         var root = new SceneObject(engine, CanvasName, isRect: true);
         root.AddComponent(new Canvas { SortingLayerName = "UI", SortingOrder = SortingOrder });
@@ -132,26 +149,36 @@ public sealed class AdvertOverlay : Component, IUpdatable
         backdrop.Rect!.Stretch();
         backdrop.AddComponent(new Image { Color = Backdrop });
 
-        var card = Rect(root, "Card", new(0.5f, 0.5f), Vector2.Zero, CardSize, new(0.5f, 0.5f));
-        card.AddComponent(new Image { Color = Card });
-        var bar = Rect(card, "Bar", new(0.5f, 1), Vector2.Zero, new(CardSize.X, BarHeight), new(0.5f, 1));
-        bar.AddComponent(new Image { Color = Bar });
-        AddText(bar, "Label", new(0, 0.5f), new(40, 0), new(400, 80), "ADVERT", 44, Color.White, TextAlignment.MiddleLeft);
+        var card = Rect(root, "Card", new(0.5f, 0.5f), new(0, -30), CardSize, new(0.5f, 0.5f));
+        card.AddComponent(new Image { Sprite = engine.Resources.LoadPicture(PanelPicture) });
+        var header = Rect(card, "Header", new(0.5f, 1), new(0, -12), new(720, 134), new(0.5f, 0.5f));
+        header.AddComponent(new Image { Sprite = engine.Resources.LoadPicture(RibbonPicture), RaycastTarget = false });
+        AddText(card, "Tag", new(0, 1), new(60, -60), new(120, 56), "Ad", 38, Faint, TextAlignment.MiddleLeft);
 
-        var close = Rect(bar, CloseButtonName, new(1, 0.5f), new(-15, 0), CloseSize, new(1, 0.5f));
-        close.AddComponent(new Image { Color = CloseFace });
-        AddText(close, "Label", new(0.5f, 0.5f), Vector2.Zero, CloseSize, "CLOSE", 48, Ink);
+        // The way out: a big cross on the card's corner, in a ring that fills while the cross cannot yet be used.
+        var track = Rect(card, "RingTrack", new(1, 1), new(-40, -40), RingSize, new(0.5f, 0.5f));
+        track.AddComponent(new Image { Sprite = engine.Resources.LoadPicture(RingPicture), Color = RingTrack, RaycastTarget = false });
+        var ringObject = Rect(card, CloseRingName, new(1, 1), new(-40, -40), RingSize, new(0.5f, 0.5f));
+        var ring = ringObject.AddComponent(new Image
+        {
+            Sprite = engine.Resources.LoadPicture(RingPicture), Color = RingFill, Fill = FillMethod.Radial360, FillAmount = 0, RaycastTarget = false,
+        });
+        var close = Rect(card, CloseButtonName, new(1, 1), new(-40, -40), CloseSize, new(0.5f, 0.5f));
+        var face = close.AddComponent(new Image { Sprite = engine.Resources.LoadPicture(ClosePicture), PreserveAspect = true });
         var button = close.AddComponent<Button>();
 
         var overlay = root.AddComponent(new AdvertOverlay
         {
             kind = kind,
             length = seconds,
+            closeAfter = closeAfter,
             onCompleted = completedAction,
             onClosed = closedAction,
-            closeButton = close,
+            closeRect = close.Rect!,
+            closeFace = face,
+            ring = ring,
         });
-        button.AddClick(overlay.Close);
+        button.AddClick(overlay.CloseClicked);
         engine.State<State>().Showing = overlay;
         engine.Time.Hold(overlay);
         engine.MainCamera?.Object.SendNamedMessage(ShownMessage);
@@ -163,7 +190,23 @@ public sealed class AdvertOverlay : Component, IUpdatable
         if (closed) return;
         elapsed += Engine.Time.UnscaledDeltaTime;
         Tick();
-        if (Engine.Input.BackPressed && closeButton.ActiveSelf) Close();
+        if (Engine.Input.BackPressed) Close();
+    }
+
+    /// <summary>
+    /// The cross: it closes the card once its ring has filled; before, it wiggles "not yet" with the error sound. The
+    /// wiggle runs here, on the card's own time, since every animation of the game holds still behind the card.
+    /// </summary>
+    private void CloseClicked()
+    {
+        if (CanClose)
+        {
+            Close();
+            return;
+        }
+        Engine.Log.Info("The advert's cross was tapped before its ring filled: it wiggles, the card stays.");
+        SoundManager.Instance?.Play_Error();
+        refusedAt = elapsed;
     }
 
     /// <summary>Closes the advert; the reward counts only if the video ran to its end.</summary>
@@ -191,11 +234,13 @@ public sealed class AdvertOverlay : Component, IUpdatable
     {
         float remaining = Math.Max(0, length - elapsed);
         int seconds = (int)MathF.Ceiling(remaining);
+        ring.FillAmount = closeAfter <= 0 ? 1 : Math.Clamp(elapsed / closeAfter, 0, 1);
+        closeFace.Color = CanClose ? Color.White : Waiting;
+        float wiggle = (elapsed - refusedAt) / PopUpAnimations.RefusedLength;
+        closeRect.LocalRotation = wiggle is >= 0 and < 1 ? 2 * PopUpAnimations.RefusedDegrees * (1 - wiggle) * MathF.Sin(wiggle * 3 * MathF.Tau) : 0;
         if (kind == AdvertKind.Interstitial)
         {
-            bool closable = remaining <= 0;
-            closeButton.SetActive(closable);
-            countdown.Value = closable ? "" : $"You can close this in {seconds}";
+            countdown.Value = CanClose ? "" : $"You can close this in {seconds}";
             return;
         }
 
@@ -203,7 +248,7 @@ public sealed class AdvertOverlay : Component, IUpdatable
         if (progressFill is not null) progressFill.FillAmount = progress;
         if (sponge is not null)
         {
-            sponge.AnchoredPosition = new Vector2(40 + 960 * progress, 22 * MathF.Sin(elapsed * 9));
+            sponge.AnchoredPosition = new Vector2(60 + 920 * progress, 22 * MathF.Sin(elapsed * 9));
             sponge.LocalRotation = 10 * MathF.Sin(elapsed * 6);
         }
         foreach (var (at, sparkle, dirt) in stage)
@@ -217,8 +262,6 @@ public sealed class AdvertOverlay : Component, IUpdatable
         if (!completed && remaining <= 0)
         {
             completed = true;
-            title.Value = "Well done! Your reward is ready.";
-            title.FontSize = 56;
             onCompleted?.Invoke();
         }
         countdown.Value = completed ? "Reward earned" : $"Reward in {seconds}";

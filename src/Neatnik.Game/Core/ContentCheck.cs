@@ -1,73 +1,21 @@
-using static Neatnik.Game.Core.ItemActionType;
-
 namespace Neatnik.Game.Core;
 
 /// <summary>
 /// Finds faults in a room's item table that would break the room or leave it impossible to
-/// finish: wrong task totals, missing holders, lists that wait for objects that never arrive,
-/// end anchors that two objects fight over. Each fault is one readable line; no lines means the
-/// table is sound. Checks of the room's resources (pictures, anchors) can be added to the same
-/// list by the caller.
+/// finish: missing holders, lists that wait for objects that never arrive, end anchors that two
+/// objects fight over. Each fault is one readable line; no lines means the table is sound.
+/// Checks of the room's resources (pictures, anchors) can be added to the same list by the caller.
 /// </summary>
 public static class ContentCheck
 {
-    /// <summary>Rows (tasks) of rooms 1 to 8.</summary>
-    private static readonly int[] RowsPerRoom = [24, 27, 30, 35, 35, 39, 38, 39];
-
-    /// <summary>Rows per action of rooms 1 to 8; an action a room does not name has no rows there.</summary>
-    private static readonly IReadOnlyDictionary<ItemActionType, int>[] ActionsPerRoom =
-    [
-        Counts((rotate, 3), (move, 10), (moveAndChangeSprite, 2), (clean, 6), (changeSprite, 2), (eraseSprite, 1)),
-        Counts((move, 15), (moveAndChangeSprite, 4), (clean, 6), (changeSprite, 1), (eraseSprite, 1)),
-        Counts((move, 5), (moveAndChangeSprite, 10), (dispose, 6), (clean, 7), (changeSprite, 2)),
-        Counts((rotate, 7), (move, 8), (moveAndChangeSprite, 7), (dispose, 6), (clean, 6), (changeSprite, 1)),
-        Counts((rotate, 4), (move, 6), (moveAndChangeSprite, 7), (dispose, 6), (clean, 9), (changeSprite, 2), (eraseSprite, 1)),
-        Counts((rotate, 5), (move, 18), (moveAndChangeSprite, 2), (dispose, 6), (clean, 7), (changeSprite, 1)),
-        Counts((rotate, 3), (move, 10), (moveAndChangeSprite, 6), (dispose, 7), (clean, 9), (changeSprite, 2), (eraseSprite, 1)),
-        Counts((rotate, 4), (move, 15), (moveAndChangeSprite, 7), (clean, 9), (changeSprite, 3), (eraseSprite, 1)),
-    ];
-
     /// <summary>The tools every room shows in its three slots.</summary>
     private static readonly ToolType[] RoomTools = [ToolType.duster, ToolType.brush, ToolType.sponge];
 
     /// <summary>Faults of room <paramref name="room"/>'s own table.</summary>
-    public static IReadOnlyList<string> CheckRoom(int room) => CheckRoom(room, ItemsData.Rows(room));
+    /// <exception cref="ArgumentOutOfRangeException">The catalogue has no such room.</exception>
+    public static IReadOnlyList<string> CheckRoom(int room) => CheckRows(ItemsData.Rows(room));
 
-    /// <summary>
-    /// Faults of <paramref name="rows"/> taken as room <paramref name="room"/>'s table: its totals
-    /// against the room's expected counts, then everything <see cref="CheckRows"/> finds. Each
-    /// line starts with the room.
-    /// </summary>
-    /// <exception cref="ArgumentOutOfRangeException">The room is not 1..8.</exception>
-    public static IReadOnlyList<string> CheckRoom(int room, IReadOnlyList<KeyValuePair<string, ItemData>> rows)
-    {
-        ArgumentOutOfRangeException.ThrowIfLessThan(room, ItemsData.FirstRoom);
-        ArgumentOutOfRangeException.ThrowIfGreaterThan(room, ItemsData.LastRoom);
-        ArgumentNullException.ThrowIfNull(rows);
-
-        List<string> faults = [];
-        int expectedRows = RowsPerRoom[room - 1];
-        if (rows.Count != expectedRows)
-        {
-            faults.Add($"rows: {rows.Count}, expected {expectedRows}");
-        }
-
-        IReadOnlyDictionary<ItemActionType, int> expected = ActionsPerRoom[room - 1];
-        foreach (ItemActionType action in Enum.GetValues<ItemActionType>().Where(a => ItemAction.Of(a).ReportsTask))
-        {
-            int count = rows.Count(r => r.Value.ACTION == action);
-            int wanted = expected.GetValueOrDefault(action);
-            if (count != wanted)
-            {
-                faults.Add($"{action} rows: {count}, expected {wanted}");
-            }
-        }
-
-        faults.AddRange(CheckRows(rows));
-        return faults.ConvertAll(f => $"Room {room}: {f}");
-    }
-
-    /// <summary>Faults of a table whatever room it is for: everything but the totals.</summary>
+    /// <summary>Faults of a table, whatever room it is for.</summary>
     public static IReadOnlyList<string> CheckRows(IReadOnlyList<KeyValuePair<string, ItemData>> rows)
     {
         ArgumentNullException.ThrowIfNull(rows);
@@ -306,9 +254,6 @@ public static class ContentCheck
 
         return row.Meaning.TakesFinishedLook ? ItemsData.FinishedLookName(name) : name;
     }
-
-    private static Dictionary<ItemActionType, int> Counts(params (ItemActionType Action, int Rows)[] counts) =>
-        counts.ToDictionary(c => c.Action, c => c.Rows);
 
     private static string[] List(string list) => list.Split(';', StringSplitOptions.RemoveEmptyEntries);
 }

@@ -12,7 +12,9 @@ public static class GameData
 {
     public const string LastLevelKey = "LastLevel";
     public const string TutorialKey = "TUTORIAL";
-    public const int RoomCount = 8;
+
+    /// <summary>How many rooms there are: the last one cleared wins the trophy.</summary>
+    public static int RoomCount => RoomCatalogue.Count;
 
     private static GameState S => Engine.Current.State<GameState>();
 
@@ -60,11 +62,11 @@ public static class GameData
         TutorialPhase = 0;
     }
 
-    /// <summary>Resets the per-room counters for <see cref="CurrentLevel"/>.</summary>
+    /// <summary>Resets the per-room counters for <see cref="CurrentLevel"/>, whose countdown comes from the catalogue.</summary>
     public static void SetNewLevel()
     {
         bOutOfTime = false;
-        TimeLeft = 300 - 15 * CurrentLevel;
+        TimeLeft = RoomCatalogue.Room(CurrentLevel).Seconds;
         HintsLeft = 3;
         VideoHints = 200;
         CompletedTasks = 0;

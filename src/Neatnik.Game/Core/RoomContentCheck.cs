@@ -1,4 +1,5 @@
 using Neatnik.Game.Room;
+using Neatnik.Platform;
 
 namespace Neatnik.Game.Core;
 
@@ -9,7 +10,7 @@ namespace Neatnik.Game.Core;
 /// </summary>
 public static class RoomContentCheck
 {
-    private static readonly string[] SharedPictures = [.. ToolTemplates.Pictures, .. Scenes.RoomHud.Pictures, "Props/Bin"];
+    private static readonly string[] SharedPictures = [.. ToolTemplates.Pictures, .. Scenes.RoomHud.Pictures, .. Scenes.VideoOfferCard.Pictures, "Props/Bin"];
 
     /// <summary>Faults of all rooms, each line starting with its room; <paramref name="contentRoot"/> is the Content folder.</summary>
     public static IReadOnlyList<string> CheckAll(string contentRoot)
@@ -19,22 +20,43 @@ public static class RoomContentCheck
         {
             if (!File.Exists(PictureFile(contentRoot, picture))) faults.Add($"shared: no picture {picture}.svg");
         }
-        for (int room = ItemsData.FirstRoom; room <= ItemsData.LastRoom; room++)
+        faults.AddRange(CheckCatalogue(RoomCatalogue.All));
+        for (int room = 1; room <= RoomCatalogue.Count; room++)
         {
-            faults.AddRange(ContentCheck.CheckRoom(room).Select(f => $"room {room}: {f}"));
-            faults.AddRange(CheckResources(contentRoot, room).Select(f => $"room {room}: {f}"));
+            var named = $"room {room} ({RoomCatalogue.Room(room).Name})";
+            faults.AddRange(ContentCheck.CheckRoom(room).Select(f => $"{named}: {f}"));
+            faults.AddRange(CheckResources(contentRoot, room).Select(f => $"{named}: {f}"));
+        }
+        return faults;
+    }
+
+    /// <summary>
+    /// Faults of the catalogue itself: the map and the unlocking go from room 1 to the next, so the rooms must be
+    /// numbered 1, 2, 3 and on in their order, each with a name and a countdown.
+    /// </summary>
+    public static IReadOnlyList<string> CheckCatalogue(IReadOnlyList<RoomEntry> rooms)
+    {
+        var faults = new List<string>();
+        for (int i = 0; i < rooms.Count; i++)
+        {
+            var room = rooms[i];
+            if (room.Number != i + 1) faults.Add($"catalogue: entry {i + 1} is numbered {room.Number}; rooms are numbered 1, 2, 3 and on in map order");
+            if (string.IsNullOrWhiteSpace(room.Name)) faults.Add($"catalogue: room {room.Number} has no name");
+            if (room.Seconds <= 0) faults.Add($"catalogue: room {room.Number} has a countdown of {room.Seconds} seconds");
         }
         return faults;
     }
 
     /// <summary>True when the room's art has been made (its background exists); rooms without art are only table-checked.</summary>
-    public static bool HasContent(string contentRoot, int room) => File.Exists(PictureFile(contentRoot, $"BGCompressed/Room{room}"));
+    public static bool HasContent(string contentRoot, int room) =>
+        RoomCatalogue.Contains(room) && File.Exists(PictureFile(contentRoot, RoomCatalogue.Room(room).Background));
 
     public static IReadOnlyList<string> CheckResources(string contentRoot, int room)
     {
         var faults = new List<string>();
         if (!HasContent(contentRoot, room)) return faults;
-        var (layout, problem) = RoomLayout.Read(PictureFile(contentRoot, $"BGCompressed/Room{room}"));
+        var entry = RoomCatalogue.Room(room);
+        var (layout, problem) = RoomLayout.Read(PictureFile(contentRoot, entry.Background));
         if (layout is null)
         {
             faults.Add(problem!);
@@ -43,7 +65,7 @@ public static class RoomContentCheck
         var rows = ItemsData.Rows(room);
         void NeedPicture(string name, string why)
         {
-            var path = $"Items/Room{room}/{name}";
+            var path = ItemTemplates.PathOf(room, name);
             if (!File.Exists(PictureFile(contentRoot, path))) faults.Add($"no picture {path}.svg ({why})");
         }
         void NeedAnchor(string anchor, string key)
@@ -67,6 +89,35 @@ public static class RoomContentCheck
         {
             faults.Add("the room has rubbish to throw away but its layout has no \"Bin\" marker");
         }
+        faults.AddRange(CheckReadability(contentRoot, room, rows, layout));
+        return faults;
+    }
+
+    /// <summary>Whether a child can see each thing at the start: not hidden under another, not too small.</summary>
+    private static List<string> CheckReadability(string contentRoot, int room, IReadOnlyList<KeyValuePair<string, ItemData>> rows, RoomLayout layout)
+    {
+        var faults = new List<string>();
+        var pictures = new Dictionary<string, Picture?>(StringComparer.Ordinal);
+        Picture? Drawable(string path)
+        {
+            if (pictures.TryGetValue(path, out var known)) return known;
+            var file = PictureFile(contentRoot, path);
+            Picture? picture = null;
+            if (File.Exists(file))
+            {
+                picture = Picture.FromFile(path, file);
+                if (!picture.IsUsable)
+                {
+                    faults.Add($"picture {path}.svg cannot be drawn");
+                    picture = null;
+                }
+            }
+            return pictures[path] = picture;
+        }
+        var starts = StartPlacement.Of(room, rows, layout, path => Drawable(path)?.Size);
+        var masks = new PictureMasks(Drawable);
+        faults.AddRange(StartCoverCheck.Check(starts, masks));
+        faults.AddRange(ItemSizeCheck.Check(starts, masks));
         return faults;
     }
 

@@ -5,7 +5,7 @@ using Neatnik.Platform;
 
 namespace Neatnik.Game.FrontEnd;
 
-/// <summary>The map of the eight rooms: the unlocked ones can be opened; back goes home.</summary>
+/// <summary>The map of the rooms: the unlocked ones can be opened; back goes home.</summary>
 public sealed class MapScene : FrontEndScene
 {
     public SceneObject? PopUpAreYouSure { get; set; }

@@ -38,9 +38,10 @@ public static class GameProgram
         var contentRoot = Path.Combine(AppContext.BaseDirectory, "Content");
         var faults = RoomContentCheck.CheckAll(contentRoot);
         foreach (var fault in faults) Console.WriteLine(fault);
-        int withArt = Enumerable.Range(1, 8).Count(r => RoomContentCheck.HasContent(contentRoot, r));
+        int rooms = RoomCatalogue.Count;
+        int withArt = Enumerable.Range(1, rooms).Count(r => RoomContentCheck.HasContent(contentRoot, r));
         Console.WriteLine(faults.Count == 0
-            ? $"Content check passed: 8 room tables, {withArt} rooms with their pictures."
+            ? $"Content check passed: {rooms} room tables, {withArt} rooms with their pictures."
             : $"Content check found {faults.Count} fault(s).");
         return faults.Count == 0 ? 0 : 1;
     }

@@ -15,7 +15,7 @@ public static class LaunchCommandLine
     public const double MaxSeconds = 24 * 60 * 60;
 
     private static readonly Option<string?> Scene = new("--scene") { Description = $"Start in the scene of this name: {string.Join(", ", GameScenes.StartScenes)}." };
-    private static readonly Option<string?> Room = new("--room") { Description = "Start directly in room N (1 to 8), in the scene \"Room\"." };
+    private static readonly Option<string?> Room = new("--room") { Description = $"Start directly in room N (1 to {RoomCatalogue.Count}), in the scene \"Room\"." };
     private static readonly Option<string?> Seed = new("--seed") { Description = "Seed for every random draw, so that a run can be repeated." };
     private static readonly Option<string?> DataDir = new("--data-dir") { Description = "Folder of the settings file (a test, or a second player)." };
     private static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Write a PNG of the window to FILE (at --at seconds, else when the program exits)." };
@@ -63,7 +63,7 @@ public static class LaunchCommandLine
         {
             throw Refused(Scene, scene, $"one of {string.Join(", ", GameScenes.StartScenes)}");
         }
-        int? room = WholeNumber(parsed, Room, 1, GameData.RoomCount, "a room number from 1 to 8");
+        int? room = WholeNumber(parsed, Room, 1, RoomCatalogue.Count, $"a room number from 1 to {RoomCatalogue.Count}");
         bool autoplay = parsed.GetValue(Autoplay);
         if (scene is not null && scene != SceneNames.Room && (room is not null || autoplay))
         {

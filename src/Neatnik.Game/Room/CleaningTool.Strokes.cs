@@ -76,7 +76,7 @@ public sealed partial class CleaningTool : ITapHandler
         var at = new Vector2(Transform.Position.X, Transform.Position.Y);
         if (Engine.Physics.OverlapCircleAll(at, 0.5f, Engine.Layers.GetMask(RoomNames.DirtLayer(ToolNo)), found) == 0)
         {
-            SoundManager.Instance?.Play_Error();
+            RefusalShake.Refuse(Object);
             StartMoveBack();
             return;
         }

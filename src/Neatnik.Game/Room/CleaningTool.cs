@@ -49,7 +49,7 @@ public sealed partial class CleaningTool : Draggable
 
     /// <summary>The tools of each slot of a room: duster, brush, sponge in every room there is.</summary>
     public static ToolType[] ReturnRoomTools(int room) =>
-        room is >= 1 and <= GameData.RoomCount
+        RoomCatalogue.Contains(room)
             ? [ToolType.duster, ToolType.brush, ToolType.sponge]
             : [ToolType.none, ToolType.none, ToolType.none];
 

@@ -17,6 +17,7 @@ public sealed class ExtraTimeOffer : RoomPart
     {
         RoomScene.bPause = true;
         Scene.menuManager?.ShowPopUpMenu(GameData.bWatchVideoReady ? PopUpWatchVideoForTime : PopUpLevelFailed);
+        if (GameData.bWatchVideoReady) RoomBackKey.Answers(nameof(btnTimeNoThanksClick));
     }
 
     public void btnWatchVideoTime()
@@ -31,6 +32,7 @@ public sealed class ExtraTimeOffer : RoomPart
     {
         SoundManager.Instance?.Play_ButtonClick();
         Block(true);
+        RoomBackKey.Answered(nameof(btnTimeNoThanksClick));
         Scene.menuManager?.ClosePopUpMenu(PopUpWatchVideoForTime);
         ShowFailedSoon();
     }
@@ -54,12 +56,14 @@ public sealed class ExtraTimeOffer : RoomPart
         Pause.ResumeSoon();
         GameData.TimeLeft = GameData.VideoBonusTime;
         GameData.bOutOfTime = false;
+        RoomBackKey.Answered(nameof(btnTimeNoThanksClick));
         Scene.menuManager?.ClosePopUpMenu(PopUpWatchVideoForTime);
     }
 
     /// <summary>No video for time: the offer closes and the message says so.</summary>
     internal void VideoFailed()
     {
+        RoomBackKey.Answered(nameof(btnTimeNoThanksClick));
         Scene.menuManager?.ClosePopUpMenu(PopUpWatchVideoForTime);
         StartRoutine(nameof(DelayErrorMessage));
     }

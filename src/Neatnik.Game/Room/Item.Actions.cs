@@ -85,7 +85,7 @@ public sealed partial class Item : ITapHandler
     {
         if (!HasEverythingInside())
         {
-            SoundManager.Instance?.Play_Error();
+            RefusalShake.Refuse(Object);
             return;
         }
         if (GameData.CompletedTasks + 1 == GameData.TotalTasks) RoomScene.bPause = true;
@@ -110,7 +110,7 @@ public sealed partial class Item : ITapHandler
     {
         if (!HasEverythingInside())
         {
-            SoundManager.Instance?.Play_Error();
+            RefusalShake.Refuse(Object);
             return;
         }
         SoundManager.Instance?.Play_ToolClick();

@@ -121,7 +121,7 @@ public sealed partial class Item
 
     private void Refuse()
     {
-        SoundManager.Instance?.Play_Error();
+        RefusalShake.Refuse(Object);
         StartRoutine(nameof(MoveBack));
     }
 

@@ -50,7 +50,7 @@ public sealed class RoomHints : RoomPart
         else if (GameData.HintsLeft == 0 && !bHintActivated)
         {
             if (videoBonusHints >= GameData.VideoHints) return;
-            Videos.Ask(RoomVideos.ForHint);
+            HintOffer.Ask();
         }
     }
 

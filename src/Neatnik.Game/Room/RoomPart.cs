@@ -18,6 +18,8 @@ public abstract class RoomPart : Component
 
     protected ExtraTimeOffer Offer => Part<ExtraTimeOffer>();
 
+    protected HintVideoOffer HintOffer => Part<HintVideoOffer>();
+
     protected RoomVideos Videos => Part<RoomVideos>();
 
     protected RoomPause Pause => Part<RoomPause>();

@@ -32,12 +32,6 @@ public sealed class RoomScene : RoomPart
     // The tool of each slot in this room.
     private ToolType[] tools = [ToolType.none, ToolType.none, ToolType.none];
 
-    /// <summary>Vertical placement of each room's background (reference pixels, up is positive).</summary>
-    public static float BackgroundOffsetY(int room) => room switch
-    {
-        1 => -50, 2 => -20, 3 => -30, 4 => 58, 5 => 0, 6 => -30, 7 => -40, 8 => 58, _ => 0,
-    };
-
     /// <summary>The room pictures' scale for a screen: 1 at 16:9, a little more on wider screens, less on narrower.</summary>
     public static float ScreenFit(float width, float height) => 1 + (1.7777778f - width / height) * -0.07f;
 
@@ -67,7 +61,7 @@ public sealed class RoomScene : RoomPart
         GameData.SetNewLevel();
         Hints.ShowHintsLeft();
 
-        var background = Engine.Resources.LoadPicture("BGCompressed/Room" + selectedRoom);
+        var background = Engine.Resources.LoadPicture(RoomCatalogue.Room(selectedRoom).Background);
         var hintBackground = hintLayer.Transform.Find(RoomNames.Background)!.Object.RequireComponent<Image>();
         hintBackground.Sprite = background;
         hintBackground.Enabled = true;
@@ -75,12 +69,6 @@ public sealed class RoomScene : RoomPart
 
         KeepOnlyThisRoom(hintLayer.Transform);
         KeepOnlyThisRoom(LevelBg.Transform.Parent!);
-        var offset = new Vector2(0, BackgroundOffsetY(selectedRoom));
-        if (selectedRoom is >= 1 and <= GameData.RoomCount)
-        {
-            LevelBg.Rect.AnchoredPosition = offset;
-            hintBackground.Rect.AnchoredPosition = offset;
-        }
         foreach (var anchor in Engine.FindAllWithTag(RoomNames.AnchorTag))
         {
             foreach (var child in anchor.Transform.Children.ToArray()) child.Object.Destroy();

@@ -10,7 +10,7 @@ namespace Neatnik.Game.Room;
 /// dragging an item home and tapping the hint button, and after each the game waits for the child to do the same.
 /// Items, tools and the hint button let only the expected action through, reading <see cref="TutorialPhase"/>.
 /// </summary>
-public sealed class Tutorial : Component
+public sealed class Tutorial : Component, ILateUpdatable
 {
     private static State S => Engine.Current.State<State>();
 
@@ -34,8 +34,12 @@ public sealed class Tutorial : Component
 
     private CleaningTool? ct1;
     private Vector3 movedPos;
+    // Which way the hand faces, as each step wants it; it turns the other way only to stay on the screen.
+    private float facing = 1;
+    private bool pressing;
 
-    private Transform Pointer => animPointer!.Transform;
+    /// <summary>The hand's holder, which the tutorial moves and turns to face; the animated hand sits in it.</summary>
+    private Transform Pointer => animPointer!.Transform.Parent!;
 
     protected override void Start()
     {
@@ -45,7 +49,7 @@ public sealed class Tutorial : Component
             Engine.Log.Error("The tutorial has no pointer to show; it is left out.");
             return;
         }
-        animPointer.Transform.Parent?.Object.SetActive(true);
+        animPointer.Transform.Parent?.Parent?.Object.SetActive(true);
         if (GameData.TutorialShown == 0 || GameData.TestTutorial)
         {
             GameData.TutorialShown = 0;
@@ -58,7 +62,7 @@ public sealed class Tutorial : Component
     /// <summary>Removes the tutorial from the room: it is not needed once it has been done.</summary>
     public void DestroyTut()
     {
-        animPointer?.Transform.Parent?.Object.Destroy();
+        animPointer?.Transform.Parent?.Parent?.Object.Destroy();
         StopAllRoutines();
         Enabled = false;
     }
@@ -87,8 +91,8 @@ public sealed class Tutorial : Component
             Restart();
             yield break;
         }
-        Pointer.Position = F1Start.Transform.Position;
-        Pointer.LocalScale = new Vector3(-1, 1, 1);
+        Pointer.Position = Aim(F1Start);
+        facing = -1;
         yield return Wait.Seconds(1f);
         var slot = F1Start.Transform.Find(RoomNames.ToolMask(1));
         ct1 = slot is { ChildCount: > 0 } ? slot.GetChild(0).Object.GetComponent<CleaningTool>() : null;
@@ -103,12 +107,12 @@ public sealed class Tutorial : Component
         yield return Wait.Seconds(0.5f);
         animPointer.SetTrigger(RoomNames.Trigger.PointerPresses);
         animPointer.ResetTrigger(RoomNames.Trigger.PointerAppears);
-        Pointer.LocalScale = Vector3.One;
+        facing = 1;
         ct1.Transform.SetParent(Pointer);
         ct1.Transform.LocalPosition = Vector3.Zero;
         for (float lerpTime = 0; lerpTime < 1.1f; lerpTime += Engine.Time.DeltaTime)
         {
-            Pointer.Position = Vector3.Lerp(F1Start.Transform.Position, F1End.Transform.Position, Math.Clamp(lerpTime, 0f, 1f));
+            Pointer.Position = Vector3.Lerp(Aim(F1Start), Aim(F1End), Math.Clamp(lerpTime, 0f, 1f));
             yield return Wait.EndOfFrame;
         }
         animPointer.ResetTrigger(RoomNames.Trigger.PointerPresses);
@@ -118,7 +122,7 @@ public sealed class Tutorial : Component
         // The child is asked to wipe once the duster is back in its slot, not while it flies there.
         while (ct1.IsFlyingHome) yield return Wait.EndOfFrame;
         TutorialPhase = 2;
-        yield return IdleWait(2, 3, watchTool: true);
+        yield return IdleWait(2, 3, watchTool: true, F1Start, F1End);
         if (TutorialPhase == 2) TutorialPhase = 1;
         else if (TutorialPhase == 3) yield return Wait.Seconds(1.5f);
         Restart();
@@ -132,7 +136,7 @@ public sealed class Tutorial : Component
             Restart();
             yield break;
         }
-        Pointer.Position = F2Start.Transform.Position;
+        Pointer.Position = Aim(F2Start);
         yield return Wait.Seconds(2f);
         animPointer!.SetTrigger(RoomNames.Trigger.PointerAppears);
         TutorialPhase = 4;
@@ -153,7 +157,7 @@ public sealed class Tutorial : Component
             Restart();
             yield break;
         }
-        Pointer.Position = F3Start.Transform.Position;
+        Pointer.Position = Aim(F3Start);
         yield return Wait.Seconds(2f);
         animPointer!.SetTrigger(RoomNames.Trigger.PointerAppears);
         var item = F3Start.Transform.GetChild(0);
@@ -169,7 +173,7 @@ public sealed class Tutorial : Component
         do
         {
             showAgainTime += Engine.Time.DeltaTime;
-            Pointer.Position = Vector3.Lerp(F3Start.Transform.Position, F3End.Transform.Position, Math.Clamp(showAgainTime, 0f, 1f));
+            Pointer.Position = Vector3.Lerp(Aim(F3Start), Aim(F3End), Math.Clamp(showAgainTime, 0f, 1f));
             item.Position = Pointer.Position;
             yield return Wait.EndOfFrame;
         }
@@ -192,7 +196,7 @@ public sealed class Tutorial : Component
         animPointer.ResetTrigger(RoomNames.Trigger.PointerLetsGo);
         yield return Wait.Seconds(0.5f);
         TutorialPhase = 7;
-        yield return IdleWait(7, 8, watchTool: true);
+        yield return IdleWait(7, 8, watchTool: true, F3Start, F3End);
         if (TutorialPhase == 7) TutorialPhase = 6;
         else if (TutorialPhase == 8) yield return Wait.Seconds(1.5f);
         movedPos = Vector3.Zero;
@@ -201,8 +205,8 @@ public sealed class Tutorial : Component
 
     private IEnumerator HintSection()
     {
-        if (F4Start is not null) Pointer.Position = F4Start.Transform.Position;
-        Pointer.LocalScale = new Vector3(-1, 1, 1);
+        if (F4Start is not null) Pointer.Position = Aim(F4Start);
+        facing = -1;
         yield return Wait.Seconds(2f);
         animPointer!.SetTrigger(RoomNames.Trigger.PointerAppears);
         if (btnHints is not null) btnHints.Interactable = true;
@@ -215,13 +219,19 @@ public sealed class Tutorial : Component
         animPointer.ResetTrigger(RoomNames.Trigger.PointerFades);
     }
 
-    /// <summary>Waits up to five idle seconds for the player; holding the first tool keeps the clock at zero.</summary>
-    private IEnumerator IdleWait(int waitingPhase, int donePhase, bool watchTool)
+    /// <summary>
+    /// Waits up to five idle seconds for the player; holding the first tool keeps the clock at zero. Meanwhile the
+    /// hand goes on showing the drag it showed, pressed from <paramref name="from"/> to <paramref name="to"/> and
+    /// lifted back, so it never rests still on the thing it points at.
+    /// </summary>
+    private IEnumerator IdleWait(int waitingPhase, int donePhase, bool watchTool, SceneObject from, SceneObject to)
     {
         float idle = 0;
+        pressing = false;
         while (idle < 5)
         {
             idle += Engine.Time.DeltaTime;
+            ShowDrag(Aim(from), Aim(to), idle);
             yield return Wait.EndOfFrame;
             if (watchTool && ct1 is { bDrag: true })
             {
@@ -231,6 +241,58 @@ public sealed class Tutorial : Component
             if (TutorialPhase == donePhase) idle = 6;
             else if (TutorialPhase != waitingPhase) break;
         }
+        animPointer!.ResetTrigger(RoomNames.Trigger.PointerPresses);
+        animPointer.ResetTrigger(RoomNames.Trigger.PointerLetsGo);
+        animPointer.SetTrigger(RoomNames.Trigger.PointerFades);
+    }
+
+    /// <summary>The shown drag, over and over: pressed and across, then lifted and back.</summary>
+    private void ShowDrag(Vector3 from, Vector3 to, float time)
+    {
+        float t = time % (DragStroke + DragReturn);
+        bool across = t < DragStroke;
+        if (across != pressing)
+        {
+            pressing = across;
+            animPointer!.ResetTrigger(across ? RoomNames.Trigger.PointerLetsGo : RoomNames.Trigger.PointerPresses);
+            animPointer.SetTrigger(across ? RoomNames.Trigger.PointerPresses : RoomNames.Trigger.PointerLetsGo);
+        }
+        Pointer.Position = across ? Vector3.Lerp(from, to, t / DragStroke) : Vector3.Lerp(to, from, (t - DragStroke) / DragReturn);
+    }
+
+    /// <summary>Where the hand points at a thing: the middle of a button or slot, whatever corner it is laid out from.</summary>
+    private static Vector3 Aim(SceneObject target)
+    {
+        if (target.Rect is not { } rect) return target.Transform.Position;
+        var middle = rect.TransformPoint(rect.Rect.Center);
+        return new Vector3(middle, rect.Position.Z);
+    }
+
+    private const float DragStroke = 1.1f;
+    private const float DragReturn = 0.6f;
+
+    /// <summary>Room kept between the hand and the screen's edge, for its lean and its tap.</summary>
+    private const float EdgeRoom = 40;
+
+    /// <summary>
+    /// After every step has placed the hand: it faces the way the step wants unless that would put part of it off
+    /// the screen, and hangs above what it points at when there is no room below.
+    /// </summary>
+    public void LateUpdate()
+    {
+        if (animPointer is null || Pointer is not RectTransform hand || Pointer.Parent is not RectTransform overlay) return;
+        var screen = overlay.Rect;
+        var size = hand.Size;
+        var pivot = hand.Pivot;
+        // The fingertip's place in the overlay, which covers the whole screen.
+        var tip = new Vector2(hand.LocalPosition.X, hand.LocalPosition.Y);
+        float x = facing;
+        if (tip.X + Reach(x) > screen.Right || tip.X - Reach(-x) < screen.X) x = -x;
+        float y = tip.Y - pivot.Y * size.Y - EdgeRoom < screen.Y ? -1 : 1;
+        Pointer.LocalScale = new Vector3(x, y, 1);
+
+        // How far the hand reaches right of its fingertip when facing <paramref name="way"/>.
+        float Reach(float way) => (way > 0 ? (1 - pivot.X) * size.X : pivot.X * size.X) + EdgeRoom;
     }
 
     private sealed class State

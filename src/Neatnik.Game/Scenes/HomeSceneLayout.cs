@@ -5,7 +5,7 @@ using Neatnik.Platform;
 
 namespace Neatnik.Game.Scenes;
 
-/// <summary>"Home": the title, a big play button, the sound and help buttons, and the parents' corner's gear.</summary>
+/// <summary>"Home": the title, a big play button, the sound and how-to-play buttons, and the parents' corner's gear.</summary>
 public sealed class HomeSceneLayout : SceneLayout, IBackKeyScene
 {
     public override string Name => SceneNames.Home;
@@ -13,8 +13,8 @@ public sealed class HomeSceneLayout : SceneLayout, IBackKeyScene
     public BackKeyEntry BackKey => new(nameof(HomeScene.ExitGame));
 
     public override IEnumerable<string> PicturesToPrepare =>
-        ["BGCompressed/Room1", "UI/BtnPlay", "UI/BtnSoundOn", "UI/BtnSoundOff", "UI/BtnMenu", "UI/Panel", "UI/PanelHeader", "UI/Star", "UI/StarEmpty",
-            .. ParentalGatePanel.Pictures, .. ParentsCornerPanel.Pictures];
+        [RoomCatalogue.Room(1).Background, "UI/BtnPlay", "UI/BtnSoundOn", "UI/BtnSoundOff", "UI/Panel", "UI/PanelHeader", "UI/Star", "UI/StarEmpty",
+            .. HowToPlayStory.Pictures, .. ParentalGatePanel.Pictures, .. ParentsCornerPanel.Pictures];
 
     /// <summary>"PopUps/PopUpRate": five stars to tap and a decline button.</summary>
     private static Rate AddRatePrompt(Engine engine, Transform canvas)
@@ -44,7 +44,7 @@ public sealed class HomeSceneLayout : SceneLayout, IBackKeyScene
         var home = FrontEndUi.Camera(engine, "#FFF3C4").AddComponent<HomeScene>();
         var canvasObject = FrontEndUi.Canvas(engine);
         var canvas = canvasObject.Transform;
-        FrontEndUi.Backdrop(engine, canvas, "BGCompressed/Room1", 0.35f);
+        FrontEndUi.Backdrop(engine, canvas, RoomCatalogue.Room(1).Background, 0.35f);
         FrontEndUi.Title(engine, canvas, "Neatnik", new Vector2(0, -200), 170);
         FrontEndUi.Title(engine, canvas, "Tidy-up time!", new Vector2(0, -350), 70).Object.Name = "Subtitle";
 
@@ -53,14 +53,12 @@ public sealed class HomeSceneLayout : SceneLayout, IBackKeyScene
         home.BtnSoundIcon = sound.Object.RequireComponent<Image>();
         home.SoundOn = engine.Resources.LoadPicture("UI/BtnSoundOn");
         home.SoundOff = engine.Resources.LoadPicture("UI/BtnSoundOff");
-        FrontEndUi.Button(canvas, "BtnHelp", "UI/BtnMenu", new Vector2(1, 0), new Vector2(-110, 110), home.btnHelpClick);
+        FrontEndUi.Button(canvas, "BtnHelp", "UI/BtnHelp", new Vector2(1, 0), new Vector2(-110, 110), home.btnHelpClick);
         // Small and out of the way in the top corner: it is for the grown-ups, and a child gets only the gate.
         FrontEndUi.Button(canvas, "BtnParents", "UI/BtnParents", new Vector2(1, 1), new Vector2(-90, -90), home.btnParentsClick, size: 110);
 
         home.menuManager = FrontEndUi.Menus(canvasObject);
-        home.PopUpHelp = FrontEndUi.TextPanel(canvas, "PopUpHelp", "How to play",
-            "Drag things to where they belong.\nTap what is crooked or open.\nWipe dirt with the duster, brush and sponge.\nStuck? The light bulb shows the tidy room.",
-            home.btnCloseHelpClick);
+        home.PopUpHelp = HowToPlayStory.Build(engine, canvas, home.btnCloseHelpClick);
         var rate = AddRatePrompt(engine, canvas);
         DailyRewardPanel.Build(engine, canvas);
         home.Corner = ParentsCornerPanel.Build(engine, canvas, home.menuManager, home);

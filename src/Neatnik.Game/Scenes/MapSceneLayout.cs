@@ -6,7 +6,7 @@ using Neatnik.Platform;
 
 namespace Neatnik.Game.Scenes;
 
-/// <summary>"Map": the eight rooms as picture tiles in two rows; locked ones are greyed.</summary>
+/// <summary>"Map": every room of the catalogue as a picture tile, laid out by <see cref="MapGrid"/>; locked ones are greyed.</summary>
 public sealed class MapSceneLayout : SceneLayout, IBackKeyScene
 {
     private static readonly Vector2 TileSize = new(392, 264);
@@ -17,12 +17,15 @@ public sealed class MapSceneLayout : SceneLayout, IBackKeyScene
 
     private const float BadgeSize = 100;
 
+    /// <summary>The middle of the tiles on the canvas: below the title, a little under the screen's middle.</summary>
+    private static readonly Vector2 GridCentre = new(0, -115);
+
     public override string Name => SceneNames.Map;
 
     public BackKeyEntry BackKey => new(nameof(MapScene.btnBackClick));
 
     public override IEnumerable<string> PicturesToPrepare =>
-        Enumerable.Range(1, GameData.RoomCount).Select(r => $"BGCompressed/Room{r}").Concat(["UI/MapTile", "UI/MapTileFrame", "UI/MapBadge", "UI/Lock", "UI/BtnHome"]);
+        RoomCatalogue.All.Select(r => r.Background).Concat(["UI/MapTile", "UI/MapTileFrame", "UI/MapBadge", "UI/Lock", "UI/BtnHome"]);
 
     public override void Build(Engine engine)
     {
@@ -32,11 +35,14 @@ public sealed class MapSceneLayout : SceneLayout, IBackKeyScene
         var canvas = canvasObject.Transform;
         FrontEndUi.Title(engine, canvas, "Choose a room", new Vector2(0, -110), 100);
 
-        for (int room = 1; room <= GameData.RoomCount; room++)
+        // The tiles' own scale belongs to their press animation, so a smaller grid scales the holder of them all.
+        var grid = MapGrid.For(RoomCatalogue.Count);
+        var tiles = new SceneObject(engine, "RoomTiles", canvas, isRect: true);
+        tiles.Rect!.AnchorAt(new Vector2(0.5f, 0.5f), GridCentre, Vector2.Zero, new Vector2(0.5f, 0.5f));
+        tiles.Transform.LocalScale = new Vector3(grid.Scale, grid.Scale, 1);
+        foreach (var room in RoomCatalogue.All)
         {
-            int column = (room - 1) % 4, row = (room - 1) / 4;
-            var at = new Vector2((column - 1.5f) * 430, 60 - row * 350);
-            AddRoomTile(engine, canvas, map, room, at);
+            AddRoomTile(engine, tiles.Transform, map, room, grid.Places[room.Number - 1]);
         }
 
         FrontEndUi.Button(canvas, "BtnBack", "UI/BtnHome", new Vector2(0, 1), new Vector2(110, -110), map.btnBackClick);
@@ -55,19 +61,20 @@ public sealed class MapSceneLayout : SceneLayout, IBackKeyScene
     /// picture's square corners), a padlock shown while the room is locked, and the number on a round badge that
     /// sits on the frame's bottom edge, over everything, whole.
     /// </summary>
-    private static void AddRoomTile(Engine engine, Transform canvas, MapScene map, int room, Vector2 at)
+    private static void AddRoomTile(Engine engine, Transform grid, MapScene map, RoomEntry entry, Vector2 at)
     {
-        var tile = new SceneObject(engine, ObjectNames.RoomTile(room), canvas, isRect: true);
+        int room = entry.Number;
+        var tile = new SceneObject(engine, ObjectNames.RoomTile(room), grid, isRect: true);
         tile.Rect!.AnchorAt(new Vector2(0.5f, 0.5f), at, TileSize, new Vector2(0.5f, 0.5f));
         tile.AddComponent(new Image { Sprite = engine.Resources.LoadPicture("UI/MapTile") });
-        var hasPicture = engine.Resources.PictureExists($"BGCompressed/Room{room}");
+        var hasPicture = engine.Resources.PictureExists(entry.Background);
         var picture = new SceneObject(engine, MapScene.PictureName, tile.Transform, isRect: true);
         picture.Rect!.Stretch();
         picture.Rect.OffsetMin = new Vector2(PictureInset.X, TileSize.Y - PictureInset.Y - PictureSize.Y);
         picture.Rect.OffsetMax = new Vector2(-PictureInset.X, -PictureInset.Y);
         picture.AddComponent(new Image
         {
-            Sprite = hasPicture ? engine.Resources.LoadPicture($"BGCompressed/Room{room}") : null,
+            Sprite = hasPicture ? engine.Resources.LoadPicture(entry.Background) : null,
             Color = hasPicture ? Color.White : Color.FromHex("#E6F4FA"),
             PreserveAspect = true,
             RaycastTarget = false,

@@ -47,7 +47,8 @@ internal static class RoomHud
         timer.animTimeLeft = time.AddComponent(new Animator { Controller = TimerBlink() });
         timer.txtTimeLeft = Label(engine, "TxtTimeLeft", time.Transform, new Vector2(100, 0), new Vector2(150, 110), TextAlignment.MiddleCenter);
 
-        var hint = Picture(engine, ObjectNames.HintButton, hud, "UI/HintButton", new Vector2(1, 1), new Vector2(-190, -20), new Vector2(140, 140));
+        // Centred on its pivot, so that its refusal wiggle turns it in place.
+        var hint = Picture(engine, ObjectNames.HintButton, hud, "UI/HintButton", new Vector2(1, 1), new Vector2(-260, -90), new Vector2(140, 140), new Vector2(0.5f, 0.5f));
         hints.btnHintsLeft = hint.AddComponent<Button>();
         hints.btnHintsLeft.AddClick(hints.ShowHint);
         var badge = Picture(engine, "HintsLeft", hint.Transform, "UI/HintBadge3", new Vector2(1, 1), new Vector2(14, 14), new Vector2(64, 64));
@@ -82,10 +83,13 @@ internal static class RoomHud
         if (tutorial is null) return;
         var overlay = new SceneObject(engine, "TutorialOverlay", hud, isRect: true);
         overlay.Rect!.Stretch();
+        // The holder is moved and turned to face by the tutorial; the hand in it has its own animation.
         var pointer = new SceneObject(engine, "Pointer", overlay.Transform, isRect: true);
         pointer.Rect!.AnchorAt(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(160, 160), new Vector2(0.45f, 0.95f));
-        pointer.AddComponent(new Image { Sprite = engine.Resources.LoadPicture("UI/Pointer"), RaycastTarget = false, Color = Color.Clear });
-        tutorial.animPointer = pointer.AddComponent(new Animator { Controller = PointerMoves() });
+        var hand = new SceneObject(engine, "Hand", pointer.Transform, isRect: true);
+        hand.Rect!.AnchorAt(new Vector2(0.45f, 0.95f), Vector2.Zero, new Vector2(160, 160), new Vector2(0.45f, 0.95f));
+        hand.AddComponent(new Image { Sprite = engine.Resources.LoadPicture("UI/Pointer"), RaycastTarget = false, Color = Color.Clear });
+        tutorial.animPointer = hand.AddComponent(new Animator { Controller = PointerMoves() });
         tutorial.btnHints = hints.btnHintsLeft;
         tutorial.F1Start = hud.Find("ToolSlot1")?.Object;
         tutorial.F4Start = hud.Find(ObjectNames.HintButton)?.Object;
@@ -95,17 +99,27 @@ internal static class RoomHud
     private static AnimatorController PointerMoves()
     {
         var c = new AnimatorController();
-        c.AddState("Hidden", 0).Track("", AnimatedProperty.Alpha, new Keyframe(0, Vector4.Zero));
-        c.AddState("Appear", 0.3f).Track("", AnimatedProperty.Alpha, new Keyframe(0, Vector4.Zero), new Keyframe(0.3f, Vector4.One));
-        c.AddState("Wait", 0.8f, loop: true)
+        // Every state but the tap sets the hand's size back to its own, also when it cuts a tap short.
+        c.AddState("Hidden", 0).Track("", AnimatedProperty.Alpha, new Keyframe(0, Vector4.Zero)).Track("", AnimatedProperty.Scale, new Keyframe(0, Vector4.One));
+        c.AddState("Appear", 0.3f).Track("", AnimatedProperty.Alpha, new Keyframe(0, Vector4.Zero), new Keyframe(0.3f, Vector4.One))
+            .Track("", AnimatedProperty.Scale, new Keyframe(0, Vector4.One));
+        // While it waits on a thing to tap, the hand taps it, over and over: it leans in, presses, and lifts.
+        var pressed = new Vector4(0.85f, 0.85f, 0.95f, 1);
+        c.AddState("Wait", 1.0f, loop: true)
             .Track("", AnimatedProperty.Alpha, new Keyframe(0, Vector4.One))
-            .Track("", AnimatedProperty.Rotation, new Keyframe(0, Vector4.Zero), new Keyframe(0.4f, new Vector4(-8, 0, 0, 0), Ease.InOut), new Keyframe(0.8f, Vector4.Zero, Ease.InOut));
+            .Track("", AnimatedProperty.Rotation, new Keyframe(0, Vector4.Zero), new Keyframe(0.35f, new Vector4(-10, 0, 0, 0), Ease.InOut),
+                new Keyframe(0.65f, new Vector4(-10, 0, 0, 0)), new Keyframe(1.0f, Vector4.Zero, Ease.InOut))
+            .Track("", AnimatedProperty.Scale, new Keyframe(0, Vector4.One), new Keyframe(0.35f, new Vector4(1.08f, 1.08f, 1, 0), Ease.Out),
+                new Keyframe(0.5f, new Vector4(0.86f, 0.86f, 1, 0), Ease.In), new Keyframe(0.65f, new Vector4(0.86f, 0.86f, 1, 0)), new Keyframe(1.0f, Vector4.One, Ease.InOut))
+            .Track("", AnimatedProperty.Color, new Keyframe(0, Vector4.One), new Keyframe(0.45f, Vector4.One), new Keyframe(0.5f, pressed),
+                new Keyframe(0.65f, pressed), new Keyframe(0.75f, Vector4.One));
         c.AddState("Press", 0.15f).Track("", AnimatedProperty.Alpha, new Keyframe(0, Vector4.One)).Track("", AnimatedProperty.Rotation, new Keyframe(0, Vector4.Zero))
+            .Track("", AnimatedProperty.Scale, new Keyframe(0, Vector4.One))
             .Track("", AnimatedProperty.Color, new Keyframe(0, Vector4.One), new Keyframe(0.15f, new Vector4(0.85f, 0.85f, 0.95f, 1)));
         c.AddState("Release", 0.15f).Track("", AnimatedProperty.Color, new Keyframe(0, new Vector4(0.85f, 0.85f, 0.95f, 1)), new Keyframe(0.15f, Vector4.One));
         c.AddState("FadeOut", 0.4f).Track("", AnimatedProperty.Alpha, new Keyframe(0, Vector4.One), new Keyframe(0.4f, Vector4.Zero));
         c.OnTrigger(null, RoomNames.Trigger.PointerAppears, "Appear").OnEnd("Appear", "Wait")
-            .OnTrigger(null, RoomNames.Trigger.PointerPresses, "Press").OnTrigger(null, RoomNames.Trigger.PointerLetsGo, "Release")
+            .OnTrigger(null, RoomNames.Trigger.PointerPresses, "Press").OnTrigger(null, RoomNames.Trigger.PointerLetsGo, "Release").OnEnd("Release", "Wait")
             .OnTrigger(null, RoomNames.Trigger.PointerFades, "FadeOut").OnEnd("FadeOut", "Hidden");
         return c;
     }

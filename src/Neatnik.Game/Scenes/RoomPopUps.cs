@@ -9,14 +9,16 @@ namespace Neatnik.Game.Scenes;
 /// <summary>The room's pop-ups: the room-cleared panel with its stars, the last-room panel with its trophy, the message.</summary>
 internal static class RoomPopUps
 {
-    private static readonly Vector2 TimeBadgeSize = new(390, 165);
     private static readonly Color OfferInk = Color.FromHex("#06D6A0");
     private static readonly Color OfferOutline = Color.FromHex("#037A5B");
+    private static readonly Vector2 TimeLabelSize = new(260, 90);
+    private static readonly Vector2 TidiedBadgeSize = new(450, 165);
 
     public static void Build(Engine engine, SceneObject canvas, SceneObject camera)
     {
         var tasks = camera.GetComponent<RoomTasks>()!;
         var offers = camera.GetComponent<ExtraTimeOffer>()!;
+        var hintOffer = camera.GetComponent<HintVideoOffer>()!;
         var videos = camera.GetComponent<RoomVideos>()!;
         var pauses = camera.GetComponent<RoomPause>()!;
         camera.GetComponent<RoomScene>()!.menuManager = canvas.AddComponent<MenuManager>();
@@ -36,21 +38,16 @@ internal static class RoomPopUps
         Buttons(win.Buttons.Transform, tasks, next: false);
         tasks.PopUpWIN = win.Root;
 
-        var offer = PopUpBuilder.CreatePopUp(canvas.Transform, "PopUpWatchVideoForTime", "More time?", closeButton: false);
-        // What is offered: a fresh minute.
-        TimeBadge(engine, offer.Content.Transform, "+" + TimeDisplay.Format(GameData.VideoBonusTime), OfferInk, OfferOutline);
-        var watch = PopUpBuilder.CreateButton(offer.Buttons.Transform, "BtnWatchVideo", "UI/BtnVideo", PopUpBuilder.RoundButtonSize);
-        watch.Rect!.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(130, 0), PopUpBuilder.RoundButtonSize, new Vector2(0.5f, 0.5f));
-        watch.RequireComponent<Button>().AddClick(offers.btnWatchVideoTime);
-        var noThanks = PopUpBuilder.CreateButton(offer.Buttons.Transform, "BtnNoThanks", "UI/BtnClose", PopUpBuilder.RoundButtonSize);
-        noThanks.Rect!.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(-130, 0), PopUpBuilder.RoundButtonSize, new Vector2(0.5f, 0.5f));
-        noThanks.RequireComponent<Button>().AddClick(offers.btnTimeNoThanksClick);
+        // Before any video: what it is and what it gives, yes or no. The clock says how much time in its pill.
+        var offer = VideoOfferCard.Build(engine, canvas.Transform, "PopUpWatchVideoForTime", "UI/Clock", offers.btnWatchVideoTime, offers.btnTimeNoThanksClick);
+        TimeLabel(engine, offer.Content.Transform.Find(VideoOfferCard.RewardName)!, "+" + TimeDisplay.Format(GameData.VideoBonusTime));
         offers.PopUpWatchVideoForTime = offer.Root;
+        hintOffer.PopUpWatchVideoForHint = VideoOfferCard.Build(engine, canvas.Transform, "PopUpWatchVideoForHint", "UI/Bulb", hintOffer.btnHintVideoYesClick, hintOffer.btnHintVideoNoClick).Root;
 
         var failed = PopUpBuilder.CreatePopUp(canvas.Transform, "PopUpLevelFailed", "Time is up!", closeButton: false);
-        // What is left: nothing.
-        TimeBadge(engine, failed.Content.Transform, TimeDisplay.Format(0), UiPalette.Text, null);
-        Buttons(failed.Buttons.Transform, tasks, next: false);
+        // What was tidied, as the room's counter shows it, and a big replay beside a small way home.
+        TidiedBadge(engine, failed.Content.Transform);
+        FailedButtons(failed.Buttons.Transform, tasks);
         offers.PopUpLevelFailed = failed.Root;
 
         var pause = PopUpBuilder.CreatePopUp(canvas.Transform, "PopUpPause", "Paused", closeButton: false);
@@ -86,22 +83,36 @@ internal static class RoomPopUps
         return obj;
     }
 
-    /// <summary>The clock badge of the room's time display, half as big again, with a time written in its pill.</summary>
-    private static void TimeBadge(Engine engine, Transform parent, string time, Color ink, Color? outline)
+    /// <summary>The room's task counter, half as big again: "Tidied/TxtTidied" shows what was done of all.</summary>
+    private static void TidiedBadge(Engine engine, Transform parent)
     {
-        var badge = Picture(engine, parent, "Clock", "UI/TimerBadge", new Vector2(0, 10), TimeBadgeSize);
-        var label = new SceneObject(engine, "TxtTime", badge.Transform, isRect: true);
-        // Where the room's own display writes the time: the pill right of the clock.
-        label.Rect!.AnchorAt(new Vector2(0, 0.5f), new Vector2(TimeBadgeSize.X * 100 / 260, 4), new Vector2(TimeBadgeSize.X * 150 / 260, TimeBadgeSize.Y), new Vector2(0, 0.5f));
-        label.AddComponent(new Text
-        {
-            Value = time,
-            FontSize = 74,
-            Color = ink,
-            OutlineColor = outline ?? Color.Clear,
-            OutlineWidth = outline is null ? 0 : 5,
-            RaycastTarget = false,
-        });
+        var badge = Picture(engine, parent, "Tidied", "UI/TaskCounter", new Vector2(0, 10), TidiedBadgeSize);
+        var label = new SceneObject(engine, "TxtTidied", badge.Transform, isRect: true);
+        // Where the room's counter writes its count: right of the star.
+        label.Rect!.AnchorAt(new Vector2(0, 0.5f), new Vector2(TidiedBadgeSize.X * 100 / 300, 4), new Vector2(TidiedBadgeSize.X * 190 / 300, TidiedBadgeSize.Y), new Vector2(0, 0.5f));
+        var text = label.AddComponent(new Text { FontSize = 80, Color = UiPalette.Text, RaycastTarget = false });
+        badge.AddComponent(new TidiedCount { Label = text });
+    }
+
+    private static void FailedButtons(Transform holder, RoomTasks scene)
+    {
+        var replaySize = new Vector2(220, 220);
+        var replay = PopUpBuilder.CreateButton(holder, "BtnReplay", "UI/BtnReplay", replaySize);
+        replay.Rect!.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(40, 20), replaySize, new Vector2(0.5f, 0.5f));
+        replay.RequireComponent<Button>().AddClick(scene.btnReplayClick);
+        var size = PopUpBuilder.RoundButtonSize;
+        var home = PopUpBuilder.CreateButton(holder, "BtnHome", "UI/BtnHome", size);
+        home.Rect!.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(-230, 0), size, new Vector2(0.5f, 0.5f));
+        home.RequireComponent<Button>().AddClick(scene.btnHomeClick);
+    }
+
+    /// <summary>The fresh minute written under the offer's clock: "Clock/TxtTime".</summary>
+    private static void TimeLabel(Engine engine, Transform reward, string time)
+    {
+        reward.Object.Name = "Clock";
+        var label = new SceneObject(engine, "TxtTime", reward, isRect: true);
+        label.Rect!.AnchorAt(new Vector2(0.5f, 0), new Vector2(0, -40), TimeLabelSize, new Vector2(0.5f, 0.5f));
+        label.AddComponent(new Text { Value = time, FontSize = 74, Color = OfferInk, OutlineColor = OfferOutline, OutlineWidth = 5, RaycastTarget = false });
     }
 
     /// <summary>Over the message that no video can be had: the video button's picture, greyed, crossed out, shaking its head.</summary>

@@ -22,18 +22,21 @@ public sealed class RoomSceneLayout : SceneLayout, IBackKeyScene
 
     public static IEnumerable<string> PicturesOf(int room)
     {
-        var names = ItemsData.Rows(room).Select(r => ItemsData.ObjectName(r.Key))
+        var entry = RoomCatalogue.Room(room);
+        var rows = entry.Table();
+        var names = rows.Select(r => ItemsData.ObjectName(r.Key))
             .SelectMany(n => new[] { n, ItemsData.FinishedLookName(n) })
-            .Concat(ItemsData.Rows(room).SelectMany(r => r.Value.PREFAB2.Split(';', StringSplitOptions.RemoveEmptyEntries)))
+            .Concat(rows.SelectMany(r => r.Value.PREFAB2.Split(';', StringSplitOptions.RemoveEmptyEntries)))
             .Distinct(StringComparer.Ordinal)
             .Select(n => ItemTemplates.PathOf(room, n));
-        return names.Concat([$"BGCompressed/Room{room}", .. RoomHud.Pictures, .. ToolTemplates.Pictures]);
+        return names.Concat([entry.Background, .. RoomHud.Pictures, .. VideoOfferCard.Pictures, .. ToolTemplates.Pictures]);
     }
 
     public override void Build(Engine engine)
     {
         int room = RoomScene.selectedRoom;
-        var layout = ReadLayout(engine, room);
+        var entry = RoomCatalogue.Room(room);
+        var layout = ReadLayout(engine, entry);
 
         var camera = new SceneObject(engine, ObjectNames.MainCamera) { Tag = "MainCamera" };
         camera.AddComponent(new Camera { Background = Color.FromHex("#FDE2C8") });
@@ -42,6 +45,7 @@ public sealed class RoomSceneLayout : SceneLayout, IBackKeyScene
         var tasks = camera.AddComponent<RoomTasks>();
         var hints = camera.AddComponent<RoomHints>();
         camera.AddComponent<ExtraTimeOffer>();
+        camera.AddComponent<HintVideoOffer>();
         camera.AddComponent<RoomVideos>();
         camera.AddComponent<RoomPause>();
         var timer = camera.AddComponent<GameTimer>();
@@ -51,18 +55,21 @@ public sealed class RoomSceneLayout : SceneLayout, IBackKeyScene
         var roomCanvas = Canvas(engine, "RoomCanvas", "Background");
         var imageBg = Container(engine, RoomNames.RoomPicture, roomCanvas.Transform, RoomLayout.BackgroundSize);
         scene.LevelBg = Picture(engine, RoomNames.Background, imageBg.Transform, RoomLayout.BackgroundSize);
-        AddRoomContainers(engine, imageBg.Transform, room, layout, tagAnchors: true);
-        if (layout.Markers.TryGetValue(RoomNames.Bin, out var bin) && ItemsData.Rows(room).Any(r => r.Value.Meaning.Target == ItemTarget.Bin))
+        scene.LevelBg.Rect.AnchoredPosition = new Vector2(0, entry.BackgroundOffsetY);
+        AddRoomContainers(engine, imageBg.Transform, entry, layout, tagAnchors: true);
+        if (layout.Markers.TryGetValue(RoomNames.Bin, out var bin) && entry.Table().Any(r => r.Value.Meaning.Target == ItemTarget.Bin))
         {
-            AddBin(engine, imageBg.Transform.Find(RoomNames.RoomContainer(room))!, RoomLayout.ToContainer(bin, RoomScene.BackgroundOffsetY(room)));
+            AddBin(engine, imageBg.Transform.Find(RoomNames.RoomContainer(room))!, RoomLayout.ToContainer(bin, entry.BackgroundOffsetY));
         }
 
         // The hint layer: a copy of the room picture with the finished looks, over the items and under the HUD.
         var hintCanvas = Canvas(engine, "HintCanvas", RoomNames.HintLayer, order: -10);
         var hintLayer = Container(engine, RoomNames.HintPicture, hintCanvas.Transform, RoomLayout.BackgroundSize);
         hints.HintBg = hintLayer.AddComponent(new CanvasGroup { BlocksInput = false });
-        Picture(engine, RoomNames.Background, hintLayer.Transform, RoomLayout.BackgroundSize).RaycastTarget = false;
-        AddRoomContainers(engine, hintLayer.Transform, room, layout, tagAnchors: false);
+        var hintBackground = Picture(engine, RoomNames.Background, hintLayer.Transform, RoomLayout.BackgroundSize);
+        hintBackground.RaycastTarget = false;
+        hintBackground.Rect.AnchoredPosition = scene.LevelBg.Rect.AnchoredPosition;
+        AddRoomContainers(engine, hintLayer.Transform, entry, layout, tagAnchors: false);
 
         // The glow sits just under the item in hand, which is drawn on "MOVE" with order 10.
         var glowCanvas = Canvas(engine, "GlowCanvas", RoomNames.MoveLayer, order: 5);
@@ -106,12 +113,12 @@ public sealed class RoomSceneLayout : SceneLayout, IBackKeyScene
         return controller;
     }
 
-    private static RoomLayout ReadLayout(Engine engine, int room)
+    private static RoomLayout ReadLayout(Engine engine, RoomEntry room)
     {
-        var file = Path.Combine(engine.Resources.ContentRoot, $"BGCompressed/Room{room}.svg");
+        var file = Path.Combine(engine.Resources.ContentRoot, room.Background + ".svg");
         var (layout, problem) = RoomLayout.Read(file);
         if (layout is not null) return layout;
-        engine.Log.Error($"Room {room} has no anchor layout: {problem}");
+        engine.Log.Error($"Room {room.Number} has no anchor layout: {problem}");
         return RoomLayout.Empty;
     }
 
@@ -136,17 +143,17 @@ public sealed class RoomSceneLayout : SceneLayout, IBackKeyScene
     }
 
     /// <summary>One container per room; only the room being played gets its anchors (the others are removed at start).</summary>
-    private static void AddRoomContainers(Engine engine, Transform parent, int room, RoomLayout layout, bool tagAnchors)
+    private static void AddRoomContainers(Engine engine, Transform parent, RoomEntry room, RoomLayout layout, bool tagAnchors)
     {
-        for (int r = 1; r <= GameData.RoomCount; r++)
+        for (int r = 1; r <= RoomCatalogue.Count; r++)
         {
             var container = new SceneObject(engine, RoomNames.RoomContainer(r), parent);
-            if (r != room) continue;
+            if (r != room.Number) continue;
             foreach (var (name, marker) in layout.Markers)
             {
                 if (name == RoomNames.Bin) continue;
                 var anchor = new SceneObject(engine, name, container.Transform) { Tag = tagAnchors ? RoomNames.AnchorTag : "Untagged" };
-                anchor.Transform.LocalPosition = new Vector3(RoomLayout.ToContainer(marker, RoomScene.BackgroundOffsetY(room)), 0);
+                anchor.Transform.LocalPosition = new Vector3(RoomLayout.ToContainer(marker, room.BackgroundOffsetY), 0);
             }
         }
     }

@@ -13,12 +13,17 @@ public sealed class Picture
     private readonly Lock gate = new();
     private SKPicture? vector;
     private bool failed;
+    // Why the file could not be read, until a log has been told (a picture parsed ahead has no log yet).
+    private string? unreported;
 
     internal Picture(string path, string file)
     {
         Path = path;
         File = file;
     }
+
+    /// <summary>A picture read straight from an SVG file, outside any engine's resources (a content check, a tool).</summary>
+    public static Picture FromFile(string path, string file) => new(path, file);
 
     /// <summary>The resource path, e.g. "Items/Room1/Sock1".</summary>
     public string Path { get; }
@@ -29,16 +34,23 @@ public sealed class Picture
 
     public bool IsUsable => Prepare(null);
 
-    /// <summary>Parses the SVG if that has not happened yet; false when the file is missing or broken.</summary>
+    /// <summary>
+    /// Parses the SVG if that has not happened yet; false when the file is missing or broken, which is written to the
+    /// first log given.
+    /// </summary>
     public bool Prepare(PlatformLog? log)
     {
         lock (gate)
         {
             if (vector is not null) return true;
-            if (failed) return false;
+            if (failed)
+            {
+                Report(log);
+                return false;
+            }
             try
             {
-                var picture = PictureParseAhead.Take(File) is { } ahead ? ahead.Value : Parse(File);
+                var picture = Parse(File);
                 if (picture is null || picture.CullRect.Width <= 0 || picture.CullRect.Height <= 0)
                 {
                     throw new InvalidDataException("the file holds no drawable SVG");
@@ -50,10 +62,18 @@ public sealed class Picture
             catch (Exception e)
             {
                 failed = true;
-                log?.Error($"Picture '{Path}' could not be read from {File}: {e.Message}");
+                unreported = $"Picture '{Path}' could not be read from {File}: {e.Message}";
+                Report(log);
                 return false;
             }
         }
+    }
+
+    private void Report(PlatformLog? log)
+    {
+        if (log is null || unreported is null) return;
+        log.Error(unreported);
+        unreported = null;
     }
 
     internal static SKPicture? Parse(string file) => new SKSvg().Load(file);

@@ -89,7 +89,7 @@ public sealed class ResourceLibrary
     }
 
     private Picture? FindPicture(string path) =>
-        pictures.GetOrAdd(path, p => File.Exists(PictureFile(p)) ? new Picture(p, PictureFile(p)) : null);
+        pictures.GetOrAdd(path, p => File.Exists(PictureFile(p)) ? PictureParseAhead.Take(PictureFile(p)) ?? new Picture(p, PictureFile(p)) : null);
 
     private string PictureFile(string path) => PictureFile(ContentRoot, path);
 

@@ -3,6 +3,7 @@ using Neatnik.Game.Ads;
 using Neatnik.Game.Core;
 using Neatnik.Game.FrontEnd;
 using Neatnik.Game.Room;
+using Neatnik.Game.Scenes;
 using Neatnik.Platform;
 
 namespace Neatnik.Game.Tests.Ads;
@@ -26,7 +27,7 @@ public class AdvertHoldsRoomTests
 
     private static void CloseCard(HeadlessHost host)
     {
-        host.Tap(TestGame.ScreenCentre(host, host.Get($"{AdvertOverlay.CanvasName}/Card/Bar/{AdvertOverlay.CloseButtonName}")));
+        host.Tap(TestGame.ScreenCentre(host, host.Get($"{AdvertOverlay.CanvasName}/Card/{AdvertOverlay.CloseButtonName}")));
         Assert.False(CardUp(host));
     }
 
@@ -34,7 +35,7 @@ public class AdvertHoldsRoomTests
     private static void WatchForHint(Game game)
     {
         GameData.HintsLeft = 0;
-        game.Room.Hints.ShowHint();
+        RoomHost.AskForVideoHint(game.Host);
         Assert.True(CardUp(game.Host));
         game.Host.Step(); // drawn, as it is in the frame of the tap that asked for it
     }
@@ -92,7 +93,7 @@ public class AdvertHoldsRoomTests
         GameData.TimeLeft = 1;
         host.StepSeconds(1.1f);
         Assert.Equal("PopUpWatchVideoForTime", MenuManager.activeMenu);
-        game.Room.Offer.btnWatchVideoTime();
+        RoomHost.Answer(host, RoomHost.TimeCard, VideoOfferCard.YesName);
         Assert.True(CardUp(host));
 
         host.StepSeconds(LocalAdvertisingService.RewardedLength + 20f);
@@ -124,7 +125,11 @@ public class AdvertHoldsRoomTests
         Assert.False(GameData.bOutOfTime);
         Assert.Equal("", MenuManager.activeMenu);
 
-        host.StepSeconds(3.05f);
+        // The room goes on 0.7 s after the card, as after any pop-up; three ticks later it is out of time.
+        host.StepSeconds(0.65f);
+        Assert.True(RoomScene.bPause);
+        Assert.Equal(3, GameData.TimeLeft);
+        host.StepSeconds(0.05f + 3.05f);
         Assert.True(GameData.bOutOfTime);
         Assert.Equal("PopUpLevelFailed", MenuManager.activeMenu);
     }
@@ -145,7 +150,7 @@ public class AdvertHoldsRoomTests
         Assert.Equal(0, GameData.CompletedTasks);
 
         CloseCard(host);
-        host.StepSeconds(0.5f);
+        host.StepSeconds(0.8f); // the room goes on a moment after the card
         host.DragWorld(new Vector2(start.X, start.Y), new Vector2(home.X, home.Y), moves: 12);
         host.StepSeconds(1f);
         Assert.Equal(1, GameData.CompletedTasks);

@@ -54,7 +54,7 @@ public class LocalAdvertisingServiceTests
     private static bool Showing(Game game) => game.Host.Find(AdvertOverlay.CanvasName) is not null;
 
     private static void TapClose(Game game) =>
-        game.Host.Tap(TestGame.ScreenCentre(game.Host, game.Host.Get(AdvertOverlay.CanvasName + "/Card/Bar/" + AdvertOverlay.CloseButtonName)));
+        game.Host.Tap(TestGame.ScreenCentre(game.Host, game.Host.Get(AdvertOverlay.CanvasName + "/Card/" + AdvertOverlay.CloseButtonName)));
 
     private static void WatchFor(Game game)
     {
@@ -136,28 +136,43 @@ public class LocalAdvertisingServiceTests
     }
 
     [Fact]
-    public void The_second_request_shows_a_tidy_tip_that_can_be_closed_after_a_few_seconds_and_keeps_the_back_key()
+    public void The_second_request_shows_a_tidy_tip_whose_cross_works_once_its_ring_has_filled_and_whose_back_key_is_its_own()
     {
         var game = Start();
         game.Ads.ShowInterstitial();
         Assert.False(Showing(game));
         game.Ads.ShowInterstitial();
         Assert.True(Showing(game));
-        var close = game.Host.Get(AdvertOverlay.CanvasName).Transform.Find("Card/Bar/" + AdvertOverlay.CloseButtonName)!.Object;
-        Assert.False(close.ActiveSelf);
+        var card = game.Host.Get(AdvertOverlay.CanvasName + "/Card");
+        var ring = card.Transform.Find(AdvertOverlay.CloseRingName)!.Object.RequireComponent<Image>();
 
-        // Taps and the back key do not reach the game under the advert.
-        MenuScenes.Back(game.Host);
+        // Tapped while its ring fills, the cross only wiggles; the game under the card hears nothing.
+        var cross = card.Transform.Find(AdvertOverlay.CloseButtonName)!;
+        game.Host.StepSeconds(LocalAdvertisingService.InterstitialCloseDelay / 2);
+        Assert.InRange(ring.FillAmount, 0.4f, 0.6f);
+        TapClose(game);
+        game.Host.Step();
+        Assert.NotEqual(0f, cross.LocalRotation);
         game.Host.Tap(new System.Numerics.Vector2(960, 540));
-        Assert.Equal(["btnBackClick"], MenuScenes.Stack());
+        Assert.True(Showing(game));
+        Assert.True(game.Host.Log.Contains("before its ring filled"));
         Assert.Empty(game.Camera.Received);
 
-        game.Steps.StepSeconds(LocalAdvertisingService.InterstitialCloseDelay);
-        Assert.True(close.ActiveSelf);
-        MenuScenes.Back(game.Host);
+        game.Host.StepSeconds(LocalAdvertisingService.InterstitialCloseDelay / 2);
+        Assert.Equal(1f, ring.FillAmount);
+        TapClose(game);
         Assert.False(Showing(game));
         Assert.Empty(game.Camera.Received);
         Assert.True(game.Steps.StepUntil(() => game.Host.Log.Contains("HandleAdClosed event received") && game.Service.IsInterstitialLoaded));
+
+        // The back key closes the next one at once, ring or no ring, and is not passed on to the game.
+        game.Ads.ShowInterstitial();
+        game.Ads.ShowInterstitial();
+        Assert.True(Showing(game));
+        MenuScenes.Back(game.Host);
+        Assert.False(Showing(game));
+        Assert.Equal(["btnBackClick"], MenuScenes.Stack());
+        Assert.Empty(game.Camera.Received);
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using Neatnik.Game.Ads;
 using Neatnik.Game.Core;
 using Neatnik.Game.FrontEnd;
 using Neatnik.Game.Room;
+using Neatnik.Game.Scenes;
 using Neatnik.Platform;
 
 namespace Neatnik.Game.Tests.Ads;
@@ -25,15 +26,41 @@ public class VideoNotAvailableTests
 
     private static int LoadsAsked(Game game) => game.Service.Calls.Count(c => c.StartsWith("LoadRewardedVideo", StringComparison.Ordinal));
 
-    [Fact]
-    public void A_hint_video_that_failed_to_load_shows_the_crossed_out_video_with_the_error_sound_for_two_and_a_half_seconds()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]   // still loading for the first time
+    public void With_no_video_to_be_had_the_bulb_asks_nothing_it_shakes_with_the_error_sound_and_a_failed_load_is_tried_again(bool loadFailed)
     {
-        var game = Playing();
+        var game = Playing(loadFailed);
         var host = game.Host;
         GameData.HintsLeft = 0;
         int loads = LoadsAsked(game);
 
         game.Room.Hints.ShowHint();
+        host.StepSeconds(1f);
+
+        Assert.Equal(1, RoomHost.Plays(host, "ButtonClick"));
+        Assert.Equal(1, RoomHost.Plays(host, "Error"));
+        Assert.Equal("", MenuManager.activeMenu);
+        Assert.False(RoomScene.bPause);
+        Assert.False(GameData.bWatchVideoReady);
+        Assert.Equal("", game.Room.Videos.menuWatchVideoName);
+        Assert.Equal(loads + (loadFailed ? 1 : 0), LoadsAsked(game)); // tried again, so a later tap may find a video
+    }
+
+    [Fact]
+    public void A_hint_video_whose_load_fails_while_its_card_is_up_shows_the_crossed_out_video_with_the_error_sound_for_two_and_a_half_seconds()
+    {
+        var game = Playing(loadFailed: false);
+        var host = game.Host;
+        game.Service.IsRewardedVideoLoaded = true;
+        GameData.HintsLeft = 0;
+        game.Room.Hints.ShowHint();
+        Assert.Equal(RoomHost.HintCard, MenuManager.activeMenu);
+        game.Service.IsRewardedVideoLoaded = false;
+        game.Service.Raise("RewardedVideoFailedToLoad");
+
+        RoomHost.Answer(host, RoomHost.HintCard, VideoOfferCard.YesName);
 
         Assert.Equal(1, RoomHost.Plays(host, "Error"));
         Assert.Equal("PopUpMessage", MenuManager.activeMenu);
@@ -41,7 +68,7 @@ public class VideoNotAvailableTests
         Assert.Equal(RoomVideos.VideoNotAvailableText, host.Get(MessagePath + "/TextBG/TextMessage").RequireComponent<Text>().Value);
         Assert.Equal("", game.Room.Videos.menuWatchVideoName);
         Assert.True(RoomScene.bPause);
-        Assert.Equal(loads + 1, LoadsAsked(game)); // tried again, so a later tap may find a video
+        Assert.DoesNotContain("ShowRewardedVideo", game.Service.Calls);
 
         host.StepSeconds(2.45f);
         Assert.Equal("PopUpMessage", MenuManager.activeMenu);
@@ -53,20 +80,36 @@ public class VideoNotAvailableTests
         Assert.False(RoomScene.bPause);
     }
 
+    /// <summary>
+    /// A child closes the hint's no-video message at once: it goes, the room goes on 0.7 s later, and the message's own
+    /// close, due at 2.5 s, no longer comes to unpause a room the child has paused since.
+    /// </summary>
     [Fact]
-    public void A_video_still_loading_for_the_first_time_is_no_failure_a_tap_only_clicks()
+    public void The_hints_no_video_message_closed_by_its_button_goes_at_once_and_its_own_close_comes_no_more()
     {
         var game = Playing(loadFailed: false);
+        var host = game.Host;
+        game.Service.IsRewardedVideoLoaded = true;
         GameData.HintsLeft = 0;
-
         game.Room.Hints.ShowHint();
-        game.Host.StepSeconds(1f);
+        game.Service.IsRewardedVideoLoaded = false;
+        game.Service.Raise("RewardedVideoFailedToLoad");
+        RoomHost.Answer(host, RoomHost.HintCard, VideoOfferCard.YesName);
+        host.StepSeconds(0.5f);
+        Assert.Equal("PopUpMessage", MenuManager.activeMenu);
 
-        Assert.Equal(1, RoomHost.Plays(game.Host, "ButtonClick"));
-        Assert.Equal(0, RoomHost.Plays(game.Host, "Error"));
+        game.Room.Videos.btnClosePopUpVideoNotAvailable();
         Assert.Equal("", MenuManager.activeMenu);
+        host.StepSeconds(0.65f);
+        Assert.True(RoomScene.bPause);
+        host.StepSeconds(0.1f);
         Assert.False(RoomScene.bPause);
-        Assert.False(GameData.bWatchVideoReady);
+
+        game.Room.Pause.btnPauseClick();
+        Assert.Equal("PopUpPause", MenuManager.activeMenu);
+        host.StepSeconds(3f); // past the 2.5 s close and its 0.7 s wait
+        Assert.True(RoomScene.bPause);
+        Assert.Equal("PopUpPause", MenuManager.activeMenu);
     }
 
     [Fact]
