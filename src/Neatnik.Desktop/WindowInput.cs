@@ -17,6 +17,10 @@ internal sealed class WindowInput : IInputSource
     private KeyboardState lastKeys;
     private GamePadState lastPad;
     private readonly KeyRepeat repeat = new();
+    private readonly Func<GamePadState> readPad;
+
+    /// <param name="readPad">Reads the controller: the first one plugged in, unless a test leans a stick of its own.</param>
+    public WindowInput(Func<GamePadState>? readPad = null) => this.readPad = readPad ?? (() => GamePad.GetState(0));
 
     // The keys the game hears, each under its own code.
     private static readonly (Keys Key, int Code)[] Heard =
@@ -90,7 +94,7 @@ internal sealed class WindowInput : IInputSource
 
     private void PollPad()
     {
-        var pad = GamePad.GetState(0);
+        var pad = readPad();
         if (!pad.IsConnected)
         {
             lastPad = pad;

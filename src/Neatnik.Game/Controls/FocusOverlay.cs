@@ -17,7 +17,7 @@ public sealed class FocusOverlay : Component
     public const float Breath = 6f;
 
     /// <summary>Reference size of one corner of the ring, and of the soft cursor.</summary>
-    public const float CornerSize = 48f, CursorSize = 120f;
+    public const float CornerSize = 64f, CursorSize = 120f;
 
     /// <summary>Reference size of the ring around the hand while a thing is carried.</summary>
     public const float HandRing = 96f;
