@@ -75,6 +75,8 @@ public sealed class FocusHand : RunLongComponent<FocusHand>, IUpdatable, ILateUp
         bool wasCarrying = carrying;
         carrying = IsCarrying;
         if (carrying && !wasCarrying) StartCarry();
+        // The mouse or a finger went somewhere else: the ring and the cursor step aside until a key or the stick is used.
+        if (Mode != FocusMode.None && !carrying && input.PointerPosition != Hand) Mode = FocusMode.None;
         if (input.PadStick.Length() > StickDeadZone) MoveCursor(input.PadStick);
         if (Mode == FocusMode.None && !AnyKey(input)) return;
         if (Pressed(input, KeyCode.H, PadButton.Y)) PressNamed(ObjectNames.HintButton);
@@ -102,6 +104,17 @@ public sealed class FocusHand : RunLongComponent<FocusHand>, IUpdatable, ILateUp
         (KeyCode.Up, PadButton.DPadUp, -Vector2.UnitY), (KeyCode.Down, PadButton.DPadDown, Vector2.UnitY),
     ];
 
+    /// <summary>Where the arrows and the d-pad pressed in this frame point, added up (zero when none was).</summary>
+    private static Vector2 Direction(InputState input)
+    {
+        var direction = Vector2.Zero;
+        foreach (var (key, button, toward) in DPad)
+        {
+            if (input.GetKeyDown(key) || input.GetPadDown(button)) direction += toward;
+        }
+        return direction;
+    }
+
     private static bool Pressed(InputState input, int key, PadButton button) => input.GetKeyDown(key) || input.GetPadDown(button);
 
     private static bool Confirmed(InputState input) => input.GetKeyDown(KeyCode.Enter) || input.GetKeyDown(KeyCode.Space) || input.GetPadDown(PadButton.A);
@@ -115,11 +128,7 @@ public sealed class FocusHand : RunLongComponent<FocusHand>, IUpdatable, ILateUp
             return;
         }
         bool next = input.GetKeyDown(KeyCode.Tab), previous = input.GetKeyDown(KeyCode.BackTab);
-        var direction = Vector2.Zero;
-        foreach (var (key, button, toward) in DPad)
-        {
-            if (input.GetKeyDown(key) || input.GetPadDown(button)) direction += toward;
-        }
+        var direction = Direction(input);
         if (!next && !previous && direction == Vector2.Zero && !confirm) return;
         bool firstLook = Mode != FocusMode.Keys;
         Mode = FocusMode.Keys;
@@ -146,8 +155,8 @@ public sealed class FocusHand : RunLongComponent<FocusHand>, IUpdatable, ILateUp
             FocusOn(order[i]);
             return;
         }
-        int toward2 = FocusOrder.Toward(points, Hand, Vector2.Normalize(direction));
-        if (toward2 >= 0) FocusOn(toward2);
+        int ahead = FocusOrder.Toward(points, Hand, Vector2.Normalize(direction));
+        if (ahead >= 0) FocusOn(ahead);
     }
 
     private static IFocusAdjustable? Adjustable(SceneObject target) =>
@@ -166,11 +175,7 @@ public sealed class FocusHand : RunLongComponent<FocusHand>, IUpdatable, ILateUp
             JumpToPlace(next ? 1 : -1);
             return;
         }
-        var direction = Vector2.Zero;
-        foreach (var (key, button, toward) in DPad)
-        {
-            if (input.GetKeyDown(key) || input.GetPadDown(button)) direction += toward;
-        }
+        var direction = Direction(input);
         if (direction == Vector2.Zero) return;
         if (Mode == FocusMode.None) Mode = FocusMode.Keys;
         MoveHandTo(Hand + direction * Engine.Screen.Height * StepShare);
@@ -232,6 +237,8 @@ public sealed class FocusHand : RunLongComponent<FocusHand>, IUpdatable, ILateUp
         var button = pressables.FindIndex(p => p.Target.Name == name);
         if (button < 0) return;
         Click(pressables[button].PressAt);
+        // Back where the hand was, so the ring stays where the child left it.
+        Engine.Input.Queue(new PointerSample(PointerId, PointerAction.Move, Hand));
     }
 
     /// <summary>Looks again at what can be pressed; a focus whose thing is gone moves to the nearest one left.</summary>
@@ -254,7 +261,7 @@ public sealed class FocusHand : RunLongComponent<FocusHand>, IUpdatable, ILateUp
     {
         Focused = pressables[index].Target;
         var press = pressables[index].PressAt;
-        if (press != Hand) MoveHandTo(press);
+        if (press != Hand || Engine.Input.PointerPosition != press) MoveHandTo(press);
     }
 }
 

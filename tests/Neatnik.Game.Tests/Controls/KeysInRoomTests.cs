@@ -213,4 +213,25 @@ public class KeysInRoomTests
         host.Step();
         Assert.Equal(sock, (host.Engine.Input.Capture as Component)?.Object);
     }
+
+    [Fact]
+    public void A_mouse_that_moves_puts_the_ring_aside_and_the_next_key_brings_it_back_where_it_was()
+    {
+        var host = Room();
+        Press(host, KeyCode.Tab);
+        Press(host, KeyCode.Tab);
+        var focused = Hand.Focused;
+        // The hint presses its button across the screen; the ring comes back to the thing it was on once the hint is over.
+        Press(host, KeyCode.H, 6f);
+        Assert.Equal(focused, Hand.Focused);
+        Assert.NotNull(Overlay(host).Ring);
+        host.PointerMove(new Vector2(400, 700));
+        host.Step();
+        host.Step();
+        Assert.Equal(FocusMode.None, Hand.Mode);
+        Assert.Null(Overlay(host).Ring);
+        Press(host, KeyCode.Tab);
+        Assert.Equal(focused, Hand.Focused);
+        Assert.NotNull(Overlay(host).Ring);
+    }
 }
