@@ -1,7 +1,7 @@
-using Neatnik.Game.Room;
+using Neatnik.Game.Core;
 using Neatnik.Platform;
 
-namespace Neatnik.Game.Core;
+namespace Neatnik.Game.Room;
 
 /// <summary>
 /// The whole content check: every room's table, then, for each room whose background exists, every picture
