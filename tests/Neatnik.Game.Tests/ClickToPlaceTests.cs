@@ -105,6 +105,23 @@ public class ClickToPlaceTests
         Assert.NotEqual("", MenuManager.activeMenu);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_room_handed_over_with_a_thing_in_hand_is_still_cleared(bool byClicksOnly)
+    {
+        var host = RoomHost.Playing();
+        host.FrameTime = 1f / 30f;
+        LiftPalmAndCarry(host, new Vector2(900, 500));
+
+        var player = GameStart.AddAutoplayer(host.Engine, new Autoplayer { DragSeconds = 0.3f, PauseSeconds = 0.1f, ByClicksOnly = byClicksOnly });
+        host.StepUntil(() => player.Finished || player.Failed, 120);
+
+        Assert.True(player.Finished, player.Failure + "\n" + string.Join("\n", host.Log.Lines.TakeLast(10)));
+        Assert.Equal(GameData.TotalTasks, GameData.CompletedTasks);
+        Assert.Equal(0, RoomHost.Plays(host, "Error"));
+    }
+
     [Fact]
     public void One_thing_is_in_hand_at_a_time_however_it_is_lifted()
     {

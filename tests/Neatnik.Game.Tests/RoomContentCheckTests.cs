@@ -1,4 +1,5 @@
 using Neatnik.Game.Core;
+using Neatnik.Game.Room;
 
 namespace Neatnik.Game.Tests;
 
@@ -37,6 +38,33 @@ public sealed class RoomContentCheckTests : IDisposable
         Assert.Contains(faults, f => f.Contains("'Sock1' uses anchor E11", StringComparison.Ordinal));
         Assert.DoesNotContain(faults, f => f.Contains("anchor A27", StringComparison.Ordinal));
         Assert.Empty(RoomContentCheck.CheckResources(content, 2)); // no art yet: nothing to check
+    }
+
+    [Fact]
+    public void An_item_moved_onto_another_a_tiny_picture_and_a_broken_one_are_each_named()
+    {
+        var shipped = Path.Combine(AppContext.BaseDirectory, "Content");
+        Directory.CreateDirectory(Path.Combine(content, "BGCompressed"));
+        Directory.CreateDirectory(Path.Combine(content, "Items", "Room2"));
+        foreach (var file in Directory.GetFiles(Path.Combine(shipped, "Items", "Room2")))
+        {
+            File.Copy(file, Path.Combine(content, "Items", "Room2", Path.GetFileName(file)));
+        }
+        // The soap bottle's start anchor is put where the hair dryer's first one is.
+        var background = File.ReadAllText(Path.Combine(shipped, "BGCompressed", "Room2.svg"));
+        var dryer = System.Text.RegularExpressions.Regex.Match(background, "<circle id=\"A15\" (cx=\"[0-9.]+\" cy=\"[0-9.]+\")").Groups[1].Value;
+        background = System.Text.RegularExpressions.Regex.Replace(background, "(<circle id=\"A31\" )cx=\"[0-9.]+\" cy=\"[0-9.]+\"", "$1" + dryer);
+        File.WriteAllText(Path.Combine(content, "BGCompressed", "Room2.svg"), background);
+        File.WriteAllText(Path.Combine(content, "Items", "Room2", "Sock1.svg"),
+            "<svg xmlns='http://www.w3.org/2000/svg' width='30' height='30'><rect width='30' height='30' fill='#FFD166'/></svg>");
+        File.WriteAllText(Path.Combine(content, "Items", "Room2", "Apple1.svg"), "not a picture");
+
+        var faults = RoomContentCheck.CheckResources(content, 2);
+
+        Assert.Contains(faults, f => f.StartsWith("'HairDryer' on A15 starts", StringComparison.Ordinal) && f.Contains("covered by 'SoapBotle' on A31", StringComparison.Ordinal));
+        Assert.Contains(faults, f => f.StartsWith("'Sock1' is drawn 16 x 16 px at 1280 x 720", StringComparison.Ordinal));
+        Assert.Contains("picture Items/Room2/Apple1.svg cannot be drawn", faults);
+        Assert.Equal(3, faults.Count);
     }
 
     [Fact]

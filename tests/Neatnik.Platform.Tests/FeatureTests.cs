@@ -106,7 +106,8 @@ public class FeatureTests
         box.Transform.Position = new(-1.0f, 0, 0);
         host.Step();
 
-        var found = engine.Physics.OverlapCircleAll(new(0.1f, 0), 0.5f, engine.Layers.GetMask("Tool1Interact"));
+        var found = new List<Collider>();
+        engine.Physics.OverlapCircleAll(new(0.1f, 0), 0.5f, engine.Layers.GetMask("Tool1Interact"), found);
 
         Assert.Equal([first, second, box], found.Select(c => c.Object));
         Assert.Equal(-1, engine.Layers.NameToLayer("Nope"));

@@ -47,7 +47,7 @@ internal sealed class Recorder : Component, IUpdatable, ILateUpdatable, ITapHand
     public List<string> Journal { get; set; } = [];
     public bool RecordFrames { get; set; }
 
-    private void Note(string what) => Journal.Add($"{Engine.Time.FrameCount}:{Name}.{what}");
+    private void Note(string what) => Journal.Add($"{Engine.Time.FrameCount}:{Object.Name}.{what}");
 
     protected internal override void Awake() => Note("Awake");
     protected internal override void Start() => Note("Start");

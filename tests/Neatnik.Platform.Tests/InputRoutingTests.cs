@@ -180,8 +180,11 @@ public class InputRoutingTests
         Assert.Contains(journal, j => j.EndsWith("Right.Press", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void A_press_whose_release_was_never_seen_ends_the_earlier_drag_before_the_new_press()
+    [Theory]
+    [InlineData(true, new[] { "Left.Press", "Left.DragStart", "Left.Drag", "Left.Release", "Left.DragEnd", "Right.Press" })]
+    // Held still, it would have been a tap had the finger been seen to lift; lost, it taps nothing.
+    [InlineData(false, new[] { "Left.Press", "Left.Release", "Right.Press" })]
+    public void A_press_whose_release_was_never_seen_ends_before_the_new_press_and_taps_nothing(bool dragged, string[] expected)
     {
         var host = Fixtures.Host();
         var journal = new List<string>();
@@ -191,16 +194,19 @@ public class InputRoutingTests
         host.Step();
         journal.Clear();
 
-        // Left is dragged; the button comes up outside the window, and the next press lands on Right.
+        // Left is pressed (and dragged, or not); the button comes up outside the window, and the next press lands on Right.
         host.PointerPress(host.ToScreen(new Vector2(-3, 0)));
         host.Step();
-        host.PointerMove(host.ToScreen(new Vector2(-2, 0)));
-        host.Step();
+        if (dragged)
+        {
+            host.PointerMove(host.ToScreen(new Vector2(-2, 0)));
+            host.Step();
+        }
         host.PointerPress(host.ToScreen(new Vector2(3, 0)));
         host.Step();
 
         var events = journal.Select(j => j[(j.IndexOf(':') + 1)..]).Where(e => !e.EndsWith("Exit", StringComparison.Ordinal)).ToList();
-        Assert.Equal(["Left.Press", "Left.DragStart", "Left.Drag", "Left.Release", "Left.DragEnd", "Right.Press"], events);
+        Assert.Equal(expected, events);
     }
 
     [Fact]

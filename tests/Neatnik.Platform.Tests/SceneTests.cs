@@ -91,7 +91,6 @@ public class SceneTests
             Assert.Null(host.Engine.Scenes.InBackground);
 
             Assert.Equal("Home", host.Engine.Scenes.CurrentSceneName);
-            Assert.Equal(1f, operation.Progress);
             Assert.Equal(new Vector2(40, 20), host.Engine.Resources.LoadPicture("Dot")!.Size);
         }
         finally

@@ -1,4 +1,5 @@
 using Neatnik.Game.Core;
+using Neatnik.Game.Room;
 using Neatnik.Platform;
 
 namespace Neatnik.Game.Launch;

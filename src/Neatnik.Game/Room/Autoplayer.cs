@@ -51,7 +51,12 @@ public sealed class Autoplayer : Component
                 Fail($"no task was finished for {StuckSeconds} s with {GameData.CompletedTasks} of {GameData.TotalTasks} done");
                 yield break;
             }
-            while (!Idle()) yield return null;
+            if (!Idle())
+            {
+                PutBackWhatIsInHand();
+                yield return null;
+                continue;
+            }
             var action = NextAction(tried);
             if (action is null)
             {
@@ -70,6 +75,17 @@ public sealed class Autoplayer : Component
         Engine.Log.Info($"Autoplay: room {RoomScene.selectedRoom} cleared, {GameData.CompletedTasks} of {GameData.TotalTasks} tasks");
     }
 
+    /// <summary>
+    /// A thing the child lifted before the room was handed over stays in hand until a click puts it somewhere: put it
+    /// back first with a right click, as a child changing their mind does, or nothing else could be picked up.
+    /// </summary>
+    private void PutBackWhatIsInHand()
+    {
+        if (Draggable.Lifted is not Component held) return;
+        Engine.Log.Info($"Autoplay: {held.Object.Name} was in hand, put back");
+        Engine.Input.Queue(new PointerSample(0, PointerAction.SecondaryPress, Engine.Input.PointerPosition));
+    }
+
     private void Fail(string why)
     {
         Failed = true;
@@ -83,7 +99,7 @@ public sealed class Autoplayer : Component
     // The items of the room as last looked at; checked every frame while waiting, so not searched for every frame.
     private List<Item> items = [];
 
-    private bool Idle() => CleaningTool.activeToolNo == 0 && !items.Any(i => !i.IsDestroyed && (i.bDrag || i.IsMovingBack));
+    private bool Idle() => CleaningTool.activeToolNo == 0 && Draggable.Lifted is null && !items.Any(i => !i.IsDestroyed && (i.bDrag || i.IsMovingBack));
 
     private (Component Actor, IEnumerator Run)? NextAction(Dictionary<Component, int> tried)
     {

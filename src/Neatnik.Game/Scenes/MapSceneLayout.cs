@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Neatnik.Game.Core;
 using Neatnik.Game.FrontEnd;
+using Neatnik.Game.Room;
 using Neatnik.Platform;
 
 namespace Neatnik.Game.Scenes;

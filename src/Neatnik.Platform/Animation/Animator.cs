@@ -33,7 +33,6 @@ public sealed class Animator : Component, IFrameStep
 
     /// <summary>Seconds into the current state.</summary>
     public float StateTime => time;
-    public float NormalizedTime => state is null || state.Length <= 0 ? 1f : time / state.Length;
 
     public void SetTrigger(string name) => triggers.Add(name);
     public void ResetTrigger(string name) => triggers.Remove(name);

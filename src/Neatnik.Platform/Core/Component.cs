@@ -15,7 +15,6 @@ public abstract class Component
     public SceneObject Object { get; internal set; } = null!;
     public Transform Transform => Object.Transform;
     public Engine Engine => Object.Engine;
-    public string Name => Object.Name;
 
     public bool Enabled
     {

@@ -57,7 +57,6 @@ public sealed partial class Engine
 
     /// <summary>The engine running on this thread: the one the game's lookups and statics refer to.</summary>
     public static Engine Current => current ?? throw new InvalidOperationException("No engine is running on this thread.");
-    public static Engine? CurrentOrNull => current;
 
     public PlatformLog Log { get; }
     public FrameClock Time { get; }

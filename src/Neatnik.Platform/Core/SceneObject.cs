@@ -9,10 +9,6 @@ public sealed class SceneObject
     private readonly List<Component> components = [];
     private bool activeSelf = true;
 
-    /// <summary>Creates an object in the running engine's current scene, under <paramref name="parent"/> if given.</summary>
-    public SceneObject(string name, Transform? parent = null, bool isRect = false)
-        : this(Engine.Current, name, parent, isRect) { }
-
     public SceneObject(Engine engine, string name, Transform? parent = null, bool isRect = false)
     {
         Engine = engine;
@@ -143,19 +139,4 @@ public sealed class SceneObject
     }
 
     public override string ToString() => Name;
-
-    // Lookups in the running engine, matching what a player could see: active objects only.
-
-    /// <summary>Finds an active object by name, or by a path of names from a root ("ImageBG/Room1/A3").</summary>
-    public static SceneObject? Find(string nameOrPath) => Engine.Current.Find(nameOrPath);
-
-    public static SceneObject? FindWithTag(string tag) => Engine.Current.FindAllWithTag(tag) is { Count: > 0 } found ? found[0] : null;
-
-    public static IReadOnlyList<SceneObject> FindAllWithTag(string tag) => Engine.Current.FindAllWithTag(tag);
-
-    public static T? FindComponent<T>() where T : class => Engine.Current.FindComponent<T>();
-
-    /// <summary>Builds a new copy of a template, under <paramref name="parent"/> if given.</summary>
-    public static SceneObject Instantiate(Template template, Transform? parent = null) =>
-        Engine.Current.Instantiate(template, parent);
 }

@@ -221,8 +221,9 @@ public sealed class InputState
     private void OnPress(PointerSample sample)
     {
         // A release the window never saw (let go outside it, or while it had no focus) ends the old press where it
-        // was last seen: a thing in hand must not stay held with no finger on it.
-        if (presses.TryGetValue(sample.PointerId, out var unreleased)) OnRelease(sample with { Action = PointerAction.Release, Position = unreleased.Last });
+        // was last seen: a thing in hand must not stay held with no finger on it. Nobody saw that finger lift, so it
+        // taps nothing: a lost press must not click a button or pick a thing up behind the child's back.
+        if (presses.TryGetValue(sample.PointerId, out var unreleased)) OnRelease(sample with { Action = PointerAction.Release, Position = unreleased.Last }, seen: false);
         var hit = HitTest(sample.Position);
         UpdateHover(hit, sample);
         var press = new Press(sample.Position, hit);
@@ -255,7 +256,8 @@ public sealed class InputState
         UpdateHover(HitTest(sample.Position), sample);
     }
 
-    private void OnRelease(PointerSample sample)
+    /// <param name="seen">False for a release made up for one the window missed: it ends the press but is no tap.</param>
+    private void OnRelease(PointerSample sample, bool seen = true)
     {
         if (!presses.Remove(sample.PointerId, out var press)) return;
         var e = Event(sample, press);
@@ -265,7 +267,7 @@ public sealed class InputState
         {
             Deliver<IDragEndHandler>(press.DragTarget!, e, static (h, e) => h.OnDragEnd(e), climb: false);
         }
-        else if (press.TapTarget is not null)
+        else if (seen && press.TapTarget is not null)
         {
             var under = HitTest(sample.Position);
             if (under is not null && HandlerObject<ITapHandler>(under) == press.TapTarget)

@@ -6,7 +6,7 @@ namespace Neatnik.Platform;
 /// Emits pictures that fly, fade and shrink over their lifetime. Particles live in world space, so a moving
 /// system leaves a trail. Play and stop act on child systems too unless told otherwise.
 /// </summary>
-public sealed class ParticleSystem : Component, IFrameStep, ISorted
+public sealed class ParticleSystem : Component, IFrameStep
 {
     private readonly List<Particle> particles = [];
     private Random random = null!;

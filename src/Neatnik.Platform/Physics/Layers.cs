@@ -21,8 +21,6 @@ public sealed class Layers
     /// <summary>The layer number of a name, or -1 when no layer has that name.</summary>
     public int NameToLayer(string name) => Array.IndexOf(names, name);
 
-    public string? LayerToName(int layer) => layer is >= 0 and < Count ? names[layer] : null;
-
     /// <summary>A mask of the named layers; unknown names add nothing.</summary>
     public int GetMask(params string[] layerNames)
     {

@@ -31,13 +31,6 @@ public sealed class Physics2D
         return results.Count;
     }
 
-    public List<Collider> OverlapCircleAll(Vector2 point, float radius, int layerMask)
-    {
-        var results = new List<Collider>();
-        OverlapCircleAll(point, radius, layerMask, results);
-        return results;
-    }
-
     /// <summary>Every collider known, live or not (<see cref="IsLive"/>).</summary>
     internal List<Collider> All => colliders;
 

@@ -6,8 +6,6 @@ public sealed class SortingLayers
     public const string Default = "Default";
     private readonly List<string> names = [Default];
 
-    public IReadOnlyList<string> Names => names;
-
     /// <summary>Sets the layers back to front; "Default" is kept where it is listed, or put first.</summary>
     public void Define(params string[] backToFront)
     {
@@ -22,8 +20,6 @@ public sealed class SortingLayers
         int index = names.IndexOf(name);
         return index >= 0 ? index : names.IndexOf(Default);
     }
-
-    public bool IsDefined(string name) => names.Contains(name);
 }
 
 /// <summary>Where something is drawn: later keys are drawn on top and are hit first.</summary>
@@ -44,11 +40,4 @@ public readonly record struct SortKey(int LayerRank, int Order, float Depth, lon
     public static bool operator >(SortKey a, SortKey b) => a.CompareTo(b) > 0;
     public static bool operator <=(SortKey a, SortKey b) => a.CompareTo(b) <= 0;
     public static bool operator >=(SortKey a, SortKey b) => a.CompareTo(b) >= 0;
-}
-
-/// <summary>Anything drawn in the world by sorting layer and order: sprites and particle systems.</summary>
-public interface ISorted
-{
-    string SortingLayerName { get; set; }
-    int SortingOrder { get; set; }
 }

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Neatnik.Platform;
 
 /// <summary>Draws a picture centred on its object, sorted among the world's sprites by layer and order.</summary>
-public sealed class SpriteRenderer : Component, ISorted
+public sealed class SpriteRenderer : Component
 {
     /// <summary>Reference pixels of the picture per local unit. 108 shows a picture at its own size in world space.</summary>
     public const float WorldPixelsPerUnit = 108f;
@@ -25,8 +25,6 @@ public sealed class SpriteRenderer : Component, ISorted
             return new RectF(-size.X / 2, -size.Y / 2, size.X, size.Y);
         }
     }
-
-    public RectF WorldBounds => LocalRect.TransformBounds(Transform.WorldMatrix);
 
     internal SortKey Key => new(Engine.SortingLayers.Rank(SortingLayerName), SortingOrder, Transform.Position.Z, Object.Id);
 }

@@ -22,6 +22,9 @@ public sealed class Picture
         File = file;
     }
 
+    /// <summary>A picture read straight from an SVG file, outside any engine's resources (a content check, a tool).</summary>
+    public static Picture FromFile(string path, string file) => new(path, file);
+
     /// <summary>The resource path, e.g. "Items/Room1/Sock1".</summary>
     public string Path { get; }
     public string File { get; }

@@ -27,10 +27,6 @@ public sealed class ResourceLibrary
     /// <summary>Makes templates on demand for every path under a prefix, e.g. an item template per item picture.</summary>
     public void RegisterTemplateSource(string prefix, Func<string, Template?> make) => templateSources.Add((prefix, make));
 
-    /// <summary>A template or a picture by path, the way scenes ask for either; null (and a log line) when there is none.</summary>
-    public object? LoadResource(string path) =>
-        (object?)FindTemplate(path) ?? FindPicture(path) ?? Missing(path, "resource");
-
     public Template? LoadTemplate(string path) => FindTemplate(path) ?? Missing<Template>(path, "template");
 
     public Picture? LoadPicture(string path) => FindPicture(path) ?? Missing<Picture>(path, "picture");
@@ -53,8 +49,6 @@ public sealed class ResourceLibrary
         }) ?? Missing<AudioClip>(path, "sound");
 
     public bool PictureExists(string path) => File.Exists(PictureFile(path));
-
-    public bool TemplateExists(string path) => FindTemplate(path) is not null;
 
     /// <summary>
     /// Parses many pictures at once on worker threads, so the first frame that shows them does not wait. They become
@@ -95,7 +89,6 @@ public sealed class ResourceLibrary
 
     internal static string PictureFile(string contentRoot, string path) => Path.Combine(contentRoot, path + ".svg");
 
-    private object? Missing(string path, string kind) => Missing<object>(path, kind);
 
     private T? Missing<T>(string path, string kind) where T : class
     {

@@ -100,28 +100,18 @@ public sealed class SceneManager
 public sealed class SceneLoadOperation
 {
     private readonly Task preparation;
-    private int prepared;
 
     internal SceneLoadOperation(SceneLayout layout, IReadOnlyList<Picture> pictures, PlatformLog log)
     {
         Layout = layout;
-        Total = pictures.Count;
-        preparation = Task.Run(() => Parallel.ForEach(pictures, picture =>
-        {
-            picture.Prepare(log);
-            Interlocked.Increment(ref prepared);
-        }));
+        preparation = Task.Run(() => Parallel.ForEach(pictures, picture => picture.Prepare(log)));
     }
 
     internal SceneLayout Layout { get; }
-    private int Total { get; }
     internal bool IsPrepared => preparation.IsCompleted;
 
     /// <summary>Done once the scene's pictures are ready; the switch follows at the end of the next frame.</summary>
     public Task WhenPrepared => preparation;
-
-    /// <summary>0 to 1: how much of the preparation is done; 1 once the scene is up.</summary>
-    public float Progress => IsDone ? 1f : Total == 0 ? 0.9f : 0.9f * Volatile.Read(ref prepared) / Total;
 
     public bool IsDone { get; private set; }
 

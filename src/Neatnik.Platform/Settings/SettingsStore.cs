@@ -63,11 +63,6 @@ public sealed class SettingsStore
     }
     public void SetString(string key, string value) => Set(key, SettingValue.Of(value));
 
-    public void DeleteKey(string key)
-    {
-        if (values.Remove(key)) MarkDirty();
-    }
-
     /// <summary>Writes the store out now. False when it could not be written (already logged).</summary>
     public bool Flush()
     {

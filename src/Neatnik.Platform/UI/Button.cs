@@ -11,7 +11,6 @@ public sealed class Button : Component, ITapHandler
     public bool IsInteractable => Interactable && CanvasGroup.AllowsInteraction(Object);
 
     public void AddClick(Action onClick) => clicks.Add(onClick);
-    public void ClearClicks() => clicks.Clear();
 
     /// <summary>Clicks the button the way a tap does; nothing happens while it is not interactable.</summary>
     public void Click()

@@ -7,7 +7,7 @@ namespace Neatnik.Platform;
 /// in canvas units for a reference resolution: the whole reference area always fits the screen, and the
 /// longer side gets the extra room (1920 x 1080 shows exactly on a 16:9 screen).
 /// </summary>
-public sealed class Canvas : Component, ISorted
+public sealed class Canvas : Component
 {
     private int fittedVersion = -1;
     private Vector3 fittedCamera;

@@ -23,14 +23,6 @@ public sealed class GridLayout : Component
     /// <summary>Number of columns the current children are laid out in.</summary>
     public int Columns { get; private set; }
 
-    /// <summary>Number of rows the current children are laid out in.</summary>
-    public int Rows { get; private set; }
-
-    /// <summary>Size the children need, padding included.</summary>
-    public Vector2 PreferredSize =>
-        new(Padding.Left + Padding.Right + Columns * CellSize.X + Math.Max(0, Columns - 1) * Spacing.X,
-            Padding.Top + Padding.Bottom + Rows * CellSize.Y + Math.Max(0, Rows - 1) * Spacing.Y);
-
     // The children laid out, gathered again on each layout (it runs every frame) into the same list.
     private readonly List<RectTransform> children = [];
 
@@ -49,7 +41,6 @@ public sealed class GridLayout : Component
             GridConstraint.FixedRowCount => Math.Max(1, (n + Math.Max(1, ConstraintCount) - 1) / Math.Max(1, ConstraintCount)),
             _ => FlexibleColumns(),
         };
-        Rows = n == 0 ? 0 : (n + Columns - 1) / Columns;
         for (int i = 0; i < n; i++)
         {
             int column = i % Columns, row = i / Columns;

@@ -26,10 +26,6 @@ public sealed class ScrollView : Component, IDragStartHandler, IDragHandler, IDr
     /// <summary>Content speed in canvas units per second.</summary>
     public Vector2 Velocity { get; set; }
 
-    public bool IsDragging => dragging;
-
-    public event Action<Vector2>? ValueChanged;
-
     /// <summary>Which part of the content shows: 0 its left/bottom edge, 1 its right/top edge.</summary>
     public Vector2 NormalizedPosition
     {
@@ -111,7 +107,6 @@ public sealed class ScrollView : Component, IDragStartHandler, IDragHandler, IDr
             }
             if (next != position) ContentPosition = next;
         }
-        if (ContentPosition != previousContentPosition) ValueChanged?.Invoke(NormalizedPosition);
         previousContentPosition = ContentPosition;
     }
 

@@ -284,6 +284,8 @@ internal sealed class Monkey
         {
             case "PopUpPause": scene.Pause.btnResumeGameClick(); break;
             case "PopUpMessage": scene.Videos.btnClosePopUpVideoNotAvailable(); break;
+            // The bulb's video card: a child who wants no film says no, and the room goes on.
+            case RoomHost.HintCard: scene.HintOffer.btnHintVideoNoClick(); break;
         }
     }
 

@@ -13,7 +13,9 @@ public class MonkeyTests(ITestOutputHelper output)
     // A row of 9,000 events goes the whole tour (Monkey.EventsPerLeg events a place) once. Seeds that once found a fault
     // stay here, so the fault cannot come back unseen: 4 (event 7,501) and 1, 2, 8 (events 10,501 to 12,001 of a long
     // run) left a thing held with no finger on it when a press came without the release before it; 2 and 8 with
-    // resizes found refused things and tools flying to where their place was before the window changed shape; 3 ending
+    // resizes found refused things and tools flying to where their place was before the window changed shape; 4 (event
+    // 7,501) again, when a finger whose lift was never seen ended as a tap on the sweater under it, which stayed lifted
+    // and held the autoplayer waiting for its hand to be free; 5 then left the bulb's video card up; 3 ending
     // its first leg at event 1,000 left the options strip unrolled over the duster's slot, which the monkey's walk
     // through the tutorial must close as a child does.
     [Theory]

@@ -20,9 +20,16 @@ internal static class CodeReferences
         return type.Namespace ?? "";
     }
 
-    /// <summary>Every type of the assembly in the given namespace, with what it refers to.</summary>
+    /// <summary>Whether a type belongs to the area: its namespace or one inside it (the room tables are Core's).</summary>
+    public static bool IsIn(Type type, string area)
+    {
+        var of = Area(type);
+        return of == area || of.StartsWith(area + ".", StringComparison.Ordinal);
+    }
+
+    /// <summary>Every type of the assembly in the given area, with what it refers to.</summary>
     public static IEnumerable<(Type From, MemberInfo To)> From(Assembly assembly, string area) =>
-        assembly.GetTypes().Where(t => Area(t) == area).SelectMany(t => Of(t).Select(to => (t, to)));
+        assembly.GetTypes().Where(t => IsIn(t, area)).SelectMany(t => Of(t).Select(to => (t, to)));
 
     private static IEnumerable<MemberInfo> Of(Type type)
     {

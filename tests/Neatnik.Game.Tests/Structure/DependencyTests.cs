@@ -11,13 +11,8 @@ public class DependencyTests
 
     private static readonly System.Reflection.Assembly Game = typeof(GameData).Assembly;
 
-    // The content check reads a room's pictures with the room's own layout reader; it is to move beside the room.
-    private static readonly string[] NotYetMoved = [typeof(RoomContentCheck).FullName!];
-
     private static string Describe(Type from, System.Reflection.MemberInfo to) =>
         $"{from.FullName} -> {CodeReferences.Target(to)?.FullName}{(to is Type ? "" : "." + to.Name)}";
-
-    private static Type Outermost(Type type) => type.DeclaringType is { } outer ? Outermost(outer) : type;
 
     [Theory]
     [InlineData(Room)]
@@ -25,8 +20,7 @@ public class DependencyTests
     public void Core_refers_to_nothing_in_the_room_or_the_menus(string area)
     {
         var wrong = CodeReferences.From(Game, Core)
-            .Where(r => !NotYetMoved.Contains(Outermost(r.From).FullName))
-            .Where(r => CodeReferences.Target(r.To) is { } target && CodeReferences.Area(target) == area)
+            .Where(r => CodeReferences.Target(r.To) is { } target && CodeReferences.IsIn(target, area))
             .Select(r => Describe(r.From, r.To))
             .Distinct()
             .ToList();
@@ -39,7 +33,7 @@ public class DependencyTests
     public void The_menus_and_the_room_use_none_of_each_other_s_statics(string from, string into)
     {
         var wrong = CodeReferences.From(Game, from)
-            .Where(r => CodeReferences.IsStaticUse(r.To) && CodeReferences.Target(r.To) is { } target && CodeReferences.Area(target) == into)
+            .Where(r => CodeReferences.IsStaticUse(r.To) && CodeReferences.Target(r.To) is { } target && CodeReferences.IsIn(target, into))
             .Select(r => Describe(r.From, r.To))
             .Distinct()
             .ToList();

@@ -58,7 +58,7 @@ internal static class Room2Table
 
         Row("Towel_A", moveAndChangeSprite, scale: (36, 36), start: "A29", end: "E14", endRot: 0.01f),
         Row("HeartBottle_A", moveAndChangeSprite, scale: (35, 35), start: "A32", startRot: 70, end: "E18", endRot: 0.01f),
-        Row("ToothBrush_A", moveAndChangeSprite, scale: (38, 38), start: "A33", startRot: -35, end: "E19", endRot: 0.01f),
+        Row("ToothBrush_A", moveAndChangeSprite, scale: (43, 43), start: "A33", startRot: -35, end: "E19", endRot: 0.01f),
         Row("ToothPaste_A", moveAndChangeSprite, scale: (40, 40), start: "A35", startRot: 150, end: "E20", endRot: 0.01f),
     ];
 }

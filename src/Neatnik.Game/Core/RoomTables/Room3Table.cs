@@ -49,8 +49,8 @@ internal static class Room3Table
         Row("Heart_A", moveAndChangeSprite, scale: (34, 34), start: "A25", startRot: -30, end: "E11", endRot: 0.01f),
         Row("CuttingBoard_A", moveAndChangeSprite, scale: (50, 50), start: "A26", startRot: 45, end: "E12", endRot: 0.01f),
         Row("Fork_A", moveAndChangeSprite, scale: (38, 38), start: "A27", startRot: -70, end: "E13", endRot: 0.01f),
-        Row("Spoon_A", moveAndChangeSprite, scale: (38, 38), start: "A28", startRot: 125, end: "E14", endRot: 0.01f),
-        Row("Knife_A", moveAndChangeSprite, scale: (40, 40), start: "A29", startRot: -150, end: "E15", endRot: 0.01f),
+        Row("Spoon_A", moveAndChangeSprite, scale: (45, 45), start: "A28", startRot: 125, end: "E14", endRot: 0.01f),
+        Row("Knife_A", moveAndChangeSprite, scale: (44, 44), start: "A29", startRot: -150, end: "E15", endRot: 0.01f),
         Row("Glowe_A", moveAndChangeSprite, scale: (42, 42), start: "A30", startRot: 55, end: "E16", endRot: 0.01f),
         Row("TeaTowel_A", moveAndChangeSprite, scale: (46, 46), start: "A31", startRot: -25, end: "E17", endRot: 0.01f),
     ];

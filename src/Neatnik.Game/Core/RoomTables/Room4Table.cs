@@ -34,7 +34,7 @@ internal static class Room4Table
             endScale: 0.8f),
         Row("Doily_A", moveAndChangeSprite, scale: (46, 46), start: "A20", startRot: 40, end: "E4", endRot: 0.01f),
         Row("Flowers_A", moveAndChangeSprite, scale: (42, 42), start: "A21", startRot: -120, end: "E5", endRot: 0.01f),
-        Row("WheelScrew_A", moveAndChangeSprite, scale: (30, 30), start: "A22", startRot: 45, end: "E6", endRot: 0.01f),
+        Row("WheelScrew_A", moveAndChangeSprite, scale: (46, 46), start: "A22", startRot: 45, end: "E6", endRot: 0.01f),
         Row("Cushion_A", moveAndChangeSprite, scale: (44, 44), start: "A23;A24", startRot: -20, end: "E7", endRot: 0.01f),
         Row("Curtain_A", moveAndChangeSprite, scale: (110, 110), start: "A25", end: "E8", endRot: 0.01f),
 
@@ -43,8 +43,8 @@ internal static class Room4Table
             alt: "E10", prefab2: "Cactus"),
         Row("Cactus*2", move, scale: (36, 36), start: "A28", startRot: -95, end: "E10", endRot: 0.01f,
             alt: "E9", prefab2: "Cactus"),
-        Row("CandleBlue", move, scale: (34, 34), start: "A29", startRot: 90, end: "E11", endRot: 0.01f),
-        Row("CandleWhite", move, scale: (34, 34), start: "A30", startRot: -70, end: "E12", endRot: 0.01f),
+        Row("CandleBlue", move, scale: (40, 40), start: "A29", startRot: 90, end: "E11", endRot: 0.01f),
+        Row("CandleWhite", move, scale: (40, 40), start: "A30", startRot: -70, end: "E12", endRot: 0.01f),
         Row("TeddyBear", move, scale: (48, 48), start: "A31", startRot: 35, end: "E13", endRot: 0.01f),
         Row("CoffeeCup*1", move, scale: (45, 45), start: "A27;A40", end: "E14", alt: "E15", prefab2: "CoffeeCup"),
         Row("CoffeeCup*2", move, scale: (45, 45), start: "A32", end: "E15", alt: "E14", prefab2: "CoffeeCup"),
@@ -54,7 +54,7 @@ internal static class Room4Table
         Row("AppleBad*2", dispose, scale: (36, 36), start: "A35", startRot: -85),
         Row("Paper", dispose, scale: (38, 38), start: "A36", startRot: 15),
         Row("CrumpledPaper1*1", dispose, scale: (32, 32), start: "A37", startRot: 140),
-        Row("CrumpledPaper1*2", dispose, scale: (30, 30), start: "A38", startRot: -60),
+        Row("CrumpledPaper1*2", dispose, scale: (34, 34), start: "A38", startRot: -60),
         Row("BananaBad", dispose, scale: (44, 44), start: "A39", startRot: 100),
     ];
 }

@@ -23,8 +23,8 @@ internal static class Room5Table
         Row("Dirt*3", clean, scale: (34, 30), start: "A13", tool: brush),
 
         Row("Scissors_A", moveAndChangeSprite, start: "A5", end: "E1", endRot: 91),
-        Row("Pen_A", moveAndChangeSprite, scale: (36, 36), start: "A14", startRot: 75, end: "E2", endRot: 0.01f),
-        Row("Pencil_A", moveAndChangeSprite, scale: (36, 36), start: "A15;A16", startRot: -110, end: "E3", endRot: 0.01f),
+        Row("Pen_A", moveAndChangeSprite, scale: (40, 40), start: "A14", startRot: 75, end: "E2", endRot: 0.01f),
+        Row("Pencil_A", moveAndChangeSprite, scale: (44, 44), start: "A15;A16", startRot: -110, end: "E3", endRot: 0.01f),
         Row("PinkBook_A", moveAndChangeSprite, scale: (50, 50), start: "A17", startRot: 90, end: "E12", endRot: 0.01f,
             endScale: 0.7f),
         Row("GreenBook_A", moveAndChangeSprite, scale: (55, 55), start: "A39", startRot: -90, end: "E13", endRot: 0.01f,
@@ -36,10 +36,10 @@ internal static class Room5Table
         Row("Vase_A", changeSprite, scale: (40, 40), start: "A20", end: "E5", endRot: 0.01f),
 
         Row("Box", move, scale: (50, 50), start: "A21", startRot: 15, end: "E6", endRot: 0.01f),
-        Row("Quill", move, scale: (36, 36), start: "A22;A23", startRot: -60, end: "E7", endRot: 0.01f),
-        Row("PinkCandle", move, scale: (34, 34), start: "A24", startRot: 90, end: "E8", endRot: 0.01f),
+        Row("Quill", move, scale: (43, 43), start: "A22;A23", startRot: -60, end: "E7", endRot: 0.01f),
+        Row("PinkCandle", move, scale: (37, 37), start: "A24", startRot: 90, end: "E8", endRot: 0.01f),
         Row("PalmTree", move, scale: (48, 48), start: "A25", startRot: -20, end: "E9", endRot: 0.01f),
-        Row("BlueCandle", move, scale: (34, 34), start: "A26", startRot: -90, end: "E10", endRot: 0.01f),
+        Row("BlueCandle", move, scale: (37, 37), start: "A26", startRot: -90, end: "E10", endRot: 0.01f),
         Row("CoffeeCup", move, scale: (38, 38), start: "A27;A28", startRot: 120, end: "E11", endRot: 0.01f),
 
         Row("Paper", dispose, scale: (36, 36), start: "A29", startRot: 20),

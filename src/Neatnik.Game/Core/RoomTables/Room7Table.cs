@@ -45,7 +45,7 @@ internal static class Room7Table
 
         Row("Stool_A", changeSprite, scale: (35, 35), start: "A28", end: "E5", endRot: -90),
         Row("Vase_A", changeSprite, scale: (40, 40), start: "A29", end: "E7", endRot: 0.01f),
-        Row("Knob_A", moveAndChangeSprite, scale: (32, 32), start: "A30", startRot: 45, end: "E8", endRot: 0.01f),
+        Row("Knob_A", moveAndChangeSprite, scale: (36, 36), start: "A30", startRot: 45, end: "E8", endRot: 0.01f),
         Row("Vest_A", moveAndChangeSprite, scale: (44, 44), start: "A31", startRot: -35, end: "E9", endRot: 0.01f),
         Row("Sweater_A", moveAndChangeSprite, scale: (46, 46), start: "A32;A33", startRot: 20, end: "E10", endRot: 0.01f),
         Row("Benka_A", moveAndChangeSprite, scale: (40, 40), start: "A34", startRot: -110, end: "E11", endRot: 0.01f),

@@ -49,7 +49,7 @@ internal static class Room8Table
         Row("Powder", move, scale: (32, 32), start: "A27", startRot: 50, end: "E13", endScale: 0.001f,
             holder: "Door_A", destroyWithHolder: true),
         Row("Perfume2", move, scale: (36, 36), start: "A28;A40", startRot: 140, end: "E14", endRot: 0.01f),
-        Row("HairBrushRound", move, scale: (40, 40), start: "A29", startRot: -70, end: "E15", endScale: 0.001f,
+        Row("HairBrushRound", move, scale: (45, 45), start: "A29", startRot: -70, end: "E15", endScale: 0.001f,
             holder: "Door_A", destroyWithHolder: true),
         Row("HairBrushFlat", move, scale: (42, 42), start: "A30", startRot: 35, end: "E16", endScale: 0.001f,
             holder: "Door_A", destroyWithHolder: true),

@@ -1,4 +1,6 @@
-namespace Neatnik.Game.Core;
+using Neatnik.Game.Core;
+
+namespace Neatnik.Game.Room;
 
 /// <summary>
 /// Finds faults in a room's item table that would break the room or leave it impossible to

@@ -1,6 +1,7 @@
-using Neatnik.Game.Room;
+using Neatnik.Game.Core;
+using Neatnik.Platform;
 
-namespace Neatnik.Game.Core;
+namespace Neatnik.Game.Room;
 
 /// <summary>
 /// The whole content check: every room's table, then, for each room whose background exists, every picture
@@ -88,6 +89,35 @@ public static class RoomContentCheck
         {
             faults.Add("the room has rubbish to throw away but its layout has no \"Bin\" marker");
         }
+        faults.AddRange(CheckReadability(contentRoot, room, rows, layout));
+        return faults;
+    }
+
+    /// <summary>Whether a child can see each thing at the start: not hidden under another, not too small.</summary>
+    private static List<string> CheckReadability(string contentRoot, int room, IReadOnlyList<KeyValuePair<string, ItemData>> rows, RoomLayout layout)
+    {
+        var faults = new List<string>();
+        var pictures = new Dictionary<string, Picture?>(StringComparer.Ordinal);
+        Picture? Drawable(string path)
+        {
+            if (pictures.TryGetValue(path, out var known)) return known;
+            var file = PictureFile(contentRoot, path);
+            Picture? picture = null;
+            if (File.Exists(file))
+            {
+                picture = Picture.FromFile(path, file);
+                if (!picture.IsUsable)
+                {
+                    faults.Add($"picture {path}.svg cannot be drawn");
+                    picture = null;
+                }
+            }
+            return pictures[path] = picture;
+        }
+        var starts = StartPlacement.Of(room, rows, layout, path => Drawable(path)?.Size);
+        var masks = new PictureMasks(Drawable);
+        faults.AddRange(StartCoverCheck.Check(starts, masks));
+        faults.AddRange(ItemSizeCheck.Check(starts, masks));
         return faults;
     }
 
