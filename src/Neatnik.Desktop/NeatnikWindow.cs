@@ -14,7 +14,7 @@ internal sealed class NeatnikWindow : Microsoft.Xna.Framework.Game, IGameWindow
 {
     private readonly GameLauncher launcher;
     private readonly GraphicsDeviceManager graphics;
-    private readonly WindowInput input = new();
+    private readonly WindowInput input;
     private DrawListRenderer? renderer;
     private IAudioBackend? audio;
     // The typeface is found and read, and the first scene's pictures rasterised, while the window and its graphics
@@ -22,9 +22,11 @@ internal sealed class NeatnikWindow : Microsoft.Xna.Framework.Game, IGameWindow
     private readonly Task<FontLibrary> fonts;
     private readonly IReadOnlyList<(Picture Picture, Task<PictureRaster> Raster)> rastersAhead;
 
-    public NeatnikWindow(GameLauncher launcher)
+    /// <param name="input">Where the input comes from: the window's own devices unless a test hands in its own reading.</param>
+    public NeatnikWindow(GameLauncher launcher, WindowInput? input = null)
     {
         this.launcher = launcher;
+        this.input = input ?? new WindowInput();
         var options = launcher.Options;
         // In full screen the size is the screen's, not known before the window: its first frame rasterises them.
         rastersAhead = options.Fullscreen ? [] : RasterAhead.Start(PictureParseAhead.Waiting, options.Width, options.Height, launcher.Log);

@@ -7,22 +7,61 @@ namespace Neatnik.Desktop;
 /// <summary>
 /// Reads the mouse, touch screens and keys once per update and turns them into the engine's input frame.
 /// The mouse is pointer 0; each finger gets its own number. While fingers are down the mouse that the
-/// system makes up from them is ignored.
+/// system makes up from them is ignored. The arrow keys repeat while held, so a thing carried by keys glides on;
+/// the first game controller's buttons and left stick go into the frame as they are.
 /// </summary>
 internal sealed class WindowInput : IInputSource
 {
     private InputFrame pending = new();
     private MouseState lastMouse;
     private KeyboardState lastKeys;
+    private GamePadState lastPad;
+    private readonly KeyRepeat repeat = new();
+    private readonly Func<GamePadState> readPad;
+
+    /// <param name="readPad">Reads the controller: the first one plugged in, unless a test leans a stick of its own.</param>
+    public WindowInput(Func<GamePadState>? readPad = null) => this.readPad = readPad ?? (() => GamePad.GetState(0));
+
+    // The keys the game hears, each under its own code.
+    private static readonly (Keys Key, int Code)[] Heard =
+    [
+        (Keys.Escape, KeyCode.Back), (Keys.Enter, KeyCode.Enter), (Keys.Space, KeyCode.Space), (Keys.H, KeyCode.H), (Keys.P, KeyCode.P),
+    ];
+
+    private static readonly (Keys Key, int Code)[] Arrows =
+    [
+        (Keys.Left, KeyCode.Left), (Keys.Right, KeyCode.Right), (Keys.Up, KeyCode.Up), (Keys.Down, KeyCode.Down),
+    ];
+
+    private static readonly (Buttons Button, PadButton Pad)[] PadButtons =
+    [
+        (Buttons.A, PadButton.A), (Buttons.B, PadButton.B), (Buttons.Y, PadButton.Y), (Buttons.Start, PadButton.Start),
+        (Buttons.DPadUp, PadButton.DPadUp), (Buttons.DPadDown, PadButton.DPadDown), (Buttons.DPadLeft, PadButton.DPadLeft),
+        (Buttons.DPadRight, PadButton.DPadRight),
+    ];
 
     public bool FullScreenToggled { get; private set; }
 
     public void Poll()
     {
         var keys = Keyboard.GetState();
-        if (Pressed(keys, Keys.Escape)) pending.KeysPressed.Add(InputFrame.BackKey);
+        foreach (var (key, code) in Heard)
+        {
+            if (Pressed(keys, key)) pending.KeysPressed.Add(code);
+        }
+        if (Pressed(keys, Keys.Tab))
+        {
+            bool shift = keys.IsKeyDown(Keys.LeftShift) || keys.IsKeyDown(Keys.RightShift);
+            pending.KeysPressed.Add(shift ? KeyCode.BackTab : KeyCode.Tab);
+        }
+        long now = Environment.TickCount64;
+        foreach (var (key, code) in Arrows)
+        {
+            if (repeat.Fires(code, keys.IsKeyDown(key), now)) pending.KeysPressed.Add(code);
+        }
         FullScreenToggled = Pressed(keys, Keys.F11);
         lastKeys = keys;
+        PollPad();
 
         var touches = TouchPanel.GetState();
         foreach (var touch in touches)
@@ -51,6 +90,24 @@ internal sealed class WindowInput : IInputSource
             }
         }
         lastMouse = mouse;
+    }
+
+    private void PollPad()
+    {
+        var pad = readPad();
+        if (!pad.IsConnected)
+        {
+            lastPad = pad;
+            return;
+        }
+        foreach (var (button, padButton) in PadButtons)
+        {
+            if (pad.IsButtonDown(button) && !lastPad.IsButtonDown(button)) pending.PadPressed.Add(padButton);
+        }
+        // The controller's y axis points up; the game's screen y points down.
+        var stick = pad.ThumbSticks.Left;
+        pending.PadStick = new System.Numerics.Vector2(stick.X, -stick.Y);
+        lastPad = pad;
     }
 
     public InputFrame Take()

@@ -142,6 +142,19 @@ internal static class DesktopProgram
         Xdotool("mouseup", "1");
     }
 
+    /// <summary>
+    /// A key pressed and held for a few frames in the window that has the keyboard (a press of no length falls between two
+    /// frames), then a pause for what it does to settle.
+    /// </summary>
+    public static void KeyInWindow(string window, string key, int settleMs = 600)
+    {
+        Xdotool("windowfocus", "--sync", window);
+        Xdotool("keydown", key);
+        Thread.Sleep(120);
+        Xdotool("keyup", key);
+        Thread.Sleep(settleMs);
+    }
+
     public static SKBitmap ReadPng(string path) =>
         SKBitmap.Decode(path) ?? throw new InvalidDataException($"{path} is not a picture");
 

@@ -89,6 +89,30 @@ public class GameDataTests
         Assert.Equal(expected, GameData.LastLevel);
     }
 
+    public static TheoryData<int?, int, bool> StoredLastRoomClears() => new()
+    {
+        { null, 0, false },
+        { RoomCatalogue.Count, RoomCatalogue.Count, true },
+        { 99, RoomCatalogue.Count, true }, // a hand-edited number past the catalogue still means the last room
+        { -3, 0, false },
+    };
+
+    /// <summary>With every room open, whether the last one shows as cleared comes from its own stored key alone.</summary>
+    [Theory]
+    [MemberData(nameof(StoredLastRoomClears))]
+    public void The_last_rooms_clear_is_remembered_across_runs(int? stored, int expected, bool lastCleared)
+    {
+        int last = RoomCatalogue.Count;
+        var settings = SettingsStore.InMemory(new PlatformLog(false));
+        settings.SetInt(GameData.LastLevelKey, last);
+        if (stored is { } s) settings.SetInt(GameData.LastRoomClearedKey, s);
+        Fresh(settings);
+
+        GameData.RestoreProgress();
+
+        Assert.Equal((expected, lastCleared, true), (GameData.LastRoomCleared, GameData.IsCleared(last), GameData.IsCleared(last - 1)));
+    }
+
     [Fact]
     public void Two_games_never_share_state()
     {

@@ -60,7 +60,7 @@ public class TaskProgressTests
     }
 
     [Fact]
-    public void The_last_room_opens_the_winners_pop_up_with_no_next_room_and_unlocks_nothing()
+    public void The_last_room_opens_the_winners_pop_up_with_no_next_room_and_unlocks_nothing_but_is_recorded_cleared()
     {
         var host = OneTaskLeft(room: GameData.RoomCount, lastLevel: GameData.RoomCount);
         var scene = Room(host);
@@ -71,6 +71,7 @@ public class TaskProgressTests
         Assert.DoesNotContain(TestGame.Tree(scene.Tasks.PopUpWIN), o => o.Name == "BtnNext");
         Assert.Equal(GameData.RoomCount, GameData.LastLevel);
         Assert.False(host.Engine.Settings.HasKey(GameData.LastLevelKey));
+        Assert.Equal(GameData.RoomCount, host.Engine.Settings.GetInt(GameData.LastRoomClearedKey));
     }
 
     [Fact]

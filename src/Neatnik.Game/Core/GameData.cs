@@ -13,6 +13,12 @@ public static class GameData
     public const string LastLevelKey = "LastLevel";
     public const string TutorialKey = "TUTORIAL";
 
+    /// <summary>
+    /// The number of the catalogue's last room once it has been cleared. Clearing it unlocks nothing, so
+    /// "LastLevel" cannot tell that it was; 0 or missing: not yet.
+    /// </summary>
+    public const string LastRoomClearedKey = "LastRoomCleared";
+
     /// <summary>How many rooms there are: the last one cleared wins the trophy.</summary>
     public static int RoomCount => RoomCatalogue.Count;
 
@@ -30,6 +36,15 @@ public static class GameData
     public static bool TutorialRunning { get => S.TutorialRunning; set => S.TutorialRunning = value; }
     public static int TutorialPhase { get => S.TutorialPhase; set => S.TutorialPhase = value; }
     public static int LastLevel { get => S.LastLevel; set => S.LastLevel = value; }
+
+    /// <summary>The last room's number once it has been cleared, else 0.</summary>
+    public static int LastRoomCleared { get => S.LastRoomCleared; set => S.LastRoomCleared = value; }
+
+    /// <summary>
+    /// Whether the child has tidied <paramref name="room"/> before: each room below <see cref="LastLevel"/> was
+    /// cleared to open the next, and the last room counts once its clear is recorded.
+    /// </summary>
+    public static bool IsCleared(int room) => room < LastLevel || (room >= 1 && room == LastRoomCleared);
     public static int TimeLeft { get => S.TimeLeft; set => S.TimeLeft = value; }
     public static bool bOutOfTime { get => S.OutOfTime; set => S.OutOfTime = value; }
     public static int VideoBonusTime => 60;
@@ -51,6 +66,7 @@ public static class GameData
     {
         var settings = Engine.Current.Settings;
         LastLevel = Math.Clamp(settings.GetInt(LastLevelKey, 1), 1, RoomCount);
+        LastRoomCleared = Math.Clamp(settings.GetInt(LastRoomClearedKey, 0), 0, RoomCount);
     }
 
     /// <summary>Loads the tutorial flag; the home and room scenes call it before their first frame.</summary>
@@ -80,6 +96,14 @@ public static class GameData
         if (settings.GetInt(LastLevelKey, 1) < LastLevel) settings.SetInt(LastLevelKey, LastLevel);
     }
 
+    /// <summary>Records for good that the last room, which has no room after it to unlock, has been cleared.</summary>
+    public static void RecordLastRoomCleared()
+    {
+        LastRoomCleared = CurrentLevel;
+        var settings = Engine.Current.Settings;
+        if (settings.GetInt(LastRoomClearedKey, 0) < LastRoomCleared) settings.SetInt(LastRoomClearedKey, LastRoomCleared);
+    }
+
     /// <summary>Records for good that the tutorial is done.</summary>
     public static void TuturialOver()
     {
@@ -95,6 +119,7 @@ public static class GameData
         public bool TutorialRunning;
         public int TutorialPhase;
         public int LastLevel = 1;
+        public int LastRoomCleared;
         public int TimeLeft = 285;
         public bool OutOfTime;
         public int CompletedTasks;

@@ -13,6 +13,12 @@ public static class ObjectNames
     public const string InputBlocker = "BlockAll";
     public const string InputBlockerPath = Canvas + "/" + InputBlocker;
 
+    /// <summary>The room's hint button, which the hint key and the controller's Y press too.</summary>
+    public const string HintButton = "HintButton";
+
+    /// <summary>The room's pause button, which the pause key and the controller's Start press too.</summary>
+    public const string PauseButton = "BtnPause";
+
     /// <summary>The splash's loading bar.</summary>
     public const string ProgressBar = "ProgressBar";
 

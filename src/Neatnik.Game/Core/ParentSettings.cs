@@ -37,16 +37,18 @@ public static class ParentSettings
     public static void RestoreFullScreen() => Engine.Current.Screen.FullScreen = Store.GetInt(FullScreenKey, 0) == 1;
 
     /// <summary>
-    /// A fresh start for a new child: only the first room open and the tutorial to show again. Sound, adverts,
+    /// A fresh start for a new child: only the first room open, none cleared, and the tutorial to show again. Sound, adverts,
     /// relaxed play and the rate answer are the grown-up's and stay.
     /// </summary>
     public static void ResetProgress()
     {
         GameData.LastLevel = 1;
+        GameData.LastRoomCleared = 0;
         GameData.TutorialShown = 0;
         Store.SetInt(GameData.LastLevelKey, 1);
+        Store.SetInt(GameData.LastRoomClearedKey, 0);
         Store.SetInt(GameData.TutorialKey, 0);
         Store.Flush();
-        Engine.Current.Log.Info("Progress reset: room 1 open, the tutorial to show again.");
+        Engine.Current.Log.Info("Progress reset: room 1 open, no room cleared, the tutorial to show again.");
     }
 }

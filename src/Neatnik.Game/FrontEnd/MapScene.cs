@@ -21,13 +21,16 @@ public sealed class MapScene : FrontEndScene
             if (Engine.Find(ObjectNames.RoomTile(i))?.GetComponent<Button>() is not { } button) continue;
             button.Interactable = i <= GameData.LastLevel && RoomIsReady(i);
             if (!button.Interactable) GreyOut(button.Object);
+            // Every clear earns the same three stars: there is no rating to fall short of.
+            else if (GameData.IsCleared(i)) button.Object.Transform.Find(StarsName)?.Object.SetActive(true);
         }
     }
 
-    /// <summary>Parts of a room tile that a locked room changes.</summary>
+    /// <summary>Parts of a room tile that a locked or a cleared room changes.</summary>
     public const string PictureName = "Picture";
     public const string FrameName = "Frame";
     public const string LockName = "Lock";
+    public const string StarsName = "Stars";
 
     private static readonly Color LockedGrey = Color.FromHex("#B8C4CC");
 

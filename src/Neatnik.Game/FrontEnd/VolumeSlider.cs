@@ -5,10 +5,14 @@ namespace Neatnik.Game.FrontEnd;
 
 /// <summary>
 /// A slider of the parents' corner over a volume from 0 to 1: pressing or dragging anywhere along it sets the
-/// volume under the finger at once. The knob and the coloured part of the track show the value.
+/// volume under the finger at once; with the focus on it, the left and right keys move it a tenth at a time. The knob
+/// and the coloured part of the track show the value.
 /// </summary>
-public sealed class VolumeSlider : Component, IPointerPressHandler, IDragHandler
+public sealed class VolumeSlider : Component, IPointerPressHandler, IDragHandler, IFocusAdjustable
 {
+    /// <summary>How far one press of a left or right key moves the value.</summary>
+    public const float KeyStep = 0.1f;
+
     public Func<float> Read { get; set; } = () => 0;
     public Action<float> Write { get; set; } = _ => { };
 
@@ -22,6 +26,13 @@ public sealed class VolumeSlider : Component, IPointerPressHandler, IDragHandler
     public void OnPointerPress(PointerEvent pointer) => SetFrom(pointer.Position);
 
     public void OnDrag(PointerEvent pointer) => SetFrom(pointer.Position);
+
+    public void Adjust(int step)
+    {
+        // Rounded to whole tenths, so the keys always land on the same steps whatever a finger left.
+        Write(Math.Clamp(MathF.Round((Value + step * KeyStep) / KeyStep) * KeyStep, 0f, 1f));
+        Show();
+    }
 
     public void Show()
     {

@@ -10,7 +10,7 @@ namespace Neatnik.Game.Room;
 /// things where they belong (into holders before closing them), throws rubbish in the bin, and taps what must
 /// be straightened, changed or closed. It finds content faults: a room it cannot finish is reported.
 /// </summary>
-public sealed class Autoplayer : Component
+public sealed partial class Autoplayer : Component
 {
     /// <summary>Seconds the hand takes to carry a thing to its place, dragged or lifted.</summary>
     public float DragSeconds { get; set; } = 0.6f;
@@ -23,6 +23,12 @@ public sealed class Autoplayer : Component
     /// a second click puts it down.
     /// </summary>
     public bool ByClicksOnly { get; set; }
+
+    /// <summary>Plays with the keys alone: Tab to each thing, Enter to pick it up, Tab or the arrows to carry it, Enter to put it down.</summary>
+    public bool ByKeysOnly { get; set; }
+
+    /// <summary>Plays with a game controller alone: the stick takes the soft cursor to each thing, A picks it up and puts it down.</summary>
+    public bool ByControllerOnly { get; set; }
 
     /// <summary>Gives up when no task has been finished for this long.</summary>
     public float StuckSeconds { get; set; } = 25f;
@@ -116,7 +122,7 @@ public sealed class Autoplayer : Component
         {
             switch (item.Meaning.Autoplay)
             {
-                case AutoplayStep.DragToPlace when PlaceFor(item) is { } place:
+                case AutoplayStep.DragToPlace when item.FreePlace() is { } place:
                     return (item, DragItem(item, place.Position, $"to {place.Object.Name}"));
                 case AutoplayStep.DragToBin when Engine.Find(RoomNames.Bin) is { } bin:
                     return (item, DragItem(item, bin.Transform.Position, "into the bin"));
@@ -125,14 +131,6 @@ public sealed class Autoplayer : Component
             }
         }
         return null;
-    }
-
-    /// <summary>Where a thing can go now: its free end anchor, else a free alternative; nothing while its holder is gone.</summary>
-    private Transform? PlaceFor(Item item)
-    {
-        if (item.itemHolder != "" && Engine.Find(item.itemHolder) is null) return null;
-        if (item.EndPosition is { ChildCount: 0 } end) return end;
-        return item.alternativeEndPositions.FirstOrDefault(a => a.ChildCount == 0);
     }
 
     private IEnumerator UseTool(CleaningTool tool, Item dirt)
@@ -148,13 +146,16 @@ public sealed class Autoplayer : Component
         yield return Carry(item.Object, item.Transform.Position, target);
     }
 
-    private IEnumerator Carry(SceneObject obj, Vector3 from, Vector3 to) => ByClicksOnly ? ClickFromTo(obj, from, to) : DragFromTo(obj, from, to);
+    private IEnumerator Carry(SceneObject obj, Vector3 from, Vector3 to) =>
+        ByKeysOnly ? KeysFromTo(obj, to) : ByControllerOnly ? StickFromTo(obj, from, to) : ByClicksOnly ? ClickFromTo(obj, from, to) : DragFromTo(obj, from, to);
 
     private IEnumerator TapItem(Item item)
     {
         if (GrabPoint(item.Object, item.Transform.Position) is not { } at) yield break;
         Engine.Log.Info($"Autoplay: tap {item.Object.Name}");
-        yield return Click(at);
+        if (ByKeysOnly) yield return KeysPress(item.Object);
+        else if (ByControllerOnly) yield return StickPress(at);
+        else yield return Click(at);
     }
 
     private IEnumerator Click(Vector2 at)

@@ -64,6 +64,7 @@ public sealed class RoomTasks : RoomPart
         else
         {
             Scene.menuManager?.ShowPopUpMenu(PopUpWIN);
+            GameData.RecordLastRoomCleared();
         }
     }
 

@@ -1,5 +1,6 @@
 using Neatnik.Game.Ads;
 using Neatnik.Game.Audio;
+using Neatnik.Game.Controls;
 using Neatnik.Game.Core;
 using Neatnik.Game.FrontEnd;
 using Neatnik.Game.Room;
@@ -33,6 +34,7 @@ public sealed class BootScene : SceneLayout
         if (engine.FindComponent<SoundManager>() is null) SoundManager.CreateObject(engine);
         if (engine.FindComponent<AdsManager>() is null) AdsManager.CreateObject(engine);
         if (engine.FindComponent<EscapeButtonManager>() is null) EscapeButtonManager.CreateObject(engine);
+        if (engine.FindComponent<FocusHand>() is null) FocusHand.CreateObject(engine);
         if (engine.FindComponent<GlobalVariables>() is null) new SceneObject(engine, "GlobalVariables").AddComponent<GlobalVariables>();
         GameData.RestoreProgress();
         ParentSettings.RestoreFullScreen();

@@ -18,6 +18,16 @@ public sealed class MapSceneLayout : SceneLayout, IBackKeyScene
 
     private const float BadgeSize = 100;
 
+    /// <summary>The badge's middle above the tile's bottom edge: it sits on the frame's edge, half out.</summary>
+    private const float BadgeLift = BadgeSize / 2 - 44;
+
+    /// <summary>
+    /// A cleared room's three stars in an arc over its badge, like the room-cleared panel's: the middle one on top,
+    /// the side ones tilted out, all clear of the badge's ring and of each other.
+    /// </summary>
+    private static readonly (Vector2 At, float Tilt)[] StarPlaces = [(new(-60, 66), 20), (new(0, 100), 0), (new(60, 66), -20)];
+    private const float StarSize = 62;
+
     /// <summary>The middle of the tiles on the canvas: below the title, a little under the screen's middle.</summary>
     private static readonly Vector2 GridCentre = new(0, -115);
 
@@ -26,7 +36,7 @@ public sealed class MapSceneLayout : SceneLayout, IBackKeyScene
     public BackKeyEntry BackKey => new(nameof(MapScene.btnBackClick));
 
     public override IEnumerable<string> PicturesToPrepare =>
-        RoomCatalogue.All.Select(r => r.Background).Concat(["UI/MapTile", "UI/MapTileFrame", "UI/MapBadge", "UI/Lock", "UI/BtnHome"]);
+        RoomCatalogue.All.Select(r => r.Background).Concat(["UI/MapTile", "UI/MapTileFrame", "UI/MapBadge", "UI/Lock", "UI/Star", "UI/BtnHome"]);
 
     public override void Build(Engine engine)
     {
@@ -59,8 +69,8 @@ public sealed class MapSceneLayout : SceneLayout, IBackKeyScene
 
     /// <summary>
     /// A room tile: its white back, the room's picture in a rounded window of the frame drawn over it (which hides the
-    /// picture's square corners), a padlock shown while the room is locked, and the number on a round badge that
-    /// sits on the frame's bottom edge, over everything, whole.
+    /// picture's square corners), a padlock shown while the room is locked, three stars shown once it is cleared,
+    /// and the number on a round badge that sits on the frame's bottom edge, over everything, whole.
     /// </summary>
     private static void AddRoomTile(Engine engine, Transform grid, MapScene map, RoomEntry entry, Vector2 at)
     {
@@ -86,8 +96,9 @@ public sealed class MapSceneLayout : SceneLayout, IBackKeyScene
         var padlock = new SceneObject(engine, MapScene.LockName, tile.Transform, isRect: true);
         padlock.Rect!.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(0, 8), new Vector2(96, 112), new Vector2(0.5f, 0.5f));
         padlock.AddComponent(new Image { Sprite = engine.Resources.LoadPicture("UI/Lock"), PreserveAspect = true, RaycastTarget = false, Enabled = false });
+        AddStars(engine, tile.Transform);
         var badge = new SceneObject(engine, "Badge", tile.Transform, isRect: true);
-        badge.Rect!.AnchorAt(new Vector2(0.5f, 0), new Vector2(0, BadgeSize / 2 - 44), new Vector2(BadgeSize, BadgeSize), new Vector2(0.5f, 0.5f));
+        badge.Rect!.AnchorAt(new Vector2(0.5f, 0), new Vector2(0, BadgeLift), new Vector2(BadgeSize, BadgeSize), new Vector2(0.5f, 0.5f));
         badge.AddComponent(new Image { Sprite = engine.Resources.LoadPicture("UI/MapBadge"), RaycastTarget = false });
         var number = new SceneObject(engine, "Number", badge.Transform, isRect: true);
         number.Rect!.Stretch();
@@ -97,5 +108,21 @@ public sealed class MapSceneLayout : SceneLayout, IBackKeyScene
         tile.AddComponent<Button>().AddClick(() => map.btnPlayClick(room));
         tile.AddComponent(new Animator { Controller = PopUpAnimations.ButtonPress });
         tile.AddComponent<ButtonControll>();
+    }
+
+    /// <summary>The stars' holder, hidden until the map finds the room cleared.</summary>
+    private static void AddStars(Engine engine, Transform tile)
+    {
+        var stars = new SceneObject(engine, MapScene.StarsName, tile, isRect: true);
+        stars.Rect!.Stretch();
+        for (int i = 0; i < StarPlaces.Length; i++)
+        {
+            var (at, tilt) = StarPlaces[i];
+            var star = new SceneObject(engine, $"Star{i + 1}", stars.Transform, isRect: true);
+            star.Rect!.AnchorAt(new Vector2(0.5f, 0), at + new Vector2(0, BadgeLift), new Vector2(StarSize, StarSize), new Vector2(0.5f, 0.5f));
+            star.Transform.LocalRotation = tilt;
+            star.AddComponent(new Image { Sprite = engine.Resources.LoadPicture("UI/Star"), PreserveAspect = true, RaycastTarget = false });
+        }
+        stars.SetActive(false);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Neatnik.Game.Core;
 using Neatnik.Game.Room;
 using Neatnik.Platform;
 
@@ -47,7 +48,7 @@ internal static class RoomHud
         timer.txtTimeLeft = Label(engine, "TxtTimeLeft", time.Transform, new Vector2(100, 0), new Vector2(150, 110), TextAlignment.MiddleCenter);
 
         // Centred on its pivot, so that its refusal wiggle turns it in place.
-        var hint = Picture(engine, "HintButton", hud, "UI/HintButton", new Vector2(1, 1), new Vector2(-260, -90), new Vector2(140, 140), new Vector2(0.5f, 0.5f));
+        var hint = Picture(engine, ObjectNames.HintButton, hud, "UI/HintButton", new Vector2(1, 1), new Vector2(-260, -90), new Vector2(140, 140), new Vector2(0.5f, 0.5f));
         hints.btnHintsLeft = hint.AddComponent<Button>();
         hints.btnHintsLeft.AddClick(hints.ShowHint);
         var badge = Picture(engine, "HintsLeft", hint.Transform, "UI/HintBadge3", new Vector2(1, 1), new Vector2(14, 14), new Vector2(64, 64));
@@ -64,7 +65,7 @@ internal static class RoomHud
 
         AddTutorialPointer(engine, hud, camera, hints);
 
-        var pauseButton = Picture(engine, "BtnPause", hud, "UI/BtnPause", new Vector2(1, 1), new Vector2(-20, -20), new Vector2(140, 140));
+        var pauseButton = Picture(engine, ObjectNames.PauseButton, hud, "UI/BtnPause", new Vector2(1, 1), new Vector2(-20, -20), new Vector2(140, 140));
         pauseButton.AddComponent<Button>().AddClick(pause.btnPauseClick);
         AddOptions(engine, hud, pause);
 
@@ -91,7 +92,7 @@ internal static class RoomHud
         tutorial.animPointer = hand.AddComponent(new Animator { Controller = PointerMoves() });
         tutorial.btnHints = hints.btnHintsLeft;
         tutorial.F1Start = hud.Find("ToolSlot1")?.Object;
-        tutorial.F4Start = hud.Find("HintButton")?.Object;
+        tutorial.F4Start = hud.Find(ObjectNames.HintButton)?.Object;
     }
 
     /// <summary>The hand appears and bobs, presses down to drag, lets go, and fades away.</summary>

@@ -83,6 +83,9 @@ public sealed class HeadlessHost
     /// <summary>The second mouse button pressed at a point.</summary>
     public void PointerSecondary(Vector2 screen) => next.Pointer.Add(new(0, PointerAction.SecondaryPress, screen));
     public void PressKey(int keyCode) => next.KeysPressed.Add(keyCode);
+    public void PressPad(PadButton button) => next.PadPressed.Add(button);
+    /// <summary>Leans the controller's left stick for the next frame.</summary>
+    public void LeanStick(Vector2 lean) => next.PadStick = lean;
 
     /// <summary>Press and release at a point, a frame apart.</summary>
     public void Tap(Vector2 screen)

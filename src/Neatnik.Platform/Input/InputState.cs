@@ -10,7 +10,7 @@ namespace Neatnik.Platform;
 /// A press beside everything that can be pressed goes to the nearest such thing within a finger's reach, so small
 /// pictures are easy to hit. While something has taken the pointer (<see cref="Capture"/>), every sample goes to it.
 /// </summary>
-public sealed class InputState
+public sealed partial class InputState
 {
     /// <summary>Pixels a press must travel before it counts as a drag rather than a tap.</summary>
     public const float DragThreshold = 10f;
@@ -24,6 +24,10 @@ public sealed class InputState
     private readonly Engine engine;
     private readonly Dictionary<int, Press> presses = [];
     private readonly HashSet<int> keysDown = [];
+    private readonly HashSet<PadButton> padDown = [];
+    private readonly List<int> queuedKeys = [];
+    private readonly List<PadButton> queuedPad = [];
+    private Vector2? queuedStick;
     private SceneObject? hovered;
     private int? soloPointer;
     private IPointerCapture? capture;
@@ -41,7 +45,23 @@ public sealed class InputState
     /// <summary>True in the frame in which the key was pressed.</summary>
     public bool GetKeyDown(int keyCode) => keysDown.Contains(keyCode);
 
-    public bool BackPressed => GetKeyDown(InputFrame.BackKey);
+    /// <summary>The back key, or the controller's B, went down in this frame.</summary>
+    public bool BackPressed => GetKeyDown(InputFrame.BackKey) || GetPadDown(PadButton.B);
+
+    /// <summary>True in the frame in which the controller's button went down.</summary>
+    public bool GetPadDown(PadButton button) => padDown.Contains(button);
+
+    /// <summary>Where the controller's left stick leans in this frame: each axis -1 to 1, x to the right, y downwards.</summary>
+    public Vector2 PadStick { get; private set; }
+
+    /// <summary>A key press for the next frame, beside the host's own: a player-like program plays by keys as a child does.</summary>
+    public void QueueKey(int keyCode) => queuedKeys.Add(keyCode);
+
+    /// <summary>A controller button press for the next frame, beside the host's own.</summary>
+    public void QueuePad(PadButton button) => queuedPad.Add(button);
+
+    /// <summary>Leans the controller's stick for the next frame (where the host's own stick rests).</summary>
+    public void QueueStick(Vector2 lean) => queuedStick = lean;
 
     /// <summary>
     /// What has taken the pointer for itself (a thing carried without a held button), or null. It hears every move and
@@ -75,7 +95,15 @@ public sealed class InputState
     {
         keysDown.Clear();
         foreach (var key in frame.KeysPressed) keysDown.Add(key);
-        if (Capture is { } taker && keysDown.Remove(InputFrame.BackKey)) Cancel(taker);
+        foreach (var key in queuedKeys) keysDown.Add(key);
+        queuedKeys.Clear();
+        padDown.Clear();
+        foreach (var button in frame.PadPressed) padDown.Add(button);
+        foreach (var button in queuedPad) padDown.Add(button);
+        queuedPad.Clear();
+        PadStick = frame.PadStick == Vector2.Zero && queuedStick is { } lean ? lean : frame.PadStick;
+        queuedStick = null;
+        if (Capture is { } taker && (keysDown.Remove(InputFrame.BackKey) | padDown.Remove(PadButton.B))) Cancel(taker);
         foreach (var sample in frame.Pointer) Handle(sample);
         if (queued.Count == 0) return;
         // Samples queued while these are handled wait for the next frame.

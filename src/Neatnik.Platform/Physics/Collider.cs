@@ -20,6 +20,9 @@ public abstract class Collider : Component
 
     public bool ContainsPoint(Vector2 world) => Overlaps(world, 0);
 
+    /// <summary>The world rectangle the shape lies in.</summary>
+    public abstract RectF WorldBounds { get; }
+
     /// <summary>Drawing order of the object's sprite, so the topmost collider under the pointer wins.</summary>
     internal SortKey Key =>
         Object.GetComponent<SpriteRenderer>() is { } sprite ? sprite.Key
@@ -36,6 +39,16 @@ public sealed class CircleCollider : Collider
         float worldRadius = Radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));
         return MathF.Max(0, Vector2.Distance(Center, world) - worldRadius);
     }
+
+    public override RectF WorldBounds
+    {
+        get
+        {
+            var scale = Transform.LossyScale;
+            float r = Radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+            return new RectF(Center.X - r, Center.Y - r, 2 * r, 2 * r);
+        }
+    }
 }
 
 public sealed class BoxCollider : Collider
@@ -51,4 +64,6 @@ public sealed class BoxCollider : Collider
         var distance = Vector2.Distance(Transform.TransformPoint(closest), world);
         return distance <= 1e-5f ? 0 : distance;
     }
+
+    public override RectF WorldBounds => new RectF(Offset.X - Size.X / 2, Offset.Y - Size.Y / 2, Size.X, Size.Y).TransformBounds(Transform.WorldMatrix);
 }

@@ -78,7 +78,8 @@ public class ParentsCornerTests
     public void Starting_again_asks_for_a_yes_and_the_gate_then_locks_every_room_but_the_first()
     {
         var settings = RoomHost.TutorialDone();
-        settings.SetInt(GameData.LastLevelKey, 5);
+        settings.SetInt(GameData.LastLevelKey, GameData.RoomCount);
+        settings.SetInt(GameData.LastRoomClearedKey, GameData.RoomCount);
         var host = HomeHost.Boot(settings);
         HomeHost.OpenCorner(host);
         string reset = Row("ResetProgress") + "/BtnReset";
@@ -93,14 +94,16 @@ public class ParentsCornerTests
         Assert.True(gate.IsAsking);
         HomeHost.TapKey(host, HomeHost.WrongKey(gate));
         host.StepSeconds(1f);
-        Assert.Equal(5, GameData.LastLevel);
-        Assert.Equal(5, host.Engine.Settings.GetInt(GameData.LastLevelKey));
+        Assert.Equal(GameData.RoomCount, GameData.LastLevel);
+        Assert.Equal(GameData.RoomCount, host.Engine.Settings.GetInt(GameData.LastLevelKey));
+        Assert.True(GameData.IsCleared(GameData.RoomCount));
 
         HomeHost.Tap(host, HomeHost.Panel(host, reset));
         HomeHost.Tap(host, HomeHost.Panel(host, confirm + "BtnYes"));
         HomeHost.AnswerRight(host);
         Assert.Equal(1, GameData.LastLevel);
         Assert.Equal(1, host.Engine.Settings.GetInt(GameData.LastLevelKey));
+        Assert.Equal((false, 0), (GameData.IsCleared(GameData.RoomCount), host.Engine.Settings.GetInt(GameData.LastRoomClearedKey)));
         Assert.Equal(0, host.Engine.Settings.GetInt(GameData.TutorialKey));
         Assert.True(HomeHost.IsOpen(host, HomeHost.CornerPath)); // the corner stays open over the fresh start
     }

@@ -1,0 +1,76 @@
+using Neatnik.Game.Core;
+using Neatnik.Game.FrontEnd;
+using Neatnik.Game.Room;
+using Neatnik.Game.Tests.Parents;
+using Neatnik.Platform;
+using static Neatnik.Game.Tests.KeyPresses;
+
+namespace Neatnik.Game.Tests;
+
+/// <summary>Home, the map, the pop-ups and the parents' corner with its gate, played with the keys alone.</summary>
+public class FrontEndByKeysTests
+{
+    [Fact]
+    public void Home_then_the_map_then_a_room_by_keys()
+    {
+        var host = HomeHost.Boot();
+        Choose(host, "BtnPlay");
+        Assert.True(host.StepUntil(() => host.Engine.Scenes.CurrentSceneName == SceneNames.Map, 10));
+        host.StepSeconds(1);
+        Choose(host, ObjectNames.RoomTile(1));
+        Assert.True(host.StepUntil(() => host.Engine.Scenes.CurrentSceneName == SceneNames.Room, 10));
+    }
+
+    [Fact]
+    public void The_pause_pop_up_by_keys_stops_at_its_own_buttons_only_and_resumes_the_room()
+    {
+        var host = HomeHost.Boot(scene: SceneNames.Room);
+        host.StepSeconds(3);
+        Assert.False(RoomScene.bPause);
+        Press(host, KeyCode.P);
+        Press(host, KeyCode.Tab);
+        // The focus waits for the pop-up to open, as a finger must.
+        Assert.True(host.StepUntil(() => Hand.Pressables.Count > 0, 5));
+        Assert.Equal("PopUpPause", GameData.ActiveMenu);
+        // The room and its buttons lie under the pop-up's dimmer: the focus cannot reach them.
+        Assert.Equal(["BtnHome", "BtnReplay", "BtnResume"], Hand.Pressables.Select(p => p.Target.Name).Order());
+        Choose(host, "BtnResume", 1.5f);
+        Assert.Equal("", GameData.ActiveMenu);
+        Assert.False(RoomScene.bPause);
+    }
+
+    [Fact]
+    public void The_parents_corner_opens_through_its_gate_by_keys_and_its_switches_and_sliders_answer_the_keys()
+    {
+        var host = HomeHost.Boot();
+        Choose(host, "BtnParents");
+        Assert.True(HomeHost.IsOpen(host, HomeHost.GatePath));
+        foreach (int number in HomeHost.Gate(host).Answer.ToArray()) Choose(host, "Key" + number, 0.1f);
+        host.StepSeconds(0.6f);
+        Assert.True(HomeHost.IsOpen(host, HomeHost.CornerPath));
+
+        var relaxed = HomeHost.Panel(host, HomeHost.CornerPath + "/AnimationHolder/Body/Rows/RelaxedPlay/Switch");
+        TabTo(host, o => o == relaxed, "the relaxed-play switch");
+        Press(host, KeyCode.Enter, 0.3f);
+        Assert.Equal(1, host.Engine.Settings.GetInt(ParentSettings.RelaxedPlayKey));
+
+        var slider = HomeHost.Panel(host, HomeHost.CornerPath + "/AnimationHolder/Body/Rows/MusicVolume/Slider").GetComponent<VolumeSlider>()!;
+        TabTo(host, o => o == slider.Object, "the music slider");
+        Press(host, KeyCode.Left);
+        Press(host, KeyCode.Left);
+        Assert.Equal(0.8f, host.Engine.Settings.GetFloat("MusicVolume"), 0.001f);
+        Assert.Equal(slider.Object, Hand.Focused);
+        Press(host, KeyCode.Right);
+        Assert.Equal(0.9f, host.Engine.Settings.GetFloat("MusicVolume"), 0.001f);
+    }
+
+    [Fact]
+    public void A_wrong_key_pressed_by_keys_closes_the_gate_as_a_wrong_tap_does()
+    {
+        var host = HomeHost.Boot();
+        Choose(host, "BtnParents");
+        Choose(host, "Key" + HomeHost.WrongKey(HomeHost.Gate(host)), 0.6f);
+        Assert.False(HomeHost.IsOpen(host, HomeHost.GatePath));
+        Assert.False(HomeHost.IsOpen(host, HomeHost.CornerPath));
+    }
+}
