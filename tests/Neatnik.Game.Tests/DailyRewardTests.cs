@@ -2,6 +2,7 @@ using System.Globalization;
 using Neatnik.Game.Core;
 using Neatnik.Game.FrontEnd;
 using Neatnik.Game.Launch;
+using Neatnik.Game.Scenes;
 using Neatnik.Platform;
 
 namespace Neatnik.Game.Tests;
@@ -104,6 +105,28 @@ public class DailyRewardTests
 
         Assert.Equal(coins, text.Value);
         Assert.Equal("Hidden", Panel(host));
+    }
+
+    [Fact]
+    public void While_the_present_waits_home_is_dimmed_and_its_buttons_wait_and_once_collected_they_answer_again()
+    {
+        var settings = LeftOn(new DateTime(2026, 3, 14, 18, 0, 0), 2);
+        var host = Home(settings, new DateTime(2026, 3, 15, 8, 0, 0));
+        var dim = host.Get(DailyRewards.PanelName + "/" + PopUpAnimations.DimPath);
+        bool StoryOpen() => host.Find(HowToPlayStory.PanelName) is not null;
+        void TapHelp() { host.Tap(TestGame.ScreenCentre(host, host.Get("BtnHelp"))); host.StepSeconds(0.3f); }
+
+        host.StepSeconds(1);
+        Assert.Equal("Shown", Panel(host));
+        Assert.Equal(PopUpAnimations.DimAlpha, dim.RequireComponent<Image>().Color.A, 3);
+        TapHelp();
+        Assert.False(StoryOpen());
+
+        host.Get("BtnCollect").RequireComponent<Button>().Click();
+        Assert.True(host.StepUntil(() => Panel(host) == "Hidden", 3));
+        host.Step();
+        TapHelp();
+        Assert.True(StoryOpen());
     }
 
     private static bool RatePromptOpen(HeadlessHost host) => host.Find("Canvas/" + MenuManager.RatePopUpPath) is not null;

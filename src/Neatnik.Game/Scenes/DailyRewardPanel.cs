@@ -17,6 +17,13 @@ internal static class DailyRewardPanel
         panel.Rect!.Stretch();
         panel.AddComponent(new Animator { Controller = PanelMoves() });
 
+        // Home goes dim behind the present and its buttons wait, as behind every other pop-up; folded away with the
+        // panel, so it catches no tap while no day is due.
+        var dim = new SceneObject(engine, PopUpAnimations.DimPath, panel.Transform, isRect: true);
+        dim.Rect!.Stretch();
+        dim.Transform.LocalScale = new Vector3(0, 0, 1);
+        dim.AddComponent(new Image { Sprite = engine.Resources.LoadPicture("UI/Dim"), Color = Color.White.WithAlpha(0) });
+
         var holder = new SceneObject(engine, DailyRewards.HolderName, panel.Transform, isRect: true);
         holder.Rect!.AnchorAt(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1100, 640), new Vector2(0.5f, 0.5f));
         holder.Transform.LocalScale = new Vector3(0, 0, 1);
@@ -62,16 +69,29 @@ internal static class DailyRewardPanel
     private static AnimatorController PanelMoves()
     {
         var c = new AnimatorController();
-        const string holder = DailyRewards.HolderName;
-        c.AddState(DailyRewards.HiddenState, 0).Track(holder, AnimatedProperty.Scale, new Keyframe(0, new Vector4(0, 0, 1, 0)));
+        const string holder = DailyRewards.HolderName, dim = PopUpAnimations.DimPath;
+        var up = new Keyframe(0, new Vector4(1, 1, 1, 0));
+        c.AddState(DailyRewards.HiddenState, 0)
+            .Track(holder, AnimatedProperty.Scale, new Keyframe(0, new Vector4(0, 0, 1, 0)))
+            .Track(dim, AnimatedProperty.Scale, new Keyframe(0, new Vector4(0, 0, 1, 0)))
+            .Track(dim, AnimatedProperty.Alpha, new Keyframe(0, Alpha(0)));
         c.AddState(DailyRewards.ArrivalState, 0.45f).Track(holder, AnimatedProperty.Scale,
-            new Keyframe(0, new Vector4(0.2f, 0.2f, 1, 0)), new Keyframe(0.3f, new Vector4(1.06f, 1.06f, 1, 0), Ease.Out), new Keyframe(0.45f, new Vector4(1, 1, 1, 0), Ease.InOut));
-        c.AddState(DailyRewards.ShownState, 0).Track(holder, AnimatedProperty.Scale, new Keyframe(0, new Vector4(1, 1, 1, 0)));
+            new Keyframe(0, new Vector4(0.2f, 0.2f, 1, 0)), new Keyframe(0.3f, new Vector4(1.06f, 1.06f, 1, 0), Ease.Out), new Keyframe(0.45f, new Vector4(1, 1, 1, 0), Ease.InOut))
+            .Track(dim, AnimatedProperty.Scale, up)
+            .Track(dim, AnimatedProperty.Alpha, new Keyframe(0, Alpha(0)), new Keyframe(0.3f, Alpha(PopUpAnimations.DimAlpha), Ease.Out));
+        c.AddState(DailyRewards.ShownState, 0)
+            .Track(holder, AnimatedProperty.Scale, up)
+            .Track(dim, AnimatedProperty.Scale, up)
+            .Track(dim, AnimatedProperty.Alpha, new Keyframe(0, Alpha(PopUpAnimations.DimAlpha)));
         c.AddState(DailyRewards.DepartingState, 0.3f).Track(holder, AnimatedProperty.Scale,
-            new Keyframe(0, new Vector4(1, 1, 1, 0)), new Keyframe(0.3f, new Vector4(0, 0, 1, 0), Ease.In));
+            new Keyframe(0, new Vector4(1, 1, 1, 0)), new Keyframe(0.3f, new Vector4(0, 0, 1, 0), Ease.In))
+            .Track(dim, AnimatedProperty.Scale, up)
+            .Track(dim, AnimatedProperty.Alpha, new Keyframe(0, Alpha(PopUpAnimations.DimAlpha)), new Keyframe(0.3f, Alpha(0), Ease.In));
         c.OnEnd(DailyRewards.ArrivalState, DailyRewards.ShownState).OnEnd(DailyRewards.DepartingState, DailyRewards.HiddenState);
         return c;
     }
+
+    private static Vector4 Alpha(float a) => new(a, 0, 0, 0);
 
     private static AnimatorController DayPulse()
     {

@@ -20,6 +20,8 @@ public sealed class HomeSceneLayout : SceneLayout, IBackKeyScene
     private static Rate AddRatePrompt(Engine engine, Transform canvas)
     {
         var panel = PopUpBuilder.CreatePopUp(canvas, MenuManager.RatePopUpName, "Do you like Neatnik?", closeButton: false);
+        // The longest ribbon title, a size smaller so it keeps to one line inside the ribbon's ends.
+        panel.Title.FontSize = 48;
         var rate = panel.Root.AddComponent<Rate>();
         var stars = new SceneObject(engine, Rate.StarsName, panel.Content.Transform, isRect: true);
         stars.Rect!.Stretch();

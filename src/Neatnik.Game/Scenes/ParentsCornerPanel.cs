@@ -67,7 +67,8 @@ internal static class ParentsCornerPanel
         var reset = Row(engine, content, "ResetProgress", "UI/IconReset", "Start again\nfrom room 1", 1, 2);
         var resetSize = PopUpBuilder.WideButtonSize * 0.7f;
         var resetButton = PopUpBuilder.CreateButton(reset, "BtnReset", "UI/BtnWideYellow", resetSize, "Reset", UiPalette.YellowButtonOutline);
-        resetButton.Rect!.AnchorAt(new Vector2(1, 0.5f), new Vector2(-resetSize.X / 2 - ControlMargin, 0), resetSize, new Vector2(0.5f, 0.5f));
+        // Out to the sliders' round ends above it, which leaves the two lines of words room to breathe.
+        resetButton.Rect!.AnchorAt(new Vector2(1, 0.5f), new Vector2(-resetSize.X / 2 - ControlMargin + TrackSize.Y / 2, 0), resetSize, new Vector2(0.5f, 0.5f));
         resetButton.RequireComponent<Button>().AddClick(corner.btnResetClick);
 
         var close = PopUpBuilder.CreateButton(panel.Body.Transform, "BtnClose", "UI/BtnClose", PopUpBuilder.CloseButtonSize);

@@ -127,13 +127,15 @@ internal static class RoomHud
     /// <summary>The options button in the top-left corner and the strip it opens with the sound switch.</summary>
     private static void AddOptions(Engine engine, Transform hud, RoomPause pause)
     {
+        // Out to the right along the top edge, over bare wall: downwards it would cover the tool slots.
         var strip = new SceneObject(engine, "OptionsStrip", hud, isRect: true);
-        strip.Rect!.AnchorAt(new Vector2(0, 1), new Vector2(20, -90), new Vector2(140, 330));
+        strip.Rect!.AnchorAt(new Vector2(0, 1), new Vector2(20, -90), new Vector2(300, 140), new Vector2(0, 0.5f));
         strip.AddComponent(new Image { Sprite = engine.Resources.LoadPicture("UI/OptionsStrip") });
         strip.AddComponent(new CanvasGroup { Alpha = 0 });
-        strip.Transform.LocalScale = new Vector3(1, 0, 1);
+        strip.Transform.LocalScale = new Vector3(0, 1, 1);
         pause.animMoreOptionsMenu = strip.AddComponent(new Animator { Controller = StripSlide() });
-        var sound = Picture(engine, "BtnSound", strip.Transform, "UI/BtnSoundOn", new Vector2(0.5f, 1), new Vector2(0, -120), new Vector2(120, 120), new Vector2(0.5f, 0.5f));
+        // Centred in the strip's round end.
+        var sound = Picture(engine, "BtnSound", strip.Transform, "UI/BtnSoundOn", new Vector2(1, 0.5f), new Vector2(-70, 0), new Vector2(120, 120), new Vector2(0.5f, 0.5f));
         sound.AddComponent<Button>().AddClick(pause.btnSoundClick);
         pause.BtnSoundIcon = sound.RequireComponent<Image>();
 
@@ -143,16 +145,17 @@ internal static class RoomHud
         pause.BtnMenuBG = menu.RequireComponent<Image>();
     }
 
-    /// <summary>The options strip unrolls downwards from the options button and rolls back up.</summary>
+    /// <summary>The options strip unrolls to the right from the options button and rolls back in.</summary>
     private static AnimatorController StripSlide()
     {
         var c = new AnimatorController();
-        c.AddState("Hidden", 0).Track("", AnimatedProperty.Scale, new Keyframe(0, new Vector4(1, 0, 1, 0))).Track("", AnimatedProperty.Alpha, new Keyframe(0, Vector4.Zero));
+        var rolled = new Vector4(0, 1, 1, 0);
+        c.AddState("Hidden", 0).Track("", AnimatedProperty.Scale, new Keyframe(0, rolled)).Track("", AnimatedProperty.Alpha, new Keyframe(0, Vector4.Zero));
         c.AddState("Show", 0.25f)
-            .Track("", AnimatedProperty.Scale, new Keyframe(0, new Vector4(1, 0, 1, 0)), new Keyframe(0.25f, new Vector4(1, 1, 1, 0), Ease.Out))
+            .Track("", AnimatedProperty.Scale, new Keyframe(0, rolled), new Keyframe(0.25f, new Vector4(1, 1, 1, 0), Ease.Out))
             .Track("", AnimatedProperty.Alpha, new Keyframe(0, Vector4.Zero), new Keyframe(0.15f, Vector4.One));
         c.AddState("Hide", 0.2f)
-            .Track("", AnimatedProperty.Scale, new Keyframe(0, new Vector4(1, 1, 1, 0)), new Keyframe(0.2f, new Vector4(1, 0, 1, 0), Ease.In))
+            .Track("", AnimatedProperty.Scale, new Keyframe(0, new Vector4(1, 1, 1, 0)), new Keyframe(0.2f, rolled, Ease.In))
             .Track("", AnimatedProperty.Alpha, new Keyframe(0.05f, Vector4.One), new Keyframe(0.2f, Vector4.Zero));
         c.OnTrigger(null, RoomNames.Trigger.ShowOptions, "Show").OnTrigger(null, RoomNames.Trigger.HideOptions, "Hide").OnEnd("Hide", "Hidden");
         return c;
