@@ -1,8 +1,8 @@
 namespace Neatnik.Desktop.Rendering;
 
 /// <summary>
-/// Places rectangles on one atlas page in rows ("shelves"): a rectangle goes on the first shelf it fits that is not
-/// much taller than itself, else on a new shelf below. Places are never given back; a page is dropped once empty.
+/// Places rectangles on one atlas page in rows ("shelves"): a rectangle goes on the lowest shelf it fits, else on a new
+/// shelf below. Places are never given back; a page is dropped once empty.
 /// </summary>
 internal sealed class ShelfPacker(int width, int height)
 {
@@ -16,14 +16,22 @@ internal sealed class ShelfPacker(int width, int height)
     {
         x = y = 0;
         if (w <= 0 || h <= 0 || w > Width || h > Height) return false;
+        // The lowest shelf that fits wastes the least height. Pictures arrive in whatever order their rasters finish,
+        // and a short one kept off the taller shelves opened a new shelf instead: a room's pictures then spilled onto
+        // a second 16 MiB page now and then, with most of the first one empty.
+        int best = -1;
         for (int i = 0; i < shelves.Count; i++)
         {
             var shelf = shelves[i];
-            // A short rectangle on a tall shelf wastes the space above it.
-            if (h > shelf.Height || h < shelf.Height * 2 / 3 || shelf.X + w > Width) continue;
+            if (h > shelf.Height || shelf.X + w > Width) continue;
+            if (best < 0 || shelf.Height < shelves[best].Height) best = i;
+        }
+        if (best >= 0)
+        {
+            var shelf = shelves[best];
             x = shelf.X;
             y = shelf.Y;
-            shelves[i] = shelf with { X = shelf.X + w };
+            shelves[best] = shelf with { X = shelf.X + w };
             return true;
         }
         if (nextY + h > Height) return false;
