@@ -18,10 +18,10 @@ public class ShelfPackerTests
     public void A_picture_goes_on_the_lowest_shelf_it_fits()
     {
         var packer = new ShelfPacker(200, 200);
-        Assert.True(packer.TryPlace(100, 60, out _, out _));
-        Assert.True(packer.TryPlace(100, 30, out _, out int lowShelf));
-        Assert.True(packer.TryPlace(50, 25, out int x, out int y));
-        Assert.Equal((100, lowShelf), (x, y));
+        Assert.True(packer.TryPlace(150, 60, out _, out _));
+        Assert.True(packer.TryPlace(150, 30, out _, out int lowShelf));
+        Assert.True(packer.TryPlace(40, 25, out int x, out int y));
+        Assert.Equal((150, lowShelf), (x, y));
     }
 
     [Theory]
