@@ -16,9 +16,9 @@ internal sealed class NeatnikWindow : Microsoft.Xna.Framework.Game, IGameWindow
     private readonly GraphicsDeviceManager graphics;
     private readonly WindowInput input;
     private DrawListRenderer? renderer;
-    private IAudioBackend? audio;
-    // The typeface is found and read, and the first scene's pictures rasterised, while the window and its graphics
-    // device are being made.
+    // The sound device is opened, the typeface found and read, the run started (settings, engine, boot) and the first
+    // scene's pictures rasterised, all on workers, while the window and its graphics device are being made.
+    private readonly Task<IAudioBackend> audio;
     private readonly Task<FontLibrary> fonts;
     private readonly IReadOnlyList<(Picture Picture, Task<PictureRaster> Raster)> rastersAhead;
 
@@ -26,11 +26,16 @@ internal sealed class NeatnikWindow : Microsoft.Xna.Framework.Game, IGameWindow
     public NeatnikWindow(GameLauncher launcher, WindowInput? input = null)
     {
         this.launcher = launcher;
+        StartTimeline.Mark("window made");
         this.input = input ?? new WindowInput();
         var options = launcher.Options;
         // In full screen the size is the screen's, not known before the window: its first frame rasterises them.
         rastersAhead = options.Fullscreen ? [] : RasterAhead.Start(PictureParseAhead.Waiting, options.Width, options.Height, launcher.Log);
         fonts = Task.Run(() => new FontLibrary(launcher.Log));
+        audio = Task.Run(() => MonoGameAudio.Create(launcher.Log, () => launcher.UnscaledNow));
+        // In full screen the engine is made at the size asked for and told the screen's once the window has it.
+        launcher.StartAhead(audio, options.Width, options.Height);
+        StartTimeline.Mark("run, sound and typeface started on workers");
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.Width,
@@ -40,8 +45,9 @@ internal sealed class NeatnikWindow : Microsoft.Xna.Framework.Game, IGameWindow
             SynchronizeWithVerticalRetrace = true,
         };
         // MonoGame paces the loop at 60 frames a second (also where the display has no vertical sync, as under Xvfb);
-        // the launcher gives the engine the real time between drawn frames.
-        IsFixedTimeStep = true;
+        // the launcher gives the engine the real time between drawn frames. Paced from the start, the loop would wait
+        // a sixtieth of a second before the first frame: it is paced from the second frame on.
+        IsFixedTimeStep = false;
         TargetElapsedTime = TimeSpan.FromSeconds(GameLauncher.TargetFrameSeconds);
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
@@ -50,16 +56,18 @@ internal sealed class NeatnikWindow : Microsoft.Xna.Framework.Game, IGameWindow
 
     protected override void Initialize()
     {
+        StartTimeline.Mark("graphics device made");
         base.Initialize();
         // The GL drawable was made at MonoGame's first 800 x 480, before the window took its size, and (under
         // software GL) keeps that size until a swap: swapping once while the window is still hidden gives the
         // first frame the whole window.
         GraphicsDevice.Present();
-        audio = MonoGameAudio.Create(launcher.Log, () => launcher.UnscaledNow);
+        StartTimeline.Mark("first swap, at the window's size");
         renderer = new DrawListRenderer(GraphicsDevice, launcher.Log, fonts.Result);
+        StartTimeline.Mark("typeface and renderer ready");
         renderer.Adopt(rastersAhead);
         var size = GraphicsDevice.PresentationParameters;
-        launcher.Start(new WindowBackend(this, renderer, input, audio), size.BackBufferWidth, size.BackBufferHeight);
+        launcher.Start(new WindowBackend(this, renderer, input, audio.Result), size.BackBufferWidth, size.BackBufferHeight);
         Window.ClientSizeChanged += (_, _) => OnResize();
         Activated += (_, _) => launcher.Focus(true);
         Deactivated += (_, _) => launcher.Focus(false);
@@ -77,6 +85,7 @@ internal sealed class NeatnikWindow : Microsoft.Xna.Framework.Game, IGameWindow
     protected override void Draw(GameTime gameTime)
     {
         launcher.Frame();
+        IsFixedTimeStep = true;
         base.Draw(gameTime);
     }
 
@@ -110,7 +119,7 @@ internal sealed class NeatnikWindow : Microsoft.Xna.Framework.Game, IGameWindow
         if (disposing)
         {
             renderer?.Dispose();
-            (audio as IDisposable)?.Dispose();
+            if (audio.IsCompletedSuccessfully) (audio.Result as IDisposable)?.Dispose();
         }
         base.Dispose(disposing);
     }
