@@ -16,26 +16,62 @@ internal sealed class NeatnikWindow : Microsoft.Xna.Framework.Game, IGameWindow
     private readonly GraphicsDeviceManager graphics;
     private readonly WindowInput input;
     private DrawListRenderer? renderer;
-    // The sound device is opened, the typeface found and read, the run started (settings, engine, boot) and the first
-    // scene's pictures rasterised, all on workers, while the window and its graphics device are being made.
-    private readonly Task<IAudioBackend> audio;
-    private readonly Task<FontLibrary> fonts;
-    private readonly IReadOnlyList<(Picture Picture, Task<PictureRaster> Raster)> rastersAhead;
+    // Started on workers while MonoGame makes the window and its graphics device: the first scene's pictures
+    // rasterised, the typeface found and read, the sound device opened, and the run itself (settings, engine, boot).
+    private readonly WorkAhead ahead;
 
+    private sealed record WorkAhead(
+        Task<IReadOnlyList<(Picture Picture, Task<PictureRaster> Raster)>> Rasters, Task<FontLibrary> Fonts, TaskCompletionSource<IAudioBackend> Audio);
+
+    /// <summary>
+    /// Opens the window for a run. What needs no window starts first, on workers: the first scene's rasters, the
+    /// typeface, and the run, which reads the settings and then waits for the sound device, opened once MonoGame has
+    /// made the window (it sets up its own sound on the way).
+    /// </summary>
     /// <param name="input">Where the input comes from: the window's own devices unless a test hands in its own reading.</param>
-    public NeatnikWindow(GameLauncher launcher, WindowInput? input = null)
+    public static NeatnikWindow Open(GameLauncher launcher, WindowInput? input = null)
     {
-        this.launcher = launcher;
+        var options = launcher.Options;
+        // Even queueing the rasters loads the picture libraries: that too is done on a worker.
+        var ahead = new WorkAhead(
+            // In full screen the size is the screen's, not known before the window: its first frame rasterises them.
+            Task.Run(() => options.Fullscreen ? [] : RasterAhead.Start(PictureParseAhead.Waiting, options.Width, options.Height, launcher.Log)),
+            Task.Run(() => new FontLibrary(launcher.Log)),
+            new TaskCompletionSource<IAudioBackend>(TaskCreationOptions.RunContinuationsAsynchronously));
+        // In full screen the engine is made at the size asked for and told the screen's once the window has it.
+        launcher.StartAhead(ahead.Audio.Task, options.Width, options.Height);
+        StartTimeline.Mark("rasters, typeface and run started on workers");
+        try
+        {
+            return new NeatnikWindow(launcher, input, ahead);
+        }
+        catch (Exception e)
+        {
+            ahead.Audio.TrySetException(e); // the run started ahead waits for no sound that never comes
+            throw;
+        }
+    }
+
+    private NeatnikWindow(GameLauncher launcher, WindowInput? input, WorkAhead ahead)
+    {
         StartTimeline.Mark("window made");
+        this.launcher = launcher;
+        this.ahead = ahead;
         this.input = input ?? new WindowInput();
         var options = launcher.Options;
-        // In full screen the size is the screen's, not known before the window: its first frame rasterises them.
-        rastersAhead = options.Fullscreen ? [] : RasterAhead.Start(PictureParseAhead.Waiting, options.Width, options.Height, launcher.Log);
-        fonts = Task.Run(() => new FontLibrary(launcher.Log));
-        audio = Task.Run(() => MonoGameAudio.Create(launcher.Log, () => launcher.UnscaledNow));
-        // In full screen the engine is made at the size asked for and told the screen's once the window has it.
-        launcher.StartAhead(audio, options.Width, options.Height);
-        StartTimeline.Mark("run, sound and typeface started on workers");
+        // MonoGame's constructor has touched its sound system on this thread; from here until the run is taken up in
+        // Initialize, only the worker touches it.
+        Task.Run(() =>
+        {
+            try
+            {
+                ahead.Audio.SetResult(MonoGameAudio.Create(launcher.Log, () => launcher.UnscaledNow));
+            }
+            catch (Exception e)
+            {
+                ahead.Audio.SetException(e); // comes out where the window takes the run up
+            }
+        });
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.Width,
@@ -63,11 +99,11 @@ internal sealed class NeatnikWindow : Microsoft.Xna.Framework.Game, IGameWindow
         // first frame the whole window.
         GraphicsDevice.Present();
         StartTimeline.Mark("first swap, at the window's size");
-        renderer = new DrawListRenderer(GraphicsDevice, launcher.Log, fonts.Result);
+        renderer = new DrawListRenderer(GraphicsDevice, launcher.Log, ahead.Fonts.Result);
         StartTimeline.Mark("typeface and renderer ready");
-        renderer.Adopt(rastersAhead);
+        renderer.Adopt(ahead.Rasters.Result);
         var size = GraphicsDevice.PresentationParameters;
-        launcher.Start(new WindowBackend(this, renderer, input, audio.Result), size.BackBufferWidth, size.BackBufferHeight);
+        launcher.Start(new WindowBackend(this, renderer, input, ahead.Audio.Task.Result), size.BackBufferWidth, size.BackBufferHeight);
         Window.ClientSizeChanged += (_, _) => OnResize();
         Activated += (_, _) => launcher.Focus(true);
         Deactivated += (_, _) => launcher.Focus(false);
@@ -119,7 +155,7 @@ internal sealed class NeatnikWindow : Microsoft.Xna.Framework.Game, IGameWindow
         if (disposing)
         {
             renderer?.Dispose();
-            if (audio.IsCompletedSuccessfully) (audio.Result as IDisposable)?.Dispose();
+            if (ahead.Audio.Task.IsCompletedSuccessfully) (ahead.Audio.Task.Result as IDisposable)?.Dispose();
         }
         base.Dispose(disposing);
     }

@@ -11,7 +11,7 @@ internal static class Program
         // A published copy: other versions' unpack folders go once this one is on screen, off the frame thread.
         using var unpackFolders = UnpackFolders.ClaimOwn(launcher.Log);
         if (unpackFolders is not null) launcher.FirstFrameDrawn += () => Task.Run(unpackFolders.RemoveOthers);
-        using var window = new NeatnikWindow(launcher);
+        using var window = NeatnikWindow.Open(launcher);
         window.Run();
     });
 }

@@ -66,8 +66,8 @@ internal sealed partial class UnpackFolders : IDisposable
             foreach (var folder in parent.EnumerateDirectories())
             {
                 if (folder.Name == own.Name || folder.LinkTarget is not null) continue;
-                if (folder.Name.EndsWith(RemovingSuffix, StringComparison.Ordinal)) Remove(folder);
-                else if (BundleId().IsMatch(folder.Name) && IsCopyOf(folder, programName) && TryTakeOver(folder) is { } renamed) Remove(renamed);
+                if (folder.Name.EndsWith(RemovingSuffix, StringComparison.Ordinal)) Remove(folder, folder.FullName);
+                else if (BundleId().IsMatch(folder.Name) && IsCopyOf(folder, programName) && TryTakeOver(folder) is { } renamed) Remove(renamed, folder.FullName);
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -112,16 +112,17 @@ internal sealed partial class UnpackFolders : IDisposable
         }
     }
 
-    private void Remove(DirectoryInfo folder)
+    /// <param name="unpackedAs">The folder's name as the copy unpacked it, for the log.</param>
+    private void Remove(DirectoryInfo folder, string unpackedAs)
     {
         try
         {
             folder.Delete(recursive: true);
-            log.Info($"Removed another version's unpack folder {folder.FullName}");
+            log.Info($"Removed another version's unpack folder {unpackedAs}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Warning($"Could not remove another version's unpack folder {folder.FullName}: {e.Message}");
+            log.Warning($"Could not remove another version's unpack folder {unpackedAs} (now {folder.Name}): {e.Message}");
         }
     }
 

@@ -59,13 +59,17 @@ public sealed class GameLauncher : IDisposable
 
     /// <summary>
     /// Starts the run on a worker while the window and its graphics device are still being made: opens the settings,
-    /// makes the engine at the size the window is asked for, boots and runs the boot's one frame, with the sound
-    /// backend <paramref name="audio"/> gives once it is ready. <see cref="Start"/> then waits for it and takes it up.
+    /// then, with the sound backend <paramref name="audio"/> gives once it is ready, makes the engine at the size the
+    /// window is asked for, boots and runs the boot's one frame. <see cref="Start"/> then waits for it and takes it up.
     /// </summary>
     public void StartAhead(Task<IAudioBackend> audio, int width, int height)
     {
         if (engine is not null || ahead is not null) throw new InvalidOperationException("The run has started already.");
-        ahead = Task.Run(() => Boot(audio.GetAwaiter().GetResult(), width, height));
+        ahead = Task.Run(() =>
+        {
+            var settings = OpenSettings();
+            Boot(settings, audio.GetAwaiter().GetResult(), width, height);
+        });
     }
 
     /// <summary>
@@ -88,14 +92,19 @@ public sealed class GameLauncher : IDisposable
             engine.ResizeScreen(width, height);
             return;
         }
-        Boot(windowBackend.Audio, width, height);
+        Boot(OpenSettings(), windowBackend.Audio, width, height);
     }
 
-    private void Boot(IAudioBackend audio, int width, int height)
+    private SettingsStore OpenSettings()
     {
         var settings = SettingsStore.Open(DataFolder.Resolve(Options.DataDir), Log);
         Log.Info($"Settings live in {settings.FilePath}");
         StartTimeline.Mark("settings read");
+        return settings;
+    }
+
+    private void Boot(SettingsStore settings, IAudioBackend audio, int width, int height)
+    {
         var engine = new Engine(new EngineOptions
         {
             ScreenWidth = width,
@@ -113,6 +122,10 @@ public sealed class GameLauncher : IDisposable
         // The boot's one frame hands over before anything is shown, so the first frame on screen is the scene asked for.
         engine.RunFrame(0);
         StartTimeline.Mark("boot frame run");
+        // That scene's objects start and lay themselves out in a frame of their own, still taking no time and showing
+        // nothing: when the run is started ahead this is done on the worker, and the first frame on screen only draws.
+        engine.RunFrame(0);
+        StartTimeline.Mark("start scene's first frame run");
         // The window was made full screen when --fullscreen asked for it, for this run only; the boot has read the
         // stored choice.
         windowFullScreen = Options.Fullscreen;
