@@ -19,6 +19,8 @@ internal sealed class NeatnikWindow : Microsoft.Xna.Framework.Game, IGameWindow
     // Started on workers while MonoGame makes the window and its graphics device: the first scene's pictures
     // rasterised, the typeface found and read, the sound device opened, and the run itself (settings, engine, boot).
     private readonly WorkAhead ahead;
+    // Where the window was and how big before it went full screen, to give it back so.
+    private Rectangle windowed;
 
     private sealed record WorkAhead(
         Task<IReadOnlyList<(Picture Picture, Task<PictureRaster> Raster)>> Rasters, Task<FontLibrary> Fonts, TaskCompletionSource<IAudioBackend> Audio);
@@ -76,7 +78,6 @@ internal sealed class NeatnikWindow : Microsoft.Xna.Framework.Game, IGameWindow
         {
             PreferredBackBufferWidth = options.Width,
             PreferredBackBufferHeight = options.Height,
-            IsFullScreen = options.Fullscreen,
             HardwareModeSwitch = false,
             SynchronizeWithVerticalRetrace = true,
         };
@@ -94,6 +95,7 @@ internal sealed class NeatnikWindow : Microsoft.Xna.Framework.Game, IGameWindow
     {
         StartTimeline.Mark("graphics device made");
         base.Initialize();
+        if (launcher.Options.Fullscreen) CoverTheScreen();
         // The GL drawable was made at MonoGame's first 800 x 480, before the window took its size, and (under
         // software GL) keeps that size until a swap: swapping once while the window is still hidden gives the
         // first frame the whole window.
@@ -131,9 +133,36 @@ internal sealed class NeatnikWindow : Microsoft.Xna.Framework.Game, IGameWindow
 
     public void ShowFullScreen(bool fullScreen)
     {
-        graphics.IsFullScreen = fullScreen;
-        graphics.ApplyChanges();
+        if (fullScreen == graphics.IsFullScreen) return;
+        if (fullScreen) CoverTheScreen();
+        else GiveBackTheWindow();
         OnResize();
+    }
+
+    /// <summary>
+    /// Full screen: a window manager makes a full-screen window cover the screen, but with none (Xvfb, a bare X server)
+    /// the window would keep its size while the game draws for the whole screen, so only a corner of the picture shows.
+    /// The window is first made the screen's size at its corner, then asked to be full screen.
+    /// </summary>
+    private void CoverTheScreen()
+    {
+        windowed = new Rectangle(Window.Position, new Point(graphics.PreferredBackBufferWidth, graphics.PreferredBackBufferHeight));
+        var screen = Microsoft.Xna.Framework.Graphics.GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        graphics.PreferredBackBufferWidth = screen.Width;
+        graphics.PreferredBackBufferHeight = screen.Height;
+        graphics.ApplyChanges();
+        Window.Position = Point.Zero;
+        graphics.IsFullScreen = true;
+        graphics.ApplyChanges();
+    }
+
+    private void GiveBackTheWindow()
+    {
+        graphics.IsFullScreen = false;
+        graphics.PreferredBackBufferWidth = windowed.Width;
+        graphics.PreferredBackBufferHeight = windowed.Height;
+        graphics.ApplyChanges();
+        Window.Position = windowed.Location;
     }
 
     private void OnResize()
