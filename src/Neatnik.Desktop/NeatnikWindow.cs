@@ -63,7 +63,8 @@ internal sealed class NeatnikWindow : Microsoft.Xna.Framework.Game, IGameWindow
         var options = launcher.Options;
         // MonoGame's constructor has touched its sound system on this thread; from here until the run is taken up in
         // Initialize, only the worker touches it.
-        Task.Run(() =>
+        // A thread of its own, not one queued behind the start's rasters: the run waits for it.
+        new Thread(() =>
         {
             try
             {
@@ -73,7 +74,7 @@ internal sealed class NeatnikWindow : Microsoft.Xna.Framework.Game, IGameWindow
             {
                 ahead.Audio.SetException(e); // comes out where the window takes the run up
             }
-        });
+        }) { IsBackground = true, Name = "Sound device" }.Start();
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.Width,

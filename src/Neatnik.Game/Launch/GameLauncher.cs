@@ -65,11 +65,12 @@ public sealed class GameLauncher : IDisposable
     public void StartAhead(Task<IAudioBackend> audio, int width, int height)
     {
         if (engine is not null || ahead is not null) throw new InvalidOperationException("The run has started already.");
-        ahead = Task.Run(() =>
+        // A thread of its own: the start's rasters fill the pool's queue, and this is what the first frame waits for.
+        ahead = Task.Factory.StartNew(() =>
         {
             var settings = OpenSettings();
             Boot(settings, audio.GetAwaiter().GetResult(), width, height);
-        });
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }
 
     /// <summary>
