@@ -16,26 +16,31 @@ public sealed record MapGrid(int Columns, int Rows, float Scale, IReadOnlyList<V
     public const float MostScale = 2.2f;
 
     /// <summary>
+    /// How much larger a grid with empty places must leave the tiles to be taken over a full one: rows of tiles
+    /// all the same length look tidier than a few percent more size.
+    /// </summary>
+    public const float FullGridPreference = 1.1f;
+
+    /// <summary>
     /// The grid for <paramref name="rooms"/> tiles in an <paramref name="area"/> of canvas units: of the column
-    /// counts, the one that leaves the tiles largest; on a tie the one with fewer empty places, then the one with
-    /// fewer rows. Its scale is then held to <see cref="MostScale"/>. Places are the tiles' centres in room order,
-    /// measured from the grid's middle at full size: the grid as a whole is drawn at its scale.
+    /// counts, the one that leaves the tiles largest, unless another within <see cref="FullGridPreference"/> of
+    /// that size has fewer empty places; then the larger, then the one with fewer rows. Its scale is then held to
+    /// <see cref="MostScale"/>. Places are the tiles' centres in room order, measured from the grid's middle at
+    /// full size: the grid as a whole is drawn at its scale.
     /// </summary>
     public static MapGrid For(int rooms, Vector2 area)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(rooms, 1);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(area.X);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(area.Y);
-        (int Columns, int Rows, float Scale) best = (0, 0, 0);
-        for (int columns = 1; columns <= rooms; columns++)
+        var shapes = Enumerable.Range(1, rooms).Select(columns =>
         {
             int rows = (rooms + columns - 1) / columns;
-            float scale = Math.Min(area.X / (columns * Pitch.X), area.Y / (rows * Pitch.Y));
-            bool better = scale > best.Scale
-                || (scale == best.Scale && (columns * rows < best.Columns * best.Rows
-                    || (columns * rows == best.Columns * best.Rows && rows < best.Rows)));
-            if (better) best = (columns, rows, scale);
-        }
+            return (Columns: columns, Rows: rows, Scale: Math.Min(area.X / (columns * Pitch.X), area.Y / (rows * Pitch.Y)));
+        }).ToList();
+        float largest = shapes.Max(s => s.Scale);
+        var best = shapes.Where(s => s.Scale * FullGridPreference >= largest)
+            .OrderBy(s => s.Columns * s.Rows).ThenByDescending(s => s.Scale).ThenBy(s => s.Rows).First();
 
         var places = new Vector2[rooms];
         for (int i = 0; i < rooms; i++)

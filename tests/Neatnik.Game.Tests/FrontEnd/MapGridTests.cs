@@ -39,9 +39,10 @@ public class MapGridTests
     [Theory]
     [InlineData(1920, 1080, 4, 2)]
     [InlineData(1920, 3072, 2, 4)] // a tall window: two columns of tiles twice as large
+    [InlineData(1920, 1440, 4, 2)] // 4:3: three rows of three would be 7 % larger, with a gap in the last
     [InlineData(2560, 1080, 4, 2)]
     [InlineData(4000, 800, 8, 1)]
-    public void Eight_rooms_take_the_columns_that_leave_them_largest_in_the_window_they_are_in(float width, float height, int columns, int rows)
+    public void Eight_rooms_take_the_full_grid_that_leaves_them_largest_in_the_window_they_are_in(float width, float height, int columns, int rows)
     {
         var grid = MapGrid.For(8, MapTilesFit.AreaOn(new Vector2(width, height)).Size);
 
