@@ -129,11 +129,11 @@ public sealed class StartReadabilityCheckTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0, -475, false)] // 6 % below the bottom edge in the wide window
-    [InlineData(0, -482, true)] // 12 %
+    [InlineData(0, -468, false)] // just inside the bottom edge in the wide window, drawn 4 % larger
+    [InlineData(0, -472, true)] // 3 % below it
     [InlineData(-900, 0, false)] // 10 px from the left edge at 16:9; the wide window has room to spare at the sides
     [InlineData(-925, 0, true)] // 15 % beyond the left edge at 16:9
-    public void An_item_more_than_a_tenth_off_the_window_is_reported(float x, float y, bool reported)
+    public void An_item_more_than_a_sliver_off_the_window_is_reported(float x, float y, bool reported)
     {
         var item = new StartPlacement("Sock", "Square", "A3", new Vector2(x, y), new Vector2(100, 100), 0, 0);
 

@@ -12,8 +12,8 @@ namespace Neatnik.Game.Room;
 /// </summary>
 public static class HudClearCheck
 {
-    /// <summary>The largest share of an item's solid picture that may start beyond the window's edge.</summary>
-    public const float MostOffScreen = 0.1f;
+    /// <summary>The largest share of an item's solid picture that may start beyond the window's edge: a sliver of outline, no more.</summary>
+    public const float MostOffScreen = 0.02f;
 
     /// <summary>The window shapes checked, in pixels.</summary>
     public static readonly IReadOnlyList<Vector2> Windows = [new(1280, 720), new(2560, 1080)];
