@@ -60,7 +60,8 @@ public sealed class GameLauncher : IDisposable
     /// <summary>
     /// Starts the run on a worker while the window and its graphics device are still being made: opens the settings,
     /// then, with the sound backend <paramref name="audio"/> gives once it is ready, makes the engine at the size the
-    /// window is asked for, boots and runs the boot's one frame. <see cref="Start"/> then waits for it and takes it up.
+    /// window is asked for, boots and runs the frames before the first one shown. <see cref="Start"/> then waits for it
+    /// and takes it up.
     /// </summary>
     public void StartAhead(Task<IAudioBackend> audio, int width, int height)
     {
@@ -74,10 +75,10 @@ public sealed class GameLauncher : IDisposable
     }
 
     /// <summary>
-    /// Opens the settings, makes the engine at the window's size, boots and runs the boot's one frame; or, after
-    /// <see cref="StartAhead"/>, waits for that (a fault in it is thrown here) and gives the engine the window's size
-    /// where it differs from the one asked for (full screen). <paramref name="windowBackend"/>'s sound is then the one
-    /// the run was started with.
+    /// Opens the settings, makes the engine at the window's size, boots and runs the frames before the first one
+    /// shown; or, after <see cref="StartAhead"/>, waits for that (a fault in it is thrown here) and gives the engine
+    /// the window's size where it differs from the one asked for (full screen). <paramref name="windowBackend"/>'s
+    /// sound is then the one the run was started with.
     /// </summary>
     public void Start(WindowBackend windowBackend, int width, int height)
     {
