@@ -6,12 +6,16 @@ public sealed class SortingLayers
     public const string Default = "Default";
     private readonly List<string> names = [Default];
 
+    /// <summary>Counts the times the layers were set, for a draw list kept between frames to see that its order may be stale.</summary>
+    internal int Version { get; private set; }
+
     /// <summary>Sets the layers back to front; "Default" is kept where it is listed, or put first.</summary>
     public void Define(params string[] backToFront)
     {
         names.Clear();
         names.AddRange(backToFront.Distinct(StringComparer.Ordinal));
         if (!names.Contains(Default)) names.Insert(0, Default);
+        Version++;
     }
 
     /// <summary>The position of a layer from the back; unknown names draw with "Default".</summary>
