@@ -9,6 +9,8 @@ public sealed class SceneObject
     private readonly List<Component> components = [];
     private bool activeSelf = true;
     private bool isDestroyed;
+    private bool activeInHierarchy;
+    private int activeKnownAt = -1;
 
     public SceneObject(Engine engine, string name, Transform? parent = null, bool isRect = false)
     {
@@ -53,15 +55,20 @@ public sealed class SceneObject
 
     public bool ActiveSelf => activeSelf;
 
+    /// <summary>
+    /// Active itself and under active parents, and not destroyed. Asked for every handler every frame, so the answer is
+    /// kept until anything is activated, moved to another parent or destroyed (each counts as a change of structure).
+    /// </summary>
     public bool ActiveInHierarchy
     {
         get
         {
-            for (var t = Transform; t is not null; t = t.Parent)
-            {
-                if (!t.Object.activeSelf) return false;
-            }
-            return !IsDestroyed;
+            int structure = Engine.DrawStructure;
+            if (activeKnownAt == structure) return activeInHierarchy;
+            bool active = !IsDestroyed;
+            for (var t = Transform; t is not null && active; t = t.Parent) active = t.Object.activeSelf;
+            (activeInHierarchy, activeKnownAt) = (active, structure);
+            return active;
         }
     }
 
