@@ -22,11 +22,15 @@ public class KeptDrawListTests
         ("a sprite comes nearer", s => s.Parent.Transform.LocalPosition = new Vector3(-2, 1, -3)),
         ("a sprite loses its picture", s => s.Moving.GetComponent<SpriteRenderer>()!.Sprite = null),
         ("a sprite gets it back", s => s.Moving.GetComponent<SpriteRenderer>()!.Sprite = s.Art),
+        ("a sprite goes to the front layer", s => s.Moving.GetComponent<SpriteRenderer>()!.SortingLayerName = "Front"),
         ("the layers are ordered anew", s => s.Engine.SortingLayers.Define("Front", SortingLayers.Default, "UI")),
         ("a sprite goes to another parent", s => s.Child.Transform.SetParent(s.Moving.Transform)),
         ("a sprite is hidden", s => s.Child.SetActive(false)),
         ("nothing", _ => { }),
         ("it shows again", s => s.Child.SetActive(true)),
+        ("its parent is hidden", s => s.Moving.SetActive(false)),
+        ("nothing while it is", _ => { }),
+        ("and shows, the child unchanged", s => s.Moving.SetActive(true)),
         ("a sprite is switched off", s => s.Child.GetComponent<SpriteRenderer>()!.Enabled = false),
         ("and on", s => s.Child.GetComponent<SpriteRenderer>()!.Enabled = true),
         ("particles burst", s => s.Sparks.Play()),
@@ -116,6 +120,32 @@ public class KeptDrawListTests
         scene.Group.Alpha = 0.9f;
         engine.RunFrame(1f / 60f, null, _ => { });
         Assert.Equal(emitted + 1, scene.Counter.Emitted);
+    }
+
+    [Fact]
+    public void A_sprite_is_drawn_by_its_layer_as_it_is_named_and_ordered_now()
+    {
+        var host = Fixtures.Host();
+        var engine = host.Engine;
+        engine.SortingLayers.Define(SortingLayers.Default, "Front");
+        var picture = new Picture("p", "missing.svg");
+        var a = new SceneObject(engine, "A").AddComponent(new SpriteRenderer { Sprite = picture });
+        _ = new SceneObject(engine, "B").AddComponent(new SpriteRenderer { Sprite = picture, SortingOrder = 3 });
+        string Order()
+        {
+            engine.RunFrame(1f / 60f, null, _ => { });
+            return string.Concat(engine.DrawList.Items.Select(i => i.Source.Object.Name));
+        }
+        Assert.Equal("AB", Order());
+        a.SortingLayerName = "Front";
+        Assert.Equal("BA", Order());
+        engine.SortingLayers.Define("Front", SortingLayers.Default);
+        Assert.Equal("AB", Order());
+        a.SortingLayerName = SortingLayers.Default;
+        Assert.Equal("AB", Order());
+        a.SortingLayerName = "Front";
+        engine.SortingLayers.Define(SortingLayers.Default, "Front");
+        Assert.Equal("BA", Order());
     }
 
     /// <summary>World sprites under a parent, particles, and two canvases with a group, a mask, a grid and texts.</summary>

@@ -74,7 +74,9 @@ public sealed class ParticleSystem : Component, IFrameStep
     public bool IsPlaying => IsEmitting || particles.Count > 0;
     public int ParticleCount => particles.Count;
 
-    internal SortKey Key => new(Engine.SortingLayers.Rank(SortingLayerName), SortingOrder, Transform.Position.Z, Object.Id);
+    private LayerRank layerRank;
+
+    internal SortKey Key => layerRank.KeyOf(this, SortingLayerName, SortingOrder);
 
     protected internal override void Awake() => random = new Random(HashCode.Combine(Engine.Seed, Object.Id));
 

@@ -26,7 +26,9 @@ internal sealed class DrawListBuilder(Engine engine)
     private List<DrawItem> previous = [];
     // Each making of a run of items gets a new number; a whole list counts as one, the parent of its canvases' runs.
     private long productions;
-    private long listProduction;
+    // Starts below every making, so that no kept item or run (none yet) can seem to be of the first list's predecessor.
+    private long listProduction = -1;
+    private long lastList;
     private bool built;
     private int builtChanges, builtStructure, builtLayers;
     private bool emittedParticles;
@@ -148,7 +150,7 @@ internal sealed class DrawListBuilder(Engine engine)
     private void Emit(DrawList list)
     {
         previous = list.Exchange(previous);
-        long lastList = listProduction;
+        lastList = listProduction;
         listProduction = ++productions;
         var whole = new ParentRun(0, lastList, 0, listProduction);
         emitter.List = list;
@@ -207,20 +209,35 @@ internal sealed class DrawListBuilder(Engine engine)
 
     private void EmitSprite(SpriteRenderer sprite, SortKey key)
     {
-        emitter.Add(new DrawItem
+        var world = sprite.Transform.WorldMatrix;
+        int version = sprite.Transform.DrawVersion;
+        var list = emitter.List;
+        var kept = sprite.KeptItem;
+        if (KeepsBetweenFrames && kept.List == lastList && kept.Version == version && kept.Key == key && kept.World == world)
         {
-            Kind = DrawKind.Picture,
-            Picture = sprite.Sprite,
-            World = sprite.Transform.WorldMatrix,
-            Rect = sprite.LocalRect,
-            Color = sprite.Color,
-            FlipX = sprite.FlipX,
-            FlipY = sprite.FlipY,
-            FillAmount = 1f,
-            Key = key,
-            Source = sprite,
-        });
+            list.Add(CollectionsMarshal.AsSpan(previous)[kept.Index]);
+        }
+        else
+        {
+            emitter.Add(new DrawItem
+            {
+                Kind = DrawKind.Picture,
+                Picture = sprite.Sprite,
+                World = world,
+                Rect = sprite.LocalRect,
+                Color = sprite.Color,
+                FlipX = sprite.FlipX,
+                FlipY = sprite.FlipY,
+                FillAmount = 1f,
+                Key = key,
+                Source = sprite,
+            });
+        }
+        if (KeepsBetweenFrames) sprite.KeptItem = new(listProduction, list.Count - 1, version, world, key);
     }
+
+    /// <summary>Where a sprite's item is in a list (which list, by its making), and what it was made from beside its own settings.</summary>
+    internal readonly record struct KeptItem(long List, int Index, int Version, Matrix3x2 World, SortKey Key);
 
     /// <summary>Where a branch's parent was in the last list and where it is in this one; see <see cref="KeptRun"/>.</summary>
     private readonly record struct ParentRun(int OldStart, long OldProduction, int Start, long Production)

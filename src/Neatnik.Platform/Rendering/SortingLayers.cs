@@ -26,6 +26,22 @@ public sealed class SortingLayers
     }
 }
 
+/// <summary>A drawing component's rank among the layers, looked up again only when the layers or its layer's name change.</summary>
+internal struct LayerRank
+{
+    private string? name;
+    private int version;
+    private int rank;
+
+    /// <summary>Where the component, on that layer at that order, is drawn among everything.</summary>
+    public SortKey KeyOf(Component c, string layer, int order)
+    {
+        var layers = c.Engine.SortingLayers;
+        if (!ReferenceEquals(name, layer) || version != layers.Version) (name, version, rank) = (layer, layers.Version, layers.Rank(layer));
+        return new SortKey(rank, order, c.Transform.Position.Z, c.Object.Id);
+    }
+}
+
 /// <summary>Where something is drawn: later keys are drawn on top and are hit first.</summary>
 public readonly record struct SortKey(int LayerRank, int Order, float Depth, long Sequence) : IComparable<SortKey>
 {

@@ -102,5 +102,10 @@ public sealed class SpriteRenderer : Component
         }
     }
 
-    internal SortKey Key => new(Engine.SortingLayers.Rank(SortingLayerName), SortingOrder, Transform.Position.Z, Object.Id);
+    private LayerRank layerRank;
+
+    /// <summary>This sprite's item in the last draw list, for the builder to copy while nothing it is made from changed.</summary>
+    internal DrawListBuilder.KeptItem KeptItem { get; set; }
+
+    internal SortKey Key => layerRank.KeyOf(this, SortingLayerName, SortingOrder);
 }

@@ -70,5 +70,7 @@ public sealed class Canvas : Component
         rect.LocalPosition = cameraPosition + new Vector3(0, 0, PlaneDistance);
     }
 
-    internal SortKey Key => new(Engine.SortingLayers.Rank(SortingLayerName), SortingOrder, Transform.Position.Z, Object.Id);
+    private LayerRank layerRank;
+
+    internal SortKey Key => layerRank.KeyOf(this, SortingLayerName, SortingOrder);
 }
