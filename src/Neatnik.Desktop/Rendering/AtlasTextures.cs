@@ -7,7 +7,8 @@ namespace Neatnik.Desktop.Rendering;
 /// <summary>
 /// Pictures packed into shared atlas pages, so a frame switches textures a few times instead of once per picture.
 /// Each page has a white corner for flat colours. Pictures too large for a page get a texture of their own.
-/// A page is freed as soon as no picture is on it any more.
+/// A page is freed as soon as no picture is on it any more. The first shared page is only as large as the pictures
+/// queued when it opens need (see <see cref="FirstAtlasPage"/>); every later one is full size.
 /// </summary>
 internal sealed class AtlasTextures(GraphicsDevice device) : ITextureStore
 {
@@ -19,10 +20,11 @@ internal sealed class AtlasTextures(GraphicsDevice device) : ITextureStore
 
     private readonly List<Page> pages = [];
     private Texture2D? white;
+    private bool firstPageOpened;
 
     public int TextureCount => pages.Count;
 
-    public TextureRegion Reserve(PictureRaster raster)
+    public TextureRegion Reserve(PictureRaster raster, IEnumerable<PictureRaster> queuedBehind)
     {
         int w = raster.PaddedWidth, h = raster.PaddedHeight;
         Page? page = null;
@@ -40,7 +42,9 @@ internal sealed class AtlasTextures(GraphicsDevice device) : ITextureStore
             }
             if (page is null)
             {
-                page = NewPage(PageSize, PageSize, shared: true, raster.Generation);
+                var (width, height) = firstPageOpened ? (PageSize, PageSize) : FirstAtlasPage.Size(PageSize, WhiteSize, SharedSizes(raster, queuedBehind));
+                firstPageOpened = true;
+                page = NewPage(width, height, shared: true, raster.Generation);
                 page.Packer!.TryPlace(w, h, out x, out y);
             }
         }
@@ -50,6 +54,19 @@ internal sealed class AtlasTextures(GraphicsDevice device) : ITextureStore
         }
         page.Live++;
         return new TextureRegion(page.Texture, new XnaRectangle(x + 1, y + 1, raster.Width, raster.Height), page);
+    }
+
+    /// <summary>The padded sizes of this raster and of those behind it that will share its page, in the order they come.</summary>
+    private static IEnumerable<(int Width, int Height)> SharedSizes(PictureRaster raster, IEnumerable<PictureRaster> queuedBehind)
+    {
+        yield return (raster.PaddedWidth, raster.PaddedHeight);
+        foreach (var next in queuedBehind)
+        {
+            if (next.Pixels is not null && next.Generation == raster.Generation && next.PaddedWidth <= LargestShared && next.PaddedHeight <= LargestShared)
+            {
+                yield return (next.PaddedWidth, next.PaddedHeight);
+            }
+        }
     }
 
     public void Upload(TextureRegion region, PictureRaster raster, int firstRow, int rows)

@@ -276,7 +276,7 @@ internal sealed class TextureCache : IDisposable
             raster.Return();
             return null;
         }
-        if (raster.Pixels is not null) return new Uploading(entry, raster, store.Reserve(raster));
+        if (raster.Pixels is not null) return new Uploading(entry, raster, store.Reserve(raster, finished));
         Accept(entry, raster, null);
         return null;
     }

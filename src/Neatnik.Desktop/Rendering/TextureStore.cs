@@ -11,9 +11,10 @@ internal interface ITextureStore : IDisposable
 {
     /// <summary>
     /// Finds room for the picture's pixels and their border and says where the picture will be. Nothing is on the card
-    /// yet: the region must not be drawn before every row has been uploaded.
+    /// yet: the region must not be drawn before every row has been uploaded. <paramref name="queuedBehind"/> are the
+    /// rasters waiting to go up after it, in order, for a store that sizes its textures by what is coming.
     /// </summary>
-    TextureRegion Reserve(PictureRaster raster);
+    TextureRegion Reserve(PictureRaster raster, IEnumerable<PictureRaster> queuedBehind);
 
     /// <summary>Uploads <paramref name="rows"/> rows of the padded raster, from <paramref name="firstRow"/> on, into its reserved region.</summary>
     void Upload(TextureRegion region, PictureRaster raster, int firstRow, int rows);
