@@ -45,6 +45,8 @@ public sealed class LaunchCommandLineTests : IDisposable
     [InlineData("--scene Demo --size 1024X768", "Demo", null, null, 1024, 768)]
     [InlineData("--room {last} --size 320x240", "Room {last}", null, null, 320, 240)]
     [InlineData("--room 1 --size 7680x4320", "Room 1", null, null, 7680, 4320)]
+    [InlineData("--room=3 --at:5 --size=800x600", "Room 3", 5f, null, 800, 600)] // a value joined to its option
+    [InlineData("--seed -5 --room 2", "Room 2", null, null, 1280, 720)] // a value that starts with a dash is still a value
     public void A_good_command_line_starts_what_it_asks_for(string line, string? start, float? endAt, string? screenshot, int width, int height)
     {
         var reading = Read(line);
@@ -99,6 +101,11 @@ public sealed class LaunchCommandLineTests : IDisposable
     [InlineData("--room 2 --scene Home", "--room plays in the scene \"Room\"; it does not go with --scene Home.")]
     [InlineData("--fly", "Unrecognized command or argument '--fly'")]
     [InlineData("--room", "--room")]
+    [InlineData("--room --at 5", "Required argument missing for option: '--room'.")]
+    [InlineData("--room 1 --room 2", "Option '--room' is given more than once.")]
+    [InlineData("--fullscreen=maybe", "--fullscreen is a switch: true or false, not \"maybe\".")]
+    [InlineData("--fullscreen maybe", "Unrecognized command or argument 'maybe'.")]
+    [InlineData("--room=", "--room takes a room number from 1 to {last}, not \"\".")]
     [InlineData("@args.txt", "'@args.txt'")]
     public void A_bad_command_line_gets_one_line_saying_what_was_expected(string line, string expected)
     {
@@ -122,11 +129,42 @@ public sealed class LaunchCommandLineTests : IDisposable
         Assert.Equal((true, way), (options.Autoplay, options.AutoplayBy));
     }
 
-    [Fact]
-    public void Help_is_left_to_the_help_printer()
+    [Theory]
+    [InlineData("--fullscreen", true)]
+    [InlineData("--fullscreen true", true)]
+    [InlineData("--fullscreen=True", true)]
+    [InlineData("--fullscreen false", false)]
+    [InlineData("--fullscreen:false --room 2", false)]
+    [InlineData("--room 2", false)]
+    public void A_switch_is_on_when_named_unless_followed_by_false(string line, bool on) =>
+        Assert.Equal(on, Read(line).Options!.Fullscreen);
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("-?")]
+    [InlineData("--room 2 /?")]
+    public void Help_lists_every_option_but_the_hidden_one(string line)
     {
-        var reading = Read("--help");
+        var reading = Read(line);
         Assert.Null(reading.Options);
         Assert.Null(reading.Error);
+        var help = Assert.IsType<string>(reading.Printout);
+        foreach (var option in new[] { "--scene <name>", "--room <n>", "--seed <seed>", "--data-dir <folder>", "--screenshot <file>", "--at <seconds>",
+                                       "--size <size>", "--fullscreen ", "--autoplay ", "--autoplay-by <way>", "--show-fps", "--check-content", "--version" })
+        {
+            Assert.Contains("  " + option, help, StringComparison.Ordinal);
+        }
+        Assert.Contains(Rooms("(1 to {last})"), help, StringComparison.Ordinal);
+        Assert.DoesNotContain("--exit-after-first-frame", help, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_version_is_printed_on_a_line_of_its_own()
+    {
+        var reading = Read("--version");
+        Assert.Null(reading.Options);
+        var version = Assert.IsType<string>(reading.Printout);
+        Assert.Matches(@"^\d+\.\d+\.\d+\S*\r?\n$", version);
     }
 }

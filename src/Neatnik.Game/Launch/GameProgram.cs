@@ -26,7 +26,11 @@ public static class GameProgram
             Console.Error.WriteLine($"Neatnik: {reading.Error} (Neatnik --help lists the options.)");
             return BadCommandLine;
         }
-        if (reading.Options is not { } options) return reading.Parsed.Invoke();
+        if (reading.Options is not { } options)
+        {
+            Console.Out.Write(reading.Printout);
+            return 0;
+        }
         if (options.CheckContent) return CheckContent();
         StartTimeline.Mark("command line read");
         // The start scene's pictures are parsed while the window and its graphics device come up.
