@@ -102,6 +102,8 @@ internal sealed class NeatnikWindow : Microsoft.Xna.Framework.Game, IGameWindow
         // first frame the whole window.
         GraphicsDevice.Present();
         StartTimeline.Mark("first swap, at the window's size");
+        GraphicsWarmup.Run(GraphicsDevice);
+        StartTimeline.Mark("texture upload and sprite drawing warmed up");
         renderer = new DrawListRenderer(GraphicsDevice, launcher.Log, ahead.Fonts.Result);
         StartTimeline.Mark("typeface and renderer ready");
         renderer.Adopt(ahead.Rasters.Result);

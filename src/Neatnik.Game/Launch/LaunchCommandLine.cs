@@ -48,7 +48,8 @@ public static class LaunchCommandLine
     public static Reading Read(IReadOnlyList<string> args)
     {
         ArgumentNullException.ThrowIfNull(args);
-        var given = new Dictionary<CommandLineOption, string>();
+        // Compared by reference: the default comparer of a record type is made through reflection on first use.
+        var given = new Dictionary<CommandLineOption, string>(ReferenceEqualityComparer.Instance);
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
