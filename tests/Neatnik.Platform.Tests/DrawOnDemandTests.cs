@@ -68,7 +68,7 @@ public class DrawOnDemandTests
     }
 
     [Fact]
-    public void Frames_nobody_reads_build_nothing_and_a_window_s_frame_always_builds()
+    public void Frames_nobody_reads_build_nothing_and_a_window_s_frame_builds_what_changed()
     {
         var scene = Scene("", onDemand: true);
         scene.Host.Step(10);
@@ -76,6 +76,10 @@ public class DrawOnDemandTests
         _ = scene.Host.Drawn;
         _ = scene.Host.Drawn;
         Assert.Equal(1, scene.Counter.Emitted);
+        // Nothing changed since the list was read: a window's frame draws that list as it is.
+        scene.Host.Engine.RunFrame(1f / 60f, null, _ => { });
+        Assert.Equal(1, scene.Counter.Emitted);
+        scene.Counter.Color = Color.Black;
         scene.Host.Engine.RunFrame(1f / 60f, null, _ => { });
         Assert.Equal(2, scene.Counter.Emitted);
     }

@@ -19,11 +19,22 @@ public abstract class Component
     public bool Enabled
     {
         get => enabled;
-        set => enabled = value;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            if (Object is not null && DrawListBuilder.Reads(this)) Transform.NoteDrawStructureChange();
+        }
     }
 
     public bool IsActiveAndEnabled => enabled && !IsDestroyed && Object.ActiveInHierarchy;
     public bool IsDestroyed { get; internal set; }
+
+    /// <summary>A setting this component draws with changed: its branch of the draw list is built anew.</summary>
+    protected internal void NoteDrawChange()
+    {
+        if (Object is not null) Transform.NoteDrawChange();
+    }
     internal bool IsAwake { get; set; }
     internal bool IsStarted { get; set; }
 

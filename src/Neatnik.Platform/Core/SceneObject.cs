@@ -8,6 +8,9 @@ public sealed class SceneObject
 {
     private readonly List<Component> components = [];
     private bool activeSelf = true;
+    private bool isDestroyed;
+    private bool activeInHierarchy;
+    private int activeKnownAt = -1;
 
     public SceneObject(Engine engine, string name, Transform? parent = null, bool isRect = false)
     {
@@ -16,6 +19,7 @@ public sealed class SceneObject
         Name = name;
         Transform = isRect ? new RectTransform(this) : new Transform(this);
         engine.AddRoot(this);
+        engine.NoteDrawStructureChange();
         if (parent is not null) Transform.SetParent(parent, keepWorldTransform: false);
     }
 
@@ -34,7 +38,16 @@ public sealed class SceneObject
     internal List<Component> ComponentList => components;
 
     /// <summary>True once the object has been removed at the end of the frame it was destroyed in.</summary>
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed
+    {
+        get => isDestroyed;
+        internal set
+        {
+            if (isDestroyed == value) return;
+            isDestroyed = value;
+            Transform.NoteDrawStructureChange();
+        }
+    }
     public bool IsMarkedForDestroy { get; internal set; }
 
     /// <summary>Survives scene loads; only root objects can be persistent.</summary>
@@ -42,15 +55,20 @@ public sealed class SceneObject
 
     public bool ActiveSelf => activeSelf;
 
+    /// <summary>
+    /// Active itself and under active parents, and not destroyed. Asked for every handler every frame, so the answer is
+    /// kept until anything is activated, moved to another parent or destroyed (each counts as a change of structure).
+    /// </summary>
     public bool ActiveInHierarchy
     {
         get
         {
-            for (var t = Transform; t is not null; t = t.Parent)
-            {
-                if (!t.Object.activeSelf) return false;
-            }
-            return !IsDestroyed;
+            int structure = Engine.DrawStructure;
+            if (activeKnownAt == structure) return activeInHierarchy;
+            bool active = !IsDestroyed;
+            for (var t = Transform; t is not null && active; t = t.Parent) active = t.Object.activeSelf;
+            (activeInHierarchy, activeKnownAt) = (active, structure);
+            return active;
         }
     }
 
@@ -58,6 +76,7 @@ public sealed class SceneObject
     {
         if (activeSelf == active) return;
         activeSelf = active;
+        Transform.NoteDrawStructureChange();
         if (active && ActiveInHierarchy) Engine.AwakeSubtree(this);
     }
 
@@ -68,6 +87,7 @@ public sealed class SceneObject
         if (component.Object is not null) throw new InvalidOperationException("A component belongs to one object only.");
         component.Object = this;
         components.Add(component);
+        if (DrawListBuilder.Reads(component)) Transform.NoteDrawStructureChange();
         Engine.Register(component);
         return component;
     }
@@ -116,7 +136,11 @@ public sealed class SceneObject
         return null;
     }
 
-    internal void RemoveComponent(Component component) => components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        components.Remove(component);
+        if (DrawListBuilder.Reads(component)) Transform.NoteDrawStructureChange();
+    }
 
     /// <summary>Calls the named method, with at most one argument, on every component; no receiver is fine.</summary>
     public void SendNamedMessage(string methodName, object? argument = null) =>

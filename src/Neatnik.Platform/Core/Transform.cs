@@ -15,6 +15,7 @@ public class Transform
     private bool worldDirty = true;
     private Matrix3x2 worldMatrix;
     private float worldZ;
+    private int drawVersion;
 
     internal Transform(SceneObject owner) => Object = owner;
 
@@ -27,23 +28,44 @@ public class Transform
     /// <summary>The children themselves, for the engine's per-frame walks (an index loop allocates nothing).</summary>
     internal List<Transform> ChildList => children;
 
+    /// <summary>Counts the changes to anything drawn in this object or below it: a branch whose count stands still draws as before.</summary>
+    internal int DrawVersion => drawVersion;
+
+    /// <summary>What this branch added to the last draw list, kept by the draw-list builder to copy when nothing changed.</summary>
+    internal DrawListBuilder.KeptRun? KeptRun { get; set; }
+
     public virtual Vector3 LocalPosition
     {
         get => localPosition;
-        set { localPosition = value; MarkDirty(); }
+        set
+        {
+            if (localPosition == value) return;
+            localPosition = value;
+            MarkDirty();
+        }
     }
 
     /// <summary>Rotation about the view axis in degrees, counter-clockwise.</summary>
     public float LocalRotation
     {
         get => localRotation;
-        set { localRotation = value; MarkDirty(); }
+        set
+        {
+            if (localRotation == value) return;
+            localRotation = value;
+            MarkDirty();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set { localScale = value; MarkDirty(); }
+        set
+        {
+            if (localScale == value) return;
+            localScale = value;
+            MarkDirty();
+        }
     }
 
     /// <summary>Maps this object's local plane to the world plane.</summary>
@@ -103,10 +125,12 @@ public class Transform
         var scale = LossyScale;
 
         bool wasRoot = Parent is null;
+        Parent?.NoteDrawChange();
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
         Object.OnParentChanged(wasRoot);
+        NoteDrawStructureChange();
 
         if (keepWorldTransform)
         {
@@ -125,6 +149,7 @@ public class Transform
         if (Parent is null) return;
         Parent.children.Remove(this);
         Parent.children.Insert(Math.Clamp(index, 0, Parent.children.Count), this);
+        Parent.NoteDrawStructureChange();
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -167,11 +192,31 @@ public class Transform
         Parent = null;
     }
 
+    /// <summary>Something drawn in this object changed: this branch and every one above it draw anew.</summary>
+    internal void NoteDrawChange()
+    {
+        for (var t = this; t is not null; t = t.Parent) t.drawVersion++;
+        Object.Engine.NoteDrawChange();
+    }
+
+    /// <summary>What is drawn here, or in which order the scene is walked, changed: the builder walks the scene again.</summary>
+    internal void NoteDrawStructureChange()
+    {
+        NoteDrawChange();
+        Object.Engine.NoteDrawStructureChange();
+    }
+
     protected void MarkDirty()
+    {
+        NoteDrawChange();
+        MarkWorldDirty();
+    }
+
+    private void MarkWorldDirty()
     {
         if (worldDirty) return; // a dirty transform's descendants are dirty already
         worldDirty = true;
-        foreach (var child in children) child.MarkDirty();
+        foreach (var child in children) child.MarkWorldDirty();
     }
 
     private void Refresh()

@@ -8,14 +8,45 @@ namespace Neatnik.Platform;
 /// </summary>
 public sealed class ParticleSystem : Component, IFrameStep
 {
+    private Picture? sprite;
+    private string sortingLayerName = SortingLayers.Default;
+    private int sortingOrder;
+
     private readonly List<Particle> particles = [];
     private Random random = null!;
     private float emissionDebt;
     private float playTime;
 
-    public Picture? Sprite { get; set; }
-    public string SortingLayerName { get; set; } = SortingLayers.Default;
-    public int SortingOrder { get; set; }
+    public Picture? Sprite
+    {
+        get => sprite;
+        set
+        {
+            if (sprite == value) return;
+            sprite = value;
+            NoteDrawChange();
+        }
+    }
+    public string SortingLayerName
+    {
+        get => sortingLayerName;
+        set
+        {
+            if (string.Equals(sortingLayerName, value, StringComparison.Ordinal)) return;
+            sortingLayerName = value;
+            NoteDrawChange();
+        }
+    }
+    public int SortingOrder
+    {
+        get => sortingOrder;
+        set
+        {
+            if (sortingOrder == value) return;
+            sortingOrder = value;
+            NoteDrawChange();
+        }
+    }
 
     /// <summary>Particles per second while emitting.</summary>
     public float EmissionRate { get; set; } = 40f;
@@ -43,7 +74,9 @@ public sealed class ParticleSystem : Component, IFrameStep
     public bool IsPlaying => IsEmitting || particles.Count > 0;
     public int ParticleCount => particles.Count;
 
-    internal SortKey Key => new(Engine.SortingLayers.Rank(SortingLayerName), SortingOrder, Transform.Position.Z, Object.Id);
+    private LayerRank layerRank;
+
+    internal SortKey Key => layerRank.KeyOf(this, SortingLayerName, SortingOrder);
 
     protected internal override void Awake() => random = new Random(HashCode.Combine(Engine.Seed, Object.Id));
 

@@ -8,13 +8,89 @@ public sealed class SpriteRenderer : Component
     /// <summary>Reference pixels of the picture per local unit. 108 shows a picture at its own size in world space.</summary>
     public const float WorldPixelsPerUnit = 108f;
 
-    public Picture? Sprite { get; set; }
-    public Color Color { get; set; } = Color.White;
-    public string SortingLayerName { get; set; } = SortingLayers.Default;
-    public int SortingOrder { get; set; }
-    public bool FlipX { get; set; }
-    public bool FlipY { get; set; }
-    public float PixelsPerUnit { get; set; } = WorldPixelsPerUnit;
+    private Color color = Color.White;
+    private string sortingLayerName = SortingLayers.Default;
+    private int sortingOrder;
+    private bool flipX;
+    private bool flipY;
+    private float pixelsPerUnit = WorldPixelsPerUnit;
+
+    private Picture? sprite;
+
+    /// <summary>The picture drawn; a renderer without one draws nothing.</summary>
+    public Picture? Sprite
+    {
+        get => sprite;
+        set
+        {
+            if (sprite == value) return;
+            bool drawnBefore = sprite is not null;
+            sprite = value;
+            if (Object is null) return;
+            if (drawnBefore != value is not null) Transform.NoteDrawStructureChange();
+            else NoteDrawChange();
+        }
+    }
+    public Color Color
+    {
+        get => color;
+        set
+        {
+            if (color == value) return;
+            color = value;
+            NoteDrawChange();
+        }
+    }
+    public string SortingLayerName
+    {
+        get => sortingLayerName;
+        set
+        {
+            if (string.Equals(sortingLayerName, value, StringComparison.Ordinal)) return;
+            sortingLayerName = value;
+            NoteDrawChange();
+        }
+    }
+    public int SortingOrder
+    {
+        get => sortingOrder;
+        set
+        {
+            if (sortingOrder == value) return;
+            sortingOrder = value;
+            NoteDrawChange();
+        }
+    }
+    public bool FlipX
+    {
+        get => flipX;
+        set
+        {
+            if (flipX == value) return;
+            flipX = value;
+            NoteDrawChange();
+        }
+    }
+    public bool FlipY
+    {
+        get => flipY;
+        set
+        {
+            if (flipY == value) return;
+            flipY = value;
+            NoteDrawChange();
+        }
+    }
+    public float PixelsPerUnit
+    {
+        get => pixelsPerUnit;
+        set
+        {
+            if (pixelsPerUnit == value) return;
+            pixelsPerUnit = value;
+            NoteDrawChange();
+        }
+    }
 
     /// <summary>The picture's rectangle in the object's local units, centred on the origin.</summary>
     public RectF LocalRect
@@ -26,5 +102,10 @@ public sealed class SpriteRenderer : Component
         }
     }
 
-    internal SortKey Key => new(Engine.SortingLayers.Rank(SortingLayerName), SortingOrder, Transform.Position.Z, Object.Id);
+    private LayerRank layerRank;
+
+    /// <summary>This sprite's item in the last draw list, for the builder to copy while nothing it is made from changed.</summary>
+    internal DrawListBuilder.KeptItem KeptItem { get; set; }
+
+    internal SortKey Key => layerRank.KeyOf(this, SortingLayerName, SortingOrder);
 }

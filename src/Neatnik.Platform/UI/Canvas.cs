@@ -9,12 +9,33 @@ namespace Neatnik.Platform;
 /// </summary>
 public sealed class Canvas : Component
 {
+    private string sortingLayerName = "UI";
+    private int sortingOrder;
+
     private int fittedVersion = -1;
     private Vector3 fittedCamera;
 
     public Vector2 ReferenceResolution { get; set; } = new(1920, 1080);
-    public string SortingLayerName { get; set; } = "UI";
-    public int SortingOrder { get; set; }
+    public string SortingLayerName
+    {
+        get => sortingLayerName;
+        set
+        {
+            if (string.Equals(sortingLayerName, value, StringComparison.Ordinal)) return;
+            sortingLayerName = value;
+            NoteDrawChange();
+        }
+    }
+    public int SortingOrder
+    {
+        get => sortingOrder;
+        set
+        {
+            if (sortingOrder == value) return;
+            sortingOrder = value;
+            NoteDrawChange();
+        }
+    }
 
     /// <summary>Distance in front of the camera; only the drawing order between canvases and sprites depends on it.</summary>
     public float PlaneDistance { get; set; } = 10f;
@@ -49,5 +70,7 @@ public sealed class Canvas : Component
         rect.LocalPosition = cameraPosition + new Vector3(0, 0, PlaneDistance);
     }
 
-    internal SortKey Key => new(Engine.SortingLayers.Rank(SortingLayerName), SortingOrder, Transform.Position.Z, Object.Id);
+    private LayerRank layerRank;
+
+    internal SortKey Key => layerRank.KeyOf(this, SortingLayerName, SortingOrder);
 }

@@ -3,9 +3,42 @@ namespace Neatnik.Platform;
 /// <summary>A picture (or a flat colour when it has none) stretched over its rectangle, optionally partly filled.</summary>
 public sealed class Image : Graphic
 {
-    public Picture? Sprite { get; set; }
-    public FillMethod Fill { get; set; }
-    public int FillOrigin { get; set; }
+    private FillMethod fill;
+    private int fillOrigin;
+    private bool preserveAspect;
+
+    private Picture? sprite;
+
+    public Picture? Sprite
+    {
+        get => sprite;
+        set
+        {
+            if (sprite == value) return;
+            sprite = value;
+            NoteDrawChange();
+        }
+    }
+    public FillMethod Fill
+    {
+        get => fill;
+        set
+        {
+            if (fill == value) return;
+            fill = value;
+            NoteDrawChange();
+        }
+    }
+    public int FillOrigin
+    {
+        get => fillOrigin;
+        set
+        {
+            if (fillOrigin == value) return;
+            fillOrigin = value;
+            NoteDrawChange();
+        }
+    }
 
     private float fillAmount = 1f;
 
@@ -13,11 +46,26 @@ public sealed class Image : Graphic
     public float FillAmount
     {
         get => fillAmount;
-        set => fillAmount = Math.Clamp(value, 0f, 1f);
+        set
+        {
+            float amount = Math.Clamp(value, 0f, 1f);
+            if (fillAmount == amount) return;
+            fillAmount = amount;
+            NoteDrawChange();
+        }
     }
 
     /// <summary>Keeps the picture's proportions inside the rectangle instead of stretching it.</summary>
-    public bool PreserveAspect { get; set; }
+    public bool PreserveAspect
+    {
+        get => preserveAspect;
+        set
+        {
+            if (preserveAspect == value) return;
+            preserveAspect = value;
+            NoteDrawChange();
+        }
+    }
 
     internal override void Emit(DrawListBuilder.Emitter emit, float alpha, RectF? clip, SortKey key)
     {
