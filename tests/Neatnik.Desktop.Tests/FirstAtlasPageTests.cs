@@ -8,41 +8,42 @@ public class FirstAtlasPageTests
     private const int Full = 2048, White = 4;
 
     [Theory]
-    [InlineData(1, 6)]
-    [InlineData(2, 12)]
-    [InlineData(3, 25)]
-    [InlineData(4, 40)]
-    public void Every_picture_lands_where_it_would_on_a_full_page(int seed, int count)
+    [InlineData(1, 6, 0)]
+    [InlineData(2, 12, 3)]
+    [InlineData(3, 25, 5)]
+    [InlineData(4, 40, 2)]
+    [InlineData(5, 8, 8)]
+    public void The_scene_fits_on_the_page_whatever_order_its_pictures_not_made_yet_arrive_in(int seed, int queued, int later)
     {
         var random = new Random(seed);
-        var sizes = Enumerable.Range(0, count).Select(_ => (random.Next(10, 300), random.Next(10, 300))).ToList();
+        var sizes = Enumerable.Range(0, 1 + queued + later).Select(_ => (W: random.Next(10, 300), H: random.Next(10, 300))).ToList();
+        var coming = sizes.Skip(1).Select((s, i) => new ComingPicture(s.W, s.H, Queued: i < queued)).ToList();
 
-        var (width, height) = FirstAtlasPage.Size(Full, White, sizes);
+        var (width, height) = FirstAtlasPage.Size(Full, White, sizes[0], coming);
 
-        var full = new ShelfPacker(Full, Full);
-        var small = new ShelfPacker(width, height);
-        full.TryPlace(White, White, out _, out _);
-        Assert.True(small.TryPlace(White, White, out _, out _));
-        foreach (var (w, h) in sizes)
+        Assert.Equal(Full, width);
+        Assert.InRange(height, 1, Full - 1);
+        for (int order = 0; order < 20; order++)
         {
-            Assert.True(full.TryPlace(w, h, out int fx, out int fy));
-            Assert.True(small.TryPlace(w, h, out int sx, out int sy), $"{w}x{h} did not fit on the {width}x{height} page");
-            Assert.Equal((fx, fy), (sx, sy));
+            var page = new ShelfPacker(width, height);
+            Assert.True(page.TryPlace(White, White, out _, out _));
+            foreach (var (w, h) in sizes.Take(1 + queued).Concat(sizes.Skip(1 + queued).OrderBy(_ => random.Next())))
+            {
+                Assert.True(page.TryPlace(w, h, out _, out _), $"{w}x{h} did not fit on the {width}x{height} page");
+            }
         }
-        Assert.True((long)width * height < (long)Full * Full, $"{width}x{height} is not smaller than the full page");
     }
 
     [Theory]
-    [InlineData(10, 10, 64, 64)]
-    [InlineData(600, 100, 640, 128)]
-    [InlineData(1026, 1026, 1088, 1088)]
-    public void One_picture_gets_a_page_just_larger_than_it(int w, int h, int width, int height) =>
-        Assert.Equal((width, height), FirstAtlasPage.Size(Full, White, [(w, h)]));
+    [InlineData(10, 10, 64)]
+    [InlineData(600, 100, 128)]
+    [InlineData(1026, 1026, 1088)]
+    public void One_picture_gets_a_page_just_higher_than_it(int w, int h, int height) =>
+        Assert.Equal((Full, height), FirstAtlasPage.Size(Full, White, (w, h), []));
 
-    [Fact]
-    public void Pictures_that_fill_more_than_a_page_get_a_full_one()
-    {
-        var sizes = Enumerable.Repeat((1000, 1000), 5);
-        Assert.Equal((Full, Full), FirstAtlasPage.Size(Full, White, sizes));
-    }
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Pictures_that_may_fill_more_than_a_page_get_a_full_one(bool queued) =>
+        Assert.Equal((Full, Full), FirstAtlasPage.Size(Full, White, (1000, 1000), Enumerable.Repeat(new ComingPicture(1000, 1000, queued), 4)));
 }

@@ -173,7 +173,7 @@ public sealed class TextureCacheTests : IDisposable
         /// <summary>Per picture, the number of textures reserved for it and the rows uploaded into its latest.</summary>
         public Dictionary<Picture, (int Textures, List<int> Rows)> Uploads { get; } = [];
 
-        public TextureRegion Reserve(PictureRaster raster, IEnumerable<PictureRaster> queuedBehind)
+        public TextureRegion Reserve(PictureRaster raster, IEnumerable<ComingPicture> coming)
         {
             TextureCount++;
             Uploads[raster.Picture] = (Uploads.GetValueOrDefault(raster.Picture).Textures + 1, []);

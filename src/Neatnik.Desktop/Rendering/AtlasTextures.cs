@@ -8,7 +8,7 @@ namespace Neatnik.Desktop.Rendering;
 /// Pictures packed into shared atlas pages, so a frame switches textures a few times instead of once per picture.
 /// Each page has a white corner for flat colours. Pictures too large for a page get a texture of their own.
 /// A page is freed as soon as no picture is on it any more. The first shared page is only as large as the pictures
-/// queued when it opens need (see <see cref="FirstAtlasPage"/>); every later one is full size.
+/// expected when it opens (the first scene's) need, see <see cref="FirstAtlasPage"/>; every later one is full size.
 /// </summary>
 internal sealed class AtlasTextures(GraphicsDevice device) : ITextureStore
 {
@@ -24,7 +24,7 @@ internal sealed class AtlasTextures(GraphicsDevice device) : ITextureStore
 
     public int TextureCount => pages.Count;
 
-    public TextureRegion Reserve(PictureRaster raster, IEnumerable<PictureRaster> queuedBehind)
+    public TextureRegion Reserve(PictureRaster raster, IEnumerable<ComingPicture> coming)
     {
         int w = raster.PaddedWidth, h = raster.PaddedHeight;
         Page? page = null;
@@ -42,7 +42,7 @@ internal sealed class AtlasTextures(GraphicsDevice device) : ITextureStore
             }
             if (page is null)
             {
-                var (width, height) = firstPageOpened ? (PageSize, PageSize) : FirstAtlasPage.Size(PageSize, WhiteSize, SharedSizes(raster, queuedBehind));
+                var (width, height) = firstPageOpened ? (PageSize, PageSize) : FirstAtlasPage.Size(PageSize, WhiteSize, (w, h), coming.Where(static s => s.Width <= LargestShared && s.Height <= LargestShared));
                 firstPageOpened = true;
                 page = NewPage(width, height, shared: true, raster.Generation);
                 page.Packer!.TryPlace(w, h, out x, out y);
@@ -54,19 +54,6 @@ internal sealed class AtlasTextures(GraphicsDevice device) : ITextureStore
         }
         page.Live++;
         return new TextureRegion(page.Texture, new XnaRectangle(x + 1, y + 1, raster.Width, raster.Height), page);
-    }
-
-    /// <summary>The padded sizes of this raster and of those behind it that will share its page, in the order they come.</summary>
-    private static IEnumerable<(int Width, int Height)> SharedSizes(PictureRaster raster, IEnumerable<PictureRaster> queuedBehind)
-    {
-        yield return (raster.PaddedWidth, raster.PaddedHeight);
-        foreach (var next in queuedBehind)
-        {
-            if (next.Pixels is not null && next.Generation == raster.Generation && next.PaddedWidth <= LargestShared && next.PaddedHeight <= LargestShared)
-            {
-                yield return (next.PaddedWidth, next.PaddedHeight);
-            }
-        }
     }
 
     public void Upload(TextureRegion region, PictureRaster raster, int firstRow, int rows)

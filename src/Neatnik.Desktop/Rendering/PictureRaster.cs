@@ -40,13 +40,18 @@ internal sealed class PictureRaster
     /// <summary>The longest side, in pixels, of a picture rasterised for a size step (steps are about 19 % apart).</summary>
     public static float StepPixels(int step) => MathF.Pow(2, step / 4f);
 
+    /// <summary>The size in pixels of a prepared picture rasterised at a size step, without its border.</summary>
+    public static (int Width, int Height) SizeAt(Picture picture, int step)
+    {
+        float scale = StepPixels(step) / MathF.Max(picture.Size.X, picture.Size.Y);
+        return (Math.Max(1, (int)MathF.Ceiling(picture.Size.X * scale)), Math.Max(1, (int)MathF.Ceiling(picture.Size.Y * scale)));
+    }
+
     public static PictureRaster Make(Picture picture, int step, int generation, PlatformLog log)
     {
         var raster = new PictureRaster(picture, step, generation);
         if (!picture.Prepare(log)) return raster;
-        float scale = StepPixels(step) / MathF.Max(picture.Size.X, picture.Size.Y);
-        raster.Width = Math.Max(1, (int)MathF.Ceiling(picture.Size.X * scale));
-        raster.Height = Math.Max(1, (int)MathF.Ceiling(picture.Size.Y * scale));
+        (raster.Width, raster.Height) = SizeAt(picture, step);
         int stride = raster.PaddedWidth * 4;
         var pixels = Buffers.Rent(stride * raster.PaddedHeight);
         if (!picture.RasterizeInto(pixels, stride + 4, stride, raster.Width, raster.Height, log))

@@ -12,8 +12,7 @@ internal sealed class ShelfPacker(int width, int height)
     public int Width { get; } = width;
     public int Height { get; } = height;
 
-    /// <summary>How far right and down the places given so far reach: the part of the page in use.</summary>
-    public int UsedWidth { get; private set; }
+    /// <summary>How far down the places given so far reach.</summary>
     public int UsedHeight => nextY;
 
     public bool TryPlace(int w, int h, out int x, out int y)
@@ -36,12 +35,10 @@ internal sealed class ShelfPacker(int width, int height)
             x = shelf.X;
             y = shelf.Y;
             shelves[best] = shelf with { X = shelf.X + w };
-            UsedWidth = Math.Max(UsedWidth, shelf.X + w);
             return true;
         }
         if (nextY + h > Height) return false;
         shelves.Add(new Shelf(nextY, h, w));
-        UsedWidth = Math.Max(UsedWidth, w);
         x = 0;
         y = nextY;
         nextY += h;

@@ -276,9 +276,29 @@ internal sealed class TextureCache : IDisposable
             raster.Return();
             return null;
         }
-        if (raster.Pixels is not null) return new Uploading(entry, raster, store.Reserve(raster, finished));
+        if (raster.Pixels is not null) return new Uploading(entry, raster, store.Reserve(raster, Coming(raster)));
         Accept(entry, raster, null);
         return null;
+    }
+
+    /// <summary>
+    /// The padded sizes of the pictures expected after <paramref name="raster"/> for its window size: the finished
+    /// rasters queued behind it, then the scene's pictures that have nothing yet, at the step they are made ahead at.
+    /// </summary>
+    private IEnumerable<ComingPicture> Coming(PictureRaster raster)
+    {
+        var counted = new HashSet<Picture> { raster.Picture };
+        foreach (var next in finished)
+        {
+            if (next.Pixels is null || next.Generation != raster.Generation || !counted.Add(next.Picture)) continue;
+            yield return new ComingPicture(next.PaddedWidth, next.PaddedHeight, Queued: true);
+        }
+        foreach (var picture in scenePictures)
+        {
+            if (!counted.Add(picture) || entries.TryGetValue(picture, out var entry) && entry.HasPixels || !picture.IsUsable) continue;
+            var (width, height) = PictureRaster.SizeAt(picture, Bucket(MathF.Max(picture.Size.X, picture.Size.Y) * screenScale));
+            yield return new ComingPicture(width + 2, height + 2, Queued: false);
+        }
     }
 
     private void Accept(Entry entry, PictureRaster raster, TextureRegion? region)
