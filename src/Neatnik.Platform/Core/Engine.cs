@@ -329,6 +329,7 @@ public sealed partial class Engine
         if (c is ILateUpdatable l) lateUpdatables.Add(l);
         if (c is IFrameStep s) frameSteps.Add(s);
         pendingStart.Add(c);
+        NoteStartChange();
         if (buildDepth > 0) awakeQueue.Add(c);
         else TryAwake(c);
     }
@@ -354,12 +355,17 @@ public sealed partial class Engine
     {
         if (c.IsAwake || c.IsDestroyed || !c.Object.ActiveInHierarchy) return;
         c.IsAwake = true;
+        NoteStartChange();
         Guard(c, c.Awake);
     }
 
     private void RunPendingStarts()
     {
-        // Components of hidden objects wait here for many frames: look them over without copying until one can start.
+        // Components of hidden objects wait here for many frames: they are looked over again only after something that
+        // can let one start (or go) has happened, and then without copying until one can start.
+        int changes = startChanges;
+        if (changes == startsCheckedAt) return;
+        startsCheckedAt = changes;
         if (pendingStart.FindIndex(static c => c.IsDestroyed || c.IsAwake && c.IsActiveAndEnabled) < 0) return;
         if (drawListOwed && pendingStart.Exists(static c => !c.IsDestroyed && c.IsAwake && c.IsActiveAndEnabled)) SettleDrawList();
         scratch.Clear();
@@ -466,6 +472,7 @@ public sealed partial class Engine
         foreach (var c in obj.Components.ToArray()) DestroyComponentNow(c);
         foreach (var child in obj.Transform.Children.ToArray()) DestroyNow(child.Object);
         obj.IsDestroyed = true;
+        NoteHierarchyChange();
         Routines.StopAllOf(obj);
         if (obj.Transform.Parent is null) roots.Remove(obj);
         obj.Transform.DetachFromParent();

@@ -8,6 +8,9 @@ public sealed class SceneObject
 {
     private readonly List<Component> components = [];
     private bool activeSelf = true;
+    // ActiveInHierarchy is asked for every component every frame and rarely changes: kept until the hierarchy does.
+    private int activeCheckedAt = -1;
+    private bool activeInHierarchy;
 
     public SceneObject(Engine engine, string name, Transform? parent = null, bool isRect = false)
     {
@@ -46,18 +49,30 @@ public sealed class SceneObject
     {
         get
         {
-            for (var t = Transform; t is not null; t = t.Parent)
+            int version = Engine.HierarchyVersion;
+            if (activeCheckedAt != version)
             {
-                if (!t.Object.activeSelf) return false;
+                activeInHierarchy = !IsDestroyed && ParentsActive();
+                activeCheckedAt = version;
             }
-            return !IsDestroyed;
+            return activeInHierarchy;
         }
+    }
+
+    private bool ParentsActive()
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            if (!t.Object.activeSelf) return false;
+        }
+        return true;
     }
 
     public void SetActive(bool active)
     {
         if (activeSelf == active) return;
         activeSelf = active;
+        Engine.NoteHierarchyChange();
         if (active && ActiveInHierarchy) Engine.AwakeSubtree(this);
     }
 
@@ -133,6 +148,7 @@ public sealed class SceneObject
 
     internal void OnParentChanged(bool wasRoot)
     {
+        Engine.NoteHierarchyChange();
         if (wasRoot && Transform.Parent is not null) Engine.RemoveRoot(this);
         else if (!wasRoot && Transform.Parent is null) Engine.AddRoot(this);
         if (Transform.Parent is not null) IsPersistent = false;

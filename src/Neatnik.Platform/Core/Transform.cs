@@ -165,6 +165,7 @@ public class Transform
     {
         Parent?.children.Remove(this);
         Parent = null;
+        Object.Engine.NoteHierarchyChange();
     }
 
     protected void MarkDirty()
