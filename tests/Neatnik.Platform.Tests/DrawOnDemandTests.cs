@@ -7,7 +7,7 @@ namespace Neatnik.Platform.Tests;
 /// Headless, a frame's draw list is built only when something reads it. Whatever the reader, it must see what a
 /// window would have drawn in that frame: the same engine building its list every frame is the reference.
 /// </summary>
-public class DrawOnDemandTests
+public partial class DrawOnDemandTests
 {
     /// <summary>What the scene does in its third frame, after it was drawn or between frames.</summary>
     public static TheoryData<string> Changes() =>
@@ -103,7 +103,7 @@ public class DrawOnDemandTests
     private static List<Vector3> Cells(GridLayout grid) => [.. grid.Transform.Children.Select(c => c.Position)];
 
     private static List<string> Picture(DrawList list) =>
-        [$"{list.ScreenWidth}x{list.ScreenHeight}", .. list.Items.Select(i => $"{i.Source.Object.Name} {i.Kind} {i.World} {i.Rect} {i.Color} {i.Key}")];
+        [$"{list.ScreenWidth}x{list.ScreenHeight} {list.ViewHeight} {list.ViewCenter} {list.Background}", .. list.Items.Select(i => $"{i.Source.Object.Name} {i}")];
 
     /// <summary>Makes the named change in the scene's third frame.</summary>
     private sealed class Changer : Component, IUpdatable

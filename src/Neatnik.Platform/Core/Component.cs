@@ -22,6 +22,7 @@ public abstract class Component
         set
         {
             if (enabled == value) return;
+            BeforeDrawnChange();
             enabled = value;
             Object?.Engine.NoteStartChange();
         }
@@ -44,6 +45,9 @@ public abstract class Component
     protected internal virtual void OnApplicationPause(bool paused) { }
 
     protected internal virtual void OnApplicationQuit() { }
+
+    /// <summary>To be called before a change to what this component draws (see <see cref="Engine.BeforeDrawnChange"/>).</summary>
+    private protected void BeforeDrawnChange() => Object?.Engine.BeforeDrawnChange();
 
     /// <summary>Runs the routine at once up to its first wait; it is resumed by the frame loop and ends with its object.</summary>
     public Routine StartRoutine(IEnumerator routine, string? name = null) => Engine.Routines.Start(this, routine, name);

@@ -41,7 +41,7 @@ public sealed partial class Engine
         RepeatingCalls = new RepeatingCalls(this);
         Resources = new ResourceLibrary(this, options.ContentRoot);
         Scenes = new SceneManager(this);
-        SortingLayers = new SortingLayers();
+        SortingLayers = new SortingLayers { BeforeChange = BeforeDrawnChange };
         Layers = new Layers();
         Physics = new Physics2D(this);
         Input = new InputState(this);
@@ -161,11 +161,7 @@ public sealed partial class Engine
                 drawListBuilder.Build(drawList);
                 draw?.Invoke(drawList);
             }
-            if (!Time.IsHeld)
-            {
-                if (Routines.HasEndOfFrameWork) SettleDrawList();
-                Routines.RunEndOfFrameStep();
-            }
+            if (!Time.IsHeld) RunEndOfFrameStep();
             if (destroyQueue.Count > 0 || componentDestroyQueue.Count > 0) SettleDrawList();
             ProcessDestroys();
             Scenes.ApplyPendingLoad();
@@ -206,6 +202,7 @@ public sealed partial class Engine
 
     internal void AddRoot(SceneObject obj)
     {
+        BeforeDrawnChange();
         if (!roots.Contains(obj)) roots.Add(obj);
     }
 

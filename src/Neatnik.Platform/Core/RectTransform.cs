@@ -18,11 +18,11 @@ public sealed class RectTransform : Transform
 
     internal RectTransform(SceneObject owner) : base(owner) { }
 
-    public Vector2 AnchorMin { get => anchorMin; set { anchorMin = value; MarkDirty(); } }
-    public Vector2 AnchorMax { get => anchorMax; set { anchorMax = value; MarkDirty(); } }
-    public Vector2 Pivot { get => pivot; set { pivot = value; MarkDirty(); } }
-    public Vector2 AnchoredPosition { get => anchoredPosition; set { anchoredPosition = value; MarkDirty(); } }
-    public Vector2 SizeDelta { get => sizeDelta; set { sizeDelta = value; MarkDirty(); } }
+    public Vector2 AnchorMin { get => anchorMin; set { BeforeFlatMove(); anchorMin = value; MarkDirty(); } }
+    public Vector2 AnchorMax { get => anchorMax; set { BeforeFlatMove(); anchorMax = value; MarkDirty(); } }
+    public Vector2 Pivot { get => pivot; set { BeforeFlatMove(); pivot = value; MarkDirty(); } }
+    public Vector2 AnchoredPosition { get => anchoredPosition; set { BeforeFlatMove(); anchoredPosition = value; MarkDirty(); } }
+    public Vector2 SizeDelta { get => sizeDelta; set { BeforeFlatMove(); sizeDelta = value; MarkDirty(); } }
 
     /// <summary>Distance of the lower-left corner from the lower-left anchor.</summary>
     public Vector2 OffsetMin
@@ -30,6 +30,7 @@ public sealed class RectTransform : Transform
         get => anchoredPosition - sizeDelta * pivot;
         set
         {
+            BeforeFlatMove();
             var change = value - OffsetMin;
             sizeDelta -= change;
             anchoredPosition += change * (Vector2.One - pivot);
@@ -43,6 +44,7 @@ public sealed class RectTransform : Transform
         get => anchoredPosition + sizeDelta * (Vector2.One - pivot);
         set
         {
+            BeforeFlatMove();
             var change = value - OffsetMax;
             sizeDelta += change;
             anchoredPosition += change * pivot;
@@ -67,6 +69,7 @@ public sealed class RectTransform : Transform
         get => new(AnchorReference + anchoredPosition, z);
         set
         {
+            Object.Engine.BeforeMove(this, value.Z != z);
             anchoredPosition = new Vector2(value.X, value.Y) - AnchorReference;
             z = value.Z;
             MarkDirty();
@@ -76,6 +79,7 @@ public sealed class RectTransform : Transform
     /// <summary>Stretches the rectangle over its whole parent.</summary>
     public void Stretch()
     {
+        BeforeFlatMove();
         anchorMin = Vector2.Zero;
         anchorMax = Vector2.One;
         anchoredPosition = Vector2.Zero;
@@ -86,12 +90,16 @@ public sealed class RectTransform : Transform
     /// <summary>Anchors the rectangle at one point of its parent, e.g. (0, 1) for the top-left corner.</summary>
     public void AnchorAt(Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivotAt = null)
     {
+        BeforeFlatMove();
         anchorMin = anchorMax = anchor;
         pivot = pivotAt ?? anchor;
         anchoredPosition = position;
         sizeDelta = size;
         MarkDirty();
     }
+
+    // The rectangle's own settings move it (and what it holds) in its plane only.
+    private void BeforeFlatMove() => Object.Engine.BeforeMove(this, changesDepth: false);
 
     private Vector2 ParentSize => Parent is RectTransform parentRect ? parentRect.Size : Vector2.Zero;
 

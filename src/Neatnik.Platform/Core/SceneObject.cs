@@ -71,6 +71,7 @@ public sealed class SceneObject
     public void SetActive(bool active)
     {
         if (activeSelf == active) return;
+        Engine.BeforeDrawnChange();
         activeSelf = active;
         Engine.NoteHierarchyChange();
         if (active && ActiveInHierarchy) Engine.AwakeSubtree(this);
@@ -81,6 +82,7 @@ public sealed class SceneObject
     public T AddComponent<T>(T component) where T : Component
     {
         if (component.Object is not null) throw new InvalidOperationException("A component belongs to one object only.");
+        Engine.BeforeDrawnChange();
         component.Object = this;
         components.Add(component);
         Engine.Register(component);

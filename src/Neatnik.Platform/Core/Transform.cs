@@ -30,20 +30,36 @@ public class Transform
     public virtual Vector3 LocalPosition
     {
         get => localPosition;
-        set { localPosition = value; MarkDirty(); }
+        set
+        {
+            Object.Engine.BeforeMove(this, value.Z != localPosition.Z);
+            localPosition = value;
+            MarkDirty();
+        }
     }
 
     /// <summary>Rotation about the view axis in degrees, counter-clockwise.</summary>
     public float LocalRotation
     {
         get => localRotation;
-        set { localRotation = value; MarkDirty(); }
+        set
+        {
+            Object.Engine.BeforeMove(this, changesDepth: false);
+            localRotation = value;
+            MarkDirty();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set { localScale = value; MarkDirty(); }
+        set
+        {
+            // The depth of what lies below follows the scale's z.
+            Object.Engine.BeforeMove(this, value.Z != localScale.Z);
+            localScale = value;
+            MarkDirty();
+        }
     }
 
     /// <summary>Maps this object's local plane to the world plane.</summary>
@@ -98,6 +114,7 @@ public class Transform
         {
             if (p == this) throw new InvalidOperationException($"'{Object.Name}' cannot become a child of its own descendant.");
         }
+        Object.Engine.BeforeDrawnChange();
         var position = Position;
         var rotation = Rotation;
         var scale = LossyScale;
@@ -123,6 +140,7 @@ public class Transform
     public void SetSiblingIndex(int index)
     {
         if (Parent is null) return;
+        Object.Engine.BeforeDrawnChange();
         Parent.children.Remove(this);
         Parent.children.Insert(Math.Clamp(index, 0, Parent.children.Count), this);
     }

@@ -13,9 +13,9 @@ public sealed class ParticleSystem : Component, IFrameStep
     private float emissionDebt;
     private float playTime;
 
-    public Picture? Sprite { get; set; }
-    public string SortingLayerName { get; set; } = SortingLayers.Default;
-    public int SortingOrder { get; set; }
+    public Picture? Sprite { get; set { BeforeDrawnChange(); field = value; } }
+    public string SortingLayerName { get; set { BeforeDrawnChange(); field = value; } } = SortingLayers.Default;
+    public int SortingOrder { get; set { BeforeDrawnChange(); field = value; } }
 
     /// <summary>Particles per second while emitting.</summary>
     public float EmissionRate { get; set; } = 40f;
@@ -26,9 +26,9 @@ public sealed class ParticleSystem : Component, IFrameStep
     /// <summary>Start size in world units.</summary>
     public (float Min, float Max) Size { get; set; } = (0.15f, 0.3f);
     /// <summary>Size at the end of life as a fraction of the start size.</summary>
-    public float EndSizeFactor { get; set; } = 0.2f;
-    public Color StartColor { get; set; } = Color.White;
-    public Color EndColor { get; set; } = Color.Clear;
+    public float EndSizeFactor { get; set { BeforeDrawnChange(); field = value; } } = 0.2f;
+    public Color StartColor { get; set { BeforeDrawnChange(); field = value; } } = Color.White;
+    public Color EndColor { get; set { BeforeDrawnChange(); field = value; } } = Color.Clear;
     public Vector2 Gravity { get; set; }
     /// <summary>Direction of emission in degrees (0 = right, counter-clockwise) and the spread around it.</summary>
     public float Direction { get; set; } = 90f;
@@ -64,7 +64,9 @@ public sealed class ParticleSystem : Component, IFrameStep
         ForEach(withChildren, p =>
         {
             p.IsEmitting = false;
-            if (clear) p.particles.Clear();
+            if (!clear) return;
+            p.BeforeDrawnChange();
+            p.particles.Clear();
         });
     }
 

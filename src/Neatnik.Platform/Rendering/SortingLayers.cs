@@ -6,9 +6,13 @@ public sealed class SortingLayers
     public const string Default = "Default";
     private readonly List<string> names = [Default];
 
+    /// <summary>Called before the order changes: what is drawn in the order of the layers.</summary>
+    internal Action? BeforeChange { get; init; }
+
     /// <summary>Sets the layers back to front; "Default" is kept where it is listed, or put first.</summary>
     public void Define(params string[] backToFront)
     {
+        BeforeChange?.Invoke();
         names.Clear();
         names.AddRange(backToFront.Distinct(StringComparer.Ordinal));
         if (!names.Contains(Default)) names.Insert(0, Default);

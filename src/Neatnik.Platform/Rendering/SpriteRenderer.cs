@@ -8,13 +8,13 @@ public sealed class SpriteRenderer : Component
     /// <summary>Reference pixels of the picture per local unit. 108 shows a picture at its own size in world space.</summary>
     public const float WorldPixelsPerUnit = 108f;
 
-    public Picture? Sprite { get; set; }
-    public Color Color { get; set; } = Color.White;
-    public string SortingLayerName { get; set; } = SortingLayers.Default;
-    public int SortingOrder { get; set; }
-    public bool FlipX { get; set; }
-    public bool FlipY { get; set; }
-    public float PixelsPerUnit { get; set; } = WorldPixelsPerUnit;
+    public Picture? Sprite { get; set { BeforeDrawnChange(); field = value; } }
+    public Color Color { get; set { BeforeDrawnChange(); field = value; } } = Color.White;
+    public string SortingLayerName { get; set { BeforeDrawnChange(); field = value; } } = SortingLayers.Default;
+    public int SortingOrder { get; set { BeforeDrawnChange(); field = value; } }
+    public bool FlipX { get; set { BeforeDrawnChange(); field = value; } }
+    public bool FlipY { get; set { BeforeDrawnChange(); field = value; } }
+    public float PixelsPerUnit { get; set { BeforeDrawnChange(); field = value; } } = WorldPixelsPerUnit;
 
     /// <summary>The picture's rectangle in the object's local units, centred on the origin.</summary>
     public RectF LocalRect

@@ -12,12 +12,12 @@ public sealed class Canvas : Component
     private int fittedVersion = -1;
     private Vector3 fittedCamera;
 
-    public Vector2 ReferenceResolution { get; set; } = new(1920, 1080);
-    public string SortingLayerName { get; set; } = "UI";
-    public int SortingOrder { get; set; }
+    public Vector2 ReferenceResolution { get; set { BeforeDrawnChange(); field = value; } } = new(1920, 1080);
+    public string SortingLayerName { get; set { BeforeDrawnChange(); field = value; } } = "UI";
+    public int SortingOrder { get; set { BeforeDrawnChange(); field = value; } }
 
     /// <summary>Distance in front of the camera; only the drawing order between canvases and sprites depends on it.</summary>
-    public float PlaneDistance { get; set; } = 10f;
+    public float PlaneDistance { get; set { BeforeDrawnChange(); field = value; } } = 10f;
 
     /// <summary>Screen pixels per canvas unit.</summary>
     public float ScaleFactor => MathF.Min(Engine.Screen.Width / ReferenceResolution.X, Engine.Screen.Height / ReferenceResolution.Y);

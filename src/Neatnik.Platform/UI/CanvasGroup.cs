@@ -6,7 +6,7 @@ namespace Neatnik.Platform;
 /// </summary>
 public sealed class CanvasGroup : Component
 {
-    public float Alpha { get; set; } = 1f;
+    public float Alpha { get; set { BeforeDrawnChange(); field = value; } } = 1f;
     public bool BlocksInput { get; set; } = true;
     public bool Interactable { get; set; } = true;
 

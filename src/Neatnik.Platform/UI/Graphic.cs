@@ -5,7 +5,7 @@ namespace Neatnik.Platform;
 /// <summary>A visible part of the interface, drawn over its rectangle; it may catch the pointer.</summary>
 public abstract class Graphic : Component
 {
-    public Color Color { get; set; } = Color.White;
+    public Color Color { get; set { BeforeDrawnChange(); field = value; } } = Color.White;
 
     /// <summary>Whether the pointer stops at this graphic (and goes to its object's handlers).</summary>
     public bool RaycastTarget { get; set; } = true;

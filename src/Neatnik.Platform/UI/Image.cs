@@ -3,9 +3,9 @@ namespace Neatnik.Platform;
 /// <summary>A picture (or a flat colour when it has none) stretched over its rectangle, optionally partly filled.</summary>
 public sealed class Image : Graphic
 {
-    public Picture? Sprite { get; set; }
-    public FillMethod Fill { get; set; }
-    public int FillOrigin { get; set; }
+    public Picture? Sprite { get; set { BeforeDrawnChange(); field = value; } }
+    public FillMethod Fill { get; set { BeforeDrawnChange(); field = value; } }
+    public int FillOrigin { get; set { BeforeDrawnChange(); field = value; } }
 
     private float fillAmount = 1f;
 
@@ -13,11 +13,15 @@ public sealed class Image : Graphic
     public float FillAmount
     {
         get => fillAmount;
-        set => fillAmount = Math.Clamp(value, 0f, 1f);
+        set
+        {
+            BeforeDrawnChange();
+            fillAmount = Math.Clamp(value, 0f, 1f);
+        }
     }
 
     /// <summary>Keeps the picture's proportions inside the rectangle instead of stretching it.</summary>
-    public bool PreserveAspect { get; set; }
+    public bool PreserveAspect { get; set { BeforeDrawnChange(); field = value; } }
 
     internal override void Emit(DrawListBuilder.Emitter emit, float alpha, RectF? clip, SortKey key)
     {

@@ -5,14 +5,14 @@ public sealed class Text : Graphic
 {
     public Text() => RaycastTarget = false;
 
-    public string Value { get; set; } = "";
+    public string Value { get; set { BeforeDrawnChange(); field = value; } } = "";
 
     /// <summary>Height of a line in canvas units.</summary>
-    public float FontSize { get; set; } = 48f;
-    public TextAlignment Alignment { get; set; } = TextAlignment.MiddleCenter;
-    public bool Bold { get; set; } = true;
-    public Color OutlineColor { get; set; } = Color.Clear;
-    public float OutlineWidth { get; set; }
+    public float FontSize { get; set { BeforeDrawnChange(); field = value; } } = 48f;
+    public TextAlignment Alignment { get; set { BeforeDrawnChange(); field = value; } } = TextAlignment.MiddleCenter;
+    public bool Bold { get; set { BeforeDrawnChange(); field = value; } } = true;
+    public Color OutlineColor { get; set { BeforeDrawnChange(); field = value; } } = Color.Clear;
+    public float OutlineWidth { get; set { BeforeDrawnChange(); field = value; } }
 
     internal override void Emit(DrawListBuilder.Emitter emit, float alpha, RectF? clip, SortKey key)
     {
