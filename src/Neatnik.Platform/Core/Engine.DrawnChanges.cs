@@ -1,26 +1,34 @@
 namespace Neatnik.Platform;
 
 /// <summary>
-/// End-of-frame routines run after the frame's drawing point. Headless, that frame's list is owed until something reads
-/// it, so the first change such a routine makes to what is drawn builds the owed list before the change lands. Most
-/// end-of-frame work changes nothing drawn (a sparkle trail moved: its particles live in world space), and then nothing
-/// is built.
+/// Headless, a frame's draw list is owed from its drawing point until something reads it or the scene is about to
+/// change. End-of-frame routines run after the drawing point: the first change one of them makes to what is drawn
+/// builds the owed list before the change lands. Most end-of-frame work changes nothing drawn (a sparkle trail moved:
+/// its particles live in world space), and then nothing is built. The pointer and the keys read the interface alone,
+/// so for them an owed list is built without the world's sprites and particles.
 /// </summary>
 public sealed partial class Engine
 {
     // True during the end-of-frame step while its frame's list is owed.
     private bool watchingDrawnChanges;
 
-    private void RunEndOfFrameStep()
+    // True while the owed list holds that frame's interface alone.
+    private bool interfaceSettled;
+
+    /// <summary>
+    /// What the last frame drew, for the pointer and the keys: its interface graphics, in drawing order, with their clips
+    /// and keys as a full list has them. Any other reader gets the whole list (<see cref="DrawList"/>).
+    /// </summary>
+    internal DrawList DrawnInterface
     {
-        watchingDrawnChanges = drawListOwed;
-        try
+        get
         {
-            Routines.RunEndOfFrameStep();
-        }
-        finally
-        {
-            watchingDrawnChanges = false;
+            if (drawListOwed && !interfaceSettled)
+            {
+                drawListBuilder.BuildInterface(drawList);
+                interfaceSettled = true;
+            }
+            return drawList;
         }
     }
 
@@ -37,6 +45,26 @@ public sealed partial class Engine
     internal void BeforeMove(Transform moving, bool changesDepth)
     {
         if (watchingDrawnChanges && DrawsWithPlace(moving, changesDepth)) SettleWatched();
+    }
+
+    /// <summary>The drawing point passed and nothing was built: the list is owed, whole.</summary>
+    private void OweDrawList()
+    {
+        drawListOwed = true;
+        interfaceSettled = false;
+    }
+
+    private void RunEndOfFrameStep()
+    {
+        watchingDrawnChanges = drawListOwed;
+        try
+        {
+            Routines.RunEndOfFrameStep();
+        }
+        finally
+        {
+            watchingDrawnChanges = false;
+        }
     }
 
     private void SettleWatched()

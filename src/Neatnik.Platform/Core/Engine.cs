@@ -154,7 +154,7 @@ public sealed partial class Engine
             if (draw is null && BuildsDrawListOnDemand)
             {
                 drawListBuilder.LayOut();
-                drawListOwed = true;
+                OweDrawList();
             }
             else
             {
@@ -510,6 +510,7 @@ public sealed partial class Engine
     {
         if (!drawListOwed) return;
         drawListOwed = false;
+        interfaceSettled = false;
         drawListBuilder.Build(drawList);
     }
 

@@ -126,7 +126,7 @@ public sealed partial class InputState
     private (SceneObject? Hit, SortKey Key) TopmostAt(Vector2 world)
     {
         (Graphic Graphic, SortKey Key)? ui = null;
-        var items = engine.DrawList.Span;
+        var items = engine.DrawnInterface.Span;
         for (int i = items.Length - 1; i >= 0; i--)
         {
             if (items[i].Source is not Graphic g || !g.RaycastTarget || !g.IsActiveAndEnabled) continue;
@@ -152,7 +152,7 @@ public sealed partial class InputState
         {
             if (Physics2D.IsLive(c)) nearest.Consider(c.Object, c.Center, c.DistanceTo(world), c.Key);
         }
-        var items = engine.DrawList.Span;
+        var items = engine.DrawnInterface.Span;
         for (int i = 0; i < items.Length; i++)
         {
             if (items[i].Source is not Graphic g || !g.RaycastTarget || !g.IsActiveAndEnabled || !CanvasGroup.AllowsInput(g.Object)) continue;

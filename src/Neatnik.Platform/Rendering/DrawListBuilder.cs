@@ -46,7 +46,12 @@ internal sealed class DrawListBuilder(Engine engine)
         layoutOrder.Clear();
     }
 
-    public void Build(DrawList list)
+    public void Build(DrawList list) => Build(list, world: true);
+
+    /// <summary>The interface part of the list alone, as a full build lists it: what the pointer and the keys read.</summary>
+    public void BuildInterface(DrawList list) => Build(list, world: false);
+
+    private void Build(DrawList list, bool world)
     {
         list.Clear();
         var camera = engine.MainCamera;
@@ -59,7 +64,7 @@ internal sealed class DrawListBuilder(Engine engine)
 
         sorted.Clear();
         var roots = engine.Roots;
-        for (int i = 0; i < roots.Count; i++) Collect(roots[i].Transform, insideCanvas: false);
+        for (int i = 0; i < roots.Count; i++) Collect(roots[i].Transform, insideCanvas: false, world);
         sorted.Sort(static (a, b) => a.Key.CompareTo(b.Key));
 
         emitter.List = list;
@@ -83,7 +88,7 @@ internal sealed class DrawListBuilder(Engine engine)
 
     // One walk of the scene: canvases are fitted to the screen and grids laid out as they are met (parents before
     // their children), so what is collected below them is already in place.
-    private void Collect(Transform t, bool insideCanvas)
+    private void Collect(Transform t, bool insideCanvas, bool world)
     {
         var obj = t.Object;
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
@@ -97,10 +102,10 @@ internal sealed class DrawListBuilder(Engine engine)
             if (c is GridLayout grid) grid.Layout();
             switch (c)
             {
-                case SpriteRenderer { Sprite: not null } sprite:
+                case SpriteRenderer { Sprite: not null } sprite when world:
                     sorted.Add((sprite.Key, sprite));
                     break;
-                case ParticleSystem particles:
+                case ParticleSystem particles when world:
                     sorted.Add((particles.Key, particles));
                     break;
                 case Canvas canvas when !insideCanvas:
@@ -110,7 +115,7 @@ internal sealed class DrawListBuilder(Engine engine)
             }
         }
         var children = t.ChildList;
-        for (int i = 0; i < children.Count; i++) Collect(children[i], insideCanvas);
+        for (int i = 0; i < children.Count; i++) Collect(children[i], insideCanvas, world);
     }
 
     private void EmitSprite(SpriteRenderer sprite, SortKey key)
