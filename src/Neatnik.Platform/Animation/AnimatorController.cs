@@ -34,13 +34,16 @@ public sealed class AnimationTrack(string path, AnimatedProperty property, IRead
 {
     public string Path { get; } = path;
     public AnimatedProperty Property { get; } = property;
-    public IReadOnlyList<Keyframe> Keys { get; } = keys.OrderBy(k => k.Time).ToList();
+    // Sampled for every animated object every frame: an array, read without an interface call per key.
+    private readonly Keyframe[] sorted = [.. keys.OrderBy(k => k.Time)];
+
+    public IReadOnlyList<Keyframe> Keys => sorted;
 
     public Vector4 Sample(float time)
     {
-        var keys = Keys;
+        var keys = sorted;
         if (time <= keys[0].Time) return keys[0].Value;
-        for (int i = 1; i < keys.Count; i++)
+        for (int i = 1; i < keys.Length; i++)
         {
             if (time > keys[i].Time) continue;
             var a = keys[i - 1];
@@ -76,6 +79,10 @@ public sealed class AnimationState(string name, float length, bool loop)
     public IReadOnlyList<AnimationTrack> Tracks => tracks;
     public IReadOnlyList<AnimationEvent> Events => events;
 
+    /// <summary>The lists themselves, for the animators' per-frame walks (an index loop with no interface calls).</summary>
+    internal List<AnimationTrack> TrackList => tracks;
+    internal List<AnimationEvent> EventList => events;
+
     public AnimationState Track(string path, AnimatedProperty property, params Keyframe[] keys)
     {
         if (keys.Length == 0) throw new ArgumentException("A track needs at least one key.", nameof(keys));
@@ -98,9 +105,22 @@ public sealed class AnimatorController
 {
     private readonly Dictionary<string, AnimationState> states = new(StringComparer.Ordinal);
     private readonly List<AnimationTransition> transitions = [];
+    // Every animator looks for a way out of its state every frame: the ways out of each state, in the order added.
+    private readonly Dictionary<string, AnimationTransition[]> waysOut = new(StringComparer.Ordinal);
 
     public string? DefaultState { get; private set; }
     public IReadOnlyList<AnimationTransition> Transitions => transitions;
+
+    /// <summary>The transitions that can leave the state, in the order they were added (the first that fires is taken).</summary>
+    internal AnimationTransition[] WaysOutOf(AnimationState state)
+    {
+        if (!waysOut.TryGetValue(state.Name, out var ways))
+        {
+            ways = [.. transitions.Where(t => t.From is null ? t.To != state.Name : t.From == state.Name)];
+            waysOut[state.Name] = ways;
+        }
+        return ways;
+    }
 
     /// <summary>Adds a state; the first one added is where an animator starts.</summary>
     public AnimationState AddState(string name, float length, bool loop = false)
@@ -126,6 +146,7 @@ public sealed class AnimatorController
         if (!states.ContainsKey(transition.To)) throw new ArgumentException($"No state '{transition.To}'.");
         if (transition.From is not null && !states.ContainsKey(transition.From)) throw new ArgumentException($"No state '{transition.From}'.");
         transitions.Add(transition);
+        waysOut.Clear();
         return this;
     }
 }
