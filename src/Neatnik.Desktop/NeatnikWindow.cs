@@ -21,6 +21,8 @@ internal sealed class NeatnikWindow : Microsoft.Xna.Framework.Game, IGameWindow
     // device are being made.
     private readonly Task<FontLibrary> fonts;
     private readonly IReadOnlyList<(Picture Picture, Task<PictureRaster> Raster)> rastersAhead;
+    // Where the window was and how big before it went full screen, to give it back so.
+    private Rectangle windowed;
 
     /// <param name="input">Where the input comes from: the window's own devices unless a test hands in its own reading.</param>
     public NeatnikWindow(GameLauncher launcher, WindowInput? input = null)
@@ -35,7 +37,6 @@ internal sealed class NeatnikWindow : Microsoft.Xna.Framework.Game, IGameWindow
         {
             PreferredBackBufferWidth = options.Width,
             PreferredBackBufferHeight = options.Height,
-            IsFullScreen = options.Fullscreen,
             HardwareModeSwitch = false,
             SynchronizeWithVerticalRetrace = true,
         };
@@ -51,6 +52,7 @@ internal sealed class NeatnikWindow : Microsoft.Xna.Framework.Game, IGameWindow
     protected override void Initialize()
     {
         base.Initialize();
+        if (launcher.Options.Fullscreen) CoverTheScreen();
         // The GL drawable was made at MonoGame's first 800 x 480, before the window took its size, and (under
         // software GL) keeps that size until a swap: swapping once while the window is still hidden gives the
         // first frame the whole window.
@@ -86,9 +88,36 @@ internal sealed class NeatnikWindow : Microsoft.Xna.Framework.Game, IGameWindow
 
     public void ShowFullScreen(bool fullScreen)
     {
-        graphics.IsFullScreen = fullScreen;
-        graphics.ApplyChanges();
+        if (fullScreen == graphics.IsFullScreen) return;
+        if (fullScreen) CoverTheScreen();
+        else GiveBackTheWindow();
         OnResize();
+    }
+
+    /// <summary>
+    /// Full screen: a window manager makes a full-screen window cover the screen, but with none (Xvfb, a bare X server)
+    /// the window would keep its size while the game draws for the whole screen, so only a corner of the picture shows.
+    /// The window is first made the screen's size at its corner, then asked to be full screen.
+    /// </summary>
+    private void CoverTheScreen()
+    {
+        windowed = new Rectangle(Window.Position, new Point(graphics.PreferredBackBufferWidth, graphics.PreferredBackBufferHeight));
+        var screen = Microsoft.Xna.Framework.Graphics.GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        graphics.PreferredBackBufferWidth = screen.Width;
+        graphics.PreferredBackBufferHeight = screen.Height;
+        graphics.ApplyChanges();
+        Window.Position = Point.Zero;
+        graphics.IsFullScreen = true;
+        graphics.ApplyChanges();
+    }
+
+    private void GiveBackTheWindow()
+    {
+        graphics.IsFullScreen = false;
+        graphics.PreferredBackBufferWidth = windowed.Width;
+        graphics.PreferredBackBufferHeight = windowed.Height;
+        graphics.ApplyChanges();
+        Window.Position = windowed.Location;
     }
 
     private void OnResize()

@@ -18,6 +18,9 @@ internal sealed class WindowInput : IInputSource
     private GamePadState lastPad;
     private readonly KeyRepeat repeat = new();
     private readonly Func<GamePadState> readPad;
+    // The fingers on the panel at the last reading and where they were, and those of this reading.
+    private Dictionary<int, System.Numerics.Vector2> fingersDown = [];
+    private Dictionary<int, System.Numerics.Vector2> fingersNow = [];
 
     /// <param name="readPad">Reads the controller: the first one plugged in, unless a test leans a stick of its own.</param>
     public WindowInput(Func<GamePadState>? readPad = null) => this.readPad = readPad ?? (() => GamePad.GetState(0));
@@ -64,16 +67,7 @@ internal sealed class WindowInput : IInputSource
         PollPad();
 
         var touches = TouchPanel.GetState();
-        foreach (var touch in touches)
-        {
-            var action = touch.State switch
-            {
-                TouchLocationState.Pressed => PointerAction.Press,
-                TouchLocationState.Released => PointerAction.Release,
-                _ => PointerAction.Move,
-            };
-            pending.Pointer.Add(new PointerSample(touch.Id + 1, action, new(touch.Position.X, touch.Position.Y)));
-        }
+        ReadTouches(touches);
 
         var mouse = Mouse.GetState();
         // The mouse is read whether or not the window has the keyboard focus: a press on it is meant for it.
@@ -90,6 +84,32 @@ internal sealed class WindowInput : IInputSource
             }
         }
         lastMouse = mouse;
+    }
+
+    /// <summary>
+    /// Turns the touch panel's fingers into pointer samples. A finger the panel calls invalid, or stops reporting without
+    /// its lift, was cancelled by the system: it goes in as a cancel, so the game lets go of it rather than wait for it.
+    /// </summary>
+    internal void ReadTouches(TouchCollection touches)
+    {
+        fingersNow.Clear();
+        foreach (var touch in touches)
+        {
+            int pointer = touch.Id + 1;
+            var action = touch.State switch
+            {
+                TouchLocationState.Pressed => PointerAction.Press,
+                TouchLocationState.Released => PointerAction.Release,
+                TouchLocationState.Moved => PointerAction.Move,
+                _ => PointerAction.Cancel,
+            };
+            var position = new System.Numerics.Vector2(touch.Position.X, touch.Position.Y);
+            pending.Pointer.Add(new PointerSample(pointer, action, position));
+            if (action is PointerAction.Press or PointerAction.Move) fingersNow[pointer] = position;
+            fingersDown.Remove(pointer);
+        }
+        foreach (var (pointer, last) in fingersDown) pending.Pointer.Add(new PointerSample(pointer, PointerAction.Cancel, last));
+        (fingersDown, fingersNow) = (fingersNow, fingersDown);
     }
 
     private void PollPad()

@@ -1,5 +1,6 @@
 using Neatnik.Desktop.Rendering;
 using Neatnik.Game;
+using Neatnik.Game.Ads;
 using Neatnik.Game.FrontEnd;
 using Neatnik.Platform;
 
@@ -20,7 +21,10 @@ public sealed class ParentsCornerLabelFitTests
         var log = new PlatformLog(false);
         using var fonts = new FontLibrary(log);
         Skip.IfNot(fonts.IsUsable, "no font for the window's texts on this machine");
-        var host = new HeadlessHost(settings: SettingsStore.InMemory(log));
+        var settings = SettingsStore.InMemory(log);
+        // Adverts set to fail: the longest words their row shows.
+        settings.SetString(LocalAdvertisingService.ModeKey, LocalAdvertisingService.FailMode);
+        var host = new HeadlessHost(settings: settings);
         GameScenes.Register(host.Engine);
         Assert.True(host.Engine.Scenes.Load("Home"));
         host.Step();

@@ -40,6 +40,8 @@ public sealed class LaunchCommandLineTests : IDisposable
     [InlineData("--autoplay", "Room 1", null, null, 1280, 720)] // the autoplayer plays room 1 unless told another
     [InlineData("--autoplay --room 3", "Room 3", null, null, 1280, 720)]
     [InlineData("--autoplay --scene Room", "Room 1", null, null, 1280, 720)]
+    [InlineData("--autoplay-by clicks", "Room 1", null, null, 1280, 720)]
+    [InlineData("--autoplay-by keys --room 2", "Room 2", null, null, 1280, 720)]
     [InlineData("--scene Demo --size 1024X768", "Demo", null, null, 1024, 768)]
     [InlineData("--room {last} --size 320x240", "Room {last}", null, null, 320, 240)]
     [InlineData("--room 1 --size 7680x4320", "Room 1", null, null, 7680, 4320)]
@@ -90,6 +92,10 @@ public sealed class LaunchCommandLineTests : IDisposable
     [InlineData("--size -5x300", "--size takes")]
     [InlineData("--size 1024x768x2", "--size takes")]
     [InlineData("--autoplay --scene Map", "--autoplay plays in the scene \"Room\"; it does not go with --scene Map.")]
+    [InlineData("--autoplay-by clicks --scene Map", "--autoplay-by plays in the scene \"Room\"; it does not go with --scene Map.")]
+    [InlineData("--autoplay-by drags", "--autoplay-by takes clicks, keys or controller, not \"drags\".")]
+    [InlineData("--autoplay-by Clicks", "--autoplay-by takes clicks, keys or controller, not \"Clicks\".")]
+    [InlineData("--autoplay-by", "--autoplay-by")]
     [InlineData("--room 2 --scene Home", "--room plays in the scene \"Room\"; it does not go with --scene Home.")]
     [InlineData("--fly", "Unrecognized command or argument '--fly'")]
     [InlineData("--room", "--room")]
@@ -103,6 +109,17 @@ public sealed class LaunchCommandLineTests : IDisposable
         Assert.Contains(Rooms(expected), error, StringComparison.Ordinal);
         Assert.DoesNotContain('\n', error);
         Assert.DoesNotContain("System.", error, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("--autoplay", AutoplayWay.Drags)]
+    [InlineData("--autoplay-by clicks", AutoplayWay.Clicks)]
+    [InlineData("--autoplay --autoplay-by keys", AutoplayWay.Keys)]
+    [InlineData("--autoplay-by controller", AutoplayWay.Controller)]
+    public void The_autoplayer_plays_the_way_asked_for(string line, AutoplayWay way)
+    {
+        var options = Read(line).Options!;
+        Assert.Equal((true, way), (options.Autoplay, options.AutoplayBy));
     }
 
     [Fact]

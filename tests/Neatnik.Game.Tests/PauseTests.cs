@@ -42,10 +42,7 @@ public class PauseTests
         Assert.False(RoomScene.bMoreOptionsMenu);
         Assert.Equal("PopUpPause", MenuManager.activeMenu);
         Assert.True(RoomScene.bPause);
-        host.StepSeconds(2.9f);
-        Assert.True(room.Scene.BlockAll!.BlocksInput);
-        host.StepSeconds(0.2f);
-        Assert.False(room.Scene.BlockAll.BlocksInput);
+        host.StepSeconds(0.5f);
         int time = GameData.TimeLeft;
         host.StepSeconds(2f);
         Assert.Equal(time, GameData.TimeLeft); // the countdown stands while paused
@@ -53,11 +50,29 @@ public class PauseTests
         room.Pause.btnResumeGameClick();
         host.StepSeconds(0.6f);
         Assert.True(RoomScene.bPause);
+        Assert.True(room.Scene.BlockAll!.BlocksInput);
         host.StepSeconds(0.2f);
         Assert.False(RoomScene.bPause);
-        Assert.True(room.Scene.BlockAll.BlocksInput);
-        host.StepSeconds(2.3f);
+        // The room answers again as play goes on, not seconds later.
         Assert.False(room.Scene.BlockAll.BlocksInput);
+    }
+
+    [Fact]
+    public void The_pause_pop_ups_play_button_answers_as_soon_as_the_pop_up_has_popped_in()
+    {
+        var host = RoomHost.Playing();
+        host.Tap(TestGame.ScreenCentre(host, host.Get(ObjectNames.PauseButton)));
+        Assert.Equal("PopUpPause", MenuManager.activeMenu);
+
+        host.StepSeconds(PopUpAnimations.OpenLength);
+        host.Tap(TestGame.ScreenCentre(host, host.Get("BtnResume")));
+        Assert.Equal("", MenuManager.activeMenu);
+        host.StepSeconds(0.7f);
+        Assert.False(RoomScene.bPause);
+
+        // The pause button, tapped the moment play goes on, pauses again.
+        host.Tap(TestGame.ScreenCentre(host, host.Get(ObjectNames.PauseButton)));
+        Assert.Equal("PopUpPause", MenuManager.activeMenu);
     }
 
     [Fact]

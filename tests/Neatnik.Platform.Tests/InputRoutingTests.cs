@@ -209,6 +209,47 @@ public class InputRoutingTests
         Assert.Equal(expected, events);
     }
 
+    [Theory]
+    [InlineData("focus lost", true, new[] { "Left.Press", "Left.DragStart", "Left.Drag", "Left.Release", "Left.DragEnd", "Right.Press", "Right.Release", "Right.Tap" })]
+    [InlineData("focus lost", false, new[] { "Left.Press", "Left.Release", "Right.Press", "Right.Release", "Right.Tap" })]
+    [InlineData("touch cancelled", true, new[] { "Left.Press", "Left.DragStart", "Left.Drag", "Left.Release", "Left.DragEnd", "Right.Press", "Right.Release", "Right.Tap" })]
+    [InlineData("touch cancelled", false, new[] { "Left.Press", "Left.Release", "Right.Press", "Right.Release", "Right.Tap" })]
+    public void A_finger_the_window_lost_ends_its_press_at_once_taps_nothing_and_locks_out_no_other_finger(string how, bool dragged, string[] expected)
+    {
+        var host = Fixtures.Host();
+        var journal = new List<string>();
+        Fixtures.Sprite(host.Engine, "Left", new(-3, 0)).AddComponent(new Recorder { Journal = journal });
+        Fixtures.Sprite(host.Engine, "Right", new(3, 0)).AddComponent(new Recorder { Journal = journal });
+        host.Engine.Input.MultiTouchEnabled = false;
+        host.Step();
+        journal.Clear();
+
+        host.PointerPress(host.ToScreen(new Vector2(-3, 0)), pointer: 1);
+        host.Step();
+        if (dragged)
+        {
+            host.PointerMove(host.ToScreen(new Vector2(-2, 0)), pointer: 1);
+            host.Step();
+        }
+        if (how == "focus lost")
+        {
+            host.Engine.NotifyApplicationPause(true);
+            host.Step();
+            host.Engine.NotifyApplicationPause(false);
+        }
+        else
+        {
+            host.PointerCancel(host.ToScreen(new Vector2(-2, 0)), pointer: 1);
+        }
+        host.Step();
+        Assert.False(host.Engine.Input.IsPointerDown);
+
+        // Finger 1 is never seen again: another finger is heard at once, and taps.
+        host.Tap(host.ToScreen(new Vector2(3, 0)));
+        var events = journal.Select(j => j[(j.IndexOf(':') + 1)..]).Where(e => !e.EndsWith("Exit", StringComparison.Ordinal)).ToList();
+        Assert.Equal(expected, events);
+    }
+
     [Fact]
     public void Keys_pressed_are_seen_in_their_frame_only()
     {

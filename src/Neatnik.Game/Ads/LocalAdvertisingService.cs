@@ -228,9 +228,12 @@ public sealed class LocalAdvertisingService : IAdvertisingService, IDisposable
         }
     }
 
+    private string Mode() => StoredMode(engine);
+
     /// <summary>The stored choice of what adverts do, read on the frame thread; anything unknown counts as "load".</summary>
-    private string Mode()
+    public static string StoredMode(Engine engine)
     {
+        ArgumentNullException.ThrowIfNull(engine);
         string stored = engine.Settings.GetString(ModeKey, LoadMode).Trim();
         foreach (var mode in (string[])[LoadMode, FailMode, OffMode])
         {

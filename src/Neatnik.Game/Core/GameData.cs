@@ -54,7 +54,6 @@ public static class GameData
     public static int VideoHints { get => S.VideoHints; set => S.VideoHints = value; }
     public static bool bWatchVideoReady { get => S.WatchVideoReady; set => S.WatchVideoReady = value; }
     public static bool bWatchVideoStart { get => S.WatchVideoStart; set => S.WatchVideoStart = value; }
-    public static float AnimationInactiveTime => 3.0f;
     public static bool TestTutorial { get => S.TestTutorial; set => S.TestTutorial = value; }
     public static int TutorialShown { get => S.TutorialShown; set => S.TutorialShown = value; }
 

@@ -14,6 +14,10 @@ public sealed class SettingSwitch : Component
     public Picture? On { get; set; }
     public Picture? Off { get; set; }
 
+    /// <summary>The row's words, where they say more than the switch can (what an "on" really does); else left alone.</summary>
+    public Text? Label { get; set; }
+    public Func<string>? Words { get; set; }
+
     public bool IsOn { get; private set; }
 
     public void Flip()
@@ -27,5 +31,6 @@ public sealed class SettingSwitch : Component
     {
         IsOn = Read();
         if (Object.GetComponent<Image>() is { } picture) picture.Sprite = IsOn ? On : Off;
+        if (Label is not null && Words is not null) Label.Value = Words();
     }
 }

@@ -41,7 +41,12 @@ public static class GameStart
         engine.Scenes.Load(GameScenes.FirstScene);
         if (options.ShowFps) FPS_Counter.CreateOverlay(engine);
         if (!options.Autoplay) return null;
-        var player = AddAutoplayer(engine);
+        var player = AddAutoplayer(engine, new Autoplayer
+        {
+            ByClicksOnly = options.AutoplayBy == AutoplayWay.Clicks,
+            ByKeysOnly = options.AutoplayBy == AutoplayWay.Keys,
+            ByControllerOnly = options.AutoplayBy == AutoplayWay.Controller,
+        });
         player.Object.MarkPersistent();
         return player;
     }

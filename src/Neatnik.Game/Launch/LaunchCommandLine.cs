@@ -23,13 +23,14 @@ public static class LaunchCommandLine
     private static readonly Option<string?> Size = new("--size") { Description = "Window size as WIDTHxHEIGHT, e.g. 1024x768 (default 1280x720)." };
     private static readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Start in full screen (F11 toggles it)." };
     private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "Clear the room (--room, else room 1) through the pointer, at a child's pace, then exit once the room-cleared pop-up is open (0 when cleared, 1 if it could not be; with --at the run goes on until then). Marks the tutorial as done in the profile: use it with --data-dir." };
+    private static readonly Option<string?> AutoplayBy = new("--autoplay-by") { Description = "As --autoplay, by one way alone: clicks (no button held), keys or controller." };
     private static readonly Option<bool> ShowFps = new("--show-fps") { Description = "Show the frame rate in the bottom-right corner." };
     private static readonly Option<bool> CheckContent = new("--check-content") { Description = "Check every room's table and pictures, print the faults, exit 1 if there are any." };
     private static readonly Option<bool> FirstFrame = new("--exit-after-first-frame") { Description = "Report the time to the first drawn frame and exit.", Hidden = true };
 
     private static readonly RootCommand Command = new("Neatnik: tidy up the rooms before the time runs out.")
     {
-        Scene, Room, Seed, DataDir, Screenshot, At, Size, Fullscreen, Autoplay, ShowFps, CheckContent, FirstFrame,
+        Scene, Room, Seed, DataDir, Screenshot, At, Size, Fullscreen, Autoplay, AutoplayBy, ShowFps, CheckContent, FirstFrame,
     };
 
     // "@file" is an ordinary argument here, never a file of arguments to read.
@@ -64,10 +65,12 @@ public static class LaunchCommandLine
             throw Refused(Scene, scene, $"one of {string.Join(", ", GameScenes.StartScenes)}");
         }
         int? room = WholeNumber(parsed, Room, 1, RoomCatalogue.Count, $"a room number from 1 to {RoomCatalogue.Count}");
-        bool autoplay = parsed.GetValue(Autoplay);
+        var way = AutoplayWay(parsed.GetValue(AutoplayBy));
+        bool autoplay = parsed.GetValue(Autoplay) || way is not null;
         if (scene is not null && scene != SceneNames.Room && (room is not null || autoplay))
         {
-            throw new BadValue($"{(autoplay ? Autoplay.Name : Room.Name)} plays in the scene \"Room\"; it does not go with --scene {scene}.");
+            var asked = way is not null ? AutoplayBy.Name : autoplay ? Autoplay.Name : Room.Name;
+            throw new BadValue($"{asked} plays in the scene \"Room\"; it does not go with --scene {scene}.");
         }
         // The autoplayer clears a room: room 1 unless another is asked for.
         if (autoplay) room ??= 1;
@@ -84,11 +87,21 @@ public static class LaunchCommandLine
             Height = height,
             Fullscreen = parsed.GetValue(Fullscreen),
             Autoplay = autoplay,
+            AutoplayBy = way ?? Launch.AutoplayWay.Drags,
             ShowFps = parsed.GetValue(ShowFps),
             CheckContent = parsed.GetValue(CheckContent),
             ExitAfterFirstFrame = parsed.GetValue(FirstFrame),
         };
     }
+
+    private static AutoplayWay? AutoplayWay(string? text) => text switch
+    {
+        null => null,
+        "clicks" => Launch.AutoplayWay.Clicks,
+        "keys" => Launch.AutoplayWay.Keys,
+        "controller" => Launch.AutoplayWay.Controller,
+        _ => throw Refused(AutoplayBy, text, "clicks, keys or controller"),
+    };
 
     private static int? WholeNumber(ParseResult parsed, Option<string?> option, int min, int max, string expected)
     {

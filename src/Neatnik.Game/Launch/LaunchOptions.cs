@@ -17,8 +17,21 @@ public sealed record LaunchOptions
     public bool ShowFps { get; init; }
     /// <summary>Clear the room through the pointer, as a child would, then exit (0 when cleared).</summary>
     public bool Autoplay { get; init; }
+    /// <summary>How the autoplayer plays: with drags, or by one way alone.</summary>
+    public AutoplayWay AutoplayBy { get; init; }
     /// <summary>Check every room's table and pictures instead of playing.</summary>
     public bool CheckContent { get; init; }
     /// <summary>Print the time from process start to the first drawn frame, then exit (for the start-up benchmark).</summary>
     public bool ExitAfterFirstFrame { get; init; }
+}
+
+/// <summary>The ways the autoplayer can play a room.</summary>
+public enum AutoplayWay
+{
+    /// <summary>Drags and taps, as most children play.</summary>
+    Drags,
+    /// <summary>Clicks alone, no button held: a click lifts a thing, a second click puts it down.</summary>
+    Clicks,
+    Keys,
+    Controller,
 }

@@ -17,6 +17,9 @@ public sealed class RoomPause : RoomPart
     public Picture? SoundOff { get; set; }
     public Image? BtnSoundIcon { get; set; }
 
+    /// <summary>Seconds from a pop-up's closing to the room going on.</summary>
+    public const float ResumeDelay = 0.7f;
+
     private bool CanStopForAPopUp => !Tutorial.bTutorial && !RoomScene.bTaskAnim && GameData.CompletedTasks != GameData.TotalTasks;
 
     protected override void Start()
@@ -31,7 +34,7 @@ public sealed class RoomPause : RoomPart
         if (RoomScene.bPause || !CanStopForAPopUp) return;
         RoomScene.bPause = true;
         if (RoomScene.bMoreOptionsMenu) btnMenuClick();
-        BlockFor(GameData.AnimationInactiveTime);
+        // The pop-up holds input only while it pops in, so its play button answers as soon as it is there.
         Scene.menuManager?.ShowPopUpMenu(PopUpPause);
     }
 
@@ -40,7 +43,8 @@ public sealed class RoomPause : RoomPart
         SoundManager.Instance?.Play_ButtonClick();
         ResumeSoon();
         Scene.menuManager?.ClosePopUpMenu(PopUpPause);
-        BlockFor(GameData.AnimationInactiveTime);
+        // Until play goes on, a tap on the room would only be refused.
+        BlockFor(ResumeDelay);
     }
 
     /// <summary>The room goes on a moment after a pop-up closes.</summary>
@@ -48,7 +52,7 @@ public sealed class RoomPause : RoomPart
 
     private IEnumerator DelayPause()
     {
-        yield return Wait.Seconds(0.7f);
+        yield return Wait.Seconds(ResumeDelay);
         RoomScene.bPause = false;
     }
 

@@ -53,7 +53,8 @@ internal static class ParentsCornerPanel
                     SoundManager.Instance?.SetSound(on);
                     scene.ShowSoundSwitch();
                 }),
-            Switch(engine, content, "Adverts", "UI/IconAdverts", "Adverts", 0, 2, () => AdvertsSwitch.IsOn, AdvertsSwitch.Set),
+            Switch(engine, content, "Adverts", "UI/IconAdverts", AdvertsSwitch.Words, 0, 2, () => AdvertsSwitch.IsOn, AdvertsSwitch.Set,
+                AdvertsSwitch.Describe),
             Switch(engine, content, "FullScreen", "UI/IconFullScreen", "Full screen", 0, 3,
                 () => ParentSettings.FullScreen, on => ParentSettings.FullScreen = on),
         ];
@@ -95,7 +96,7 @@ internal static class ParentsCornerPanel
     }
 
     private static SettingSwitch Switch(Engine engine, Transform content, string name, string picture, string words, int column, int row,
-        Func<bool> read, Action<bool> write)
+        Func<bool> read, Action<bool> write, Func<string>? describe = null)
     {
         var holder = Row(engine, content, name, picture, words, column, row);
         var obj = new SceneObject(engine, "Switch", holder, isRect: true);
@@ -107,6 +108,8 @@ internal static class ParentsCornerPanel
             Write = write,
             On = engine.Resources.LoadPicture("UI/SwitchOn"),
             Off = engine.Resources.LoadPicture("UI/SwitchOff"),
+            Label = describe is null ? null : holder.Find("Label")?.Object.GetComponent<Text>(),
+            Words = describe,
         });
         obj.AddComponent<Button>().AddClick(control.Flip);
         control.Show();

@@ -180,7 +180,9 @@ public sealed partial class Engine
     {
         MakeCurrent();
         foreach (var c in AllComponents()) Guard(c, () => c.OnApplicationPause(paused));
-        if (paused) Settings.Save();
+        if (!paused) return;
+        Input.LoseHeldPointers();
+        Settings.Save();
     }
 
     /// <summary>The program is closing: components hear of it and the settings are written out.</summary>

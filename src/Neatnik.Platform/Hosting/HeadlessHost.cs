@@ -80,6 +80,8 @@ public sealed class HeadlessHost
     public void PointerPress(Vector2 screen, int pointer = 0) => next.Pointer.Add(new(pointer, PointerAction.Press, screen));
     public void PointerMove(Vector2 screen, int pointer = 0) => next.Pointer.Add(new(pointer, PointerAction.Move, screen));
     public void PointerRelease(Vector2 screen, int pointer = 0) => next.Pointer.Add(new(pointer, PointerAction.Release, screen));
+    /// <summary>The system took the pointer away (a cancelled touch) without its lift.</summary>
+    public void PointerCancel(Vector2 screen, int pointer = 0) => next.Pointer.Add(new(pointer, PointerAction.Cancel, screen));
     /// <summary>The second mouse button pressed at a point.</summary>
     public void PointerSecondary(Vector2 screen) => next.Pointer.Add(new(0, PointerAction.SecondaryPress, screen));
     public void PressKey(int keyCode) => next.KeysPressed.Add(keyCode);

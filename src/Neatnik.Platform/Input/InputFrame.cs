@@ -9,6 +9,11 @@ public enum PointerAction
     Release,
     /// <summary>The second mouse button went down: "put that back" while something is carried, nothing otherwise.</summary>
     SecondaryPress,
+    /// <summary>
+    /// The window lost this pointer without seeing it lift (the system cancelled the touch): its press ends where it
+    /// was last seen, as a release that taps nothing.
+    /// </summary>
+    Cancel,
 }
 
 /// <summary>One thing a pointer did, in screen pixels (origin top-left).</summary>

@@ -33,6 +33,8 @@ public sealed partial class InputState
     private IPointerCapture? capture;
     // A press began while the pointer was taken; only its release counts as the taker's click.
     private bool pressedWhileCaptured;
+    // The window lost the focus: whatever was held then is never seen to lift.
+    private bool heldPointersLost;
 
     internal InputState(Engine engine) => this.engine = engine;
 
@@ -91,8 +93,15 @@ public sealed partial class InputState
     /// </summary>
     public void Queue(PointerSample sample) => queued.Add(sample);
 
+    /// <summary>
+    /// The window lost the focus: every press held now ends, before the next frame's samples, as a release that taps
+    /// nothing, so a finger the window will never see lift neither keeps a thing in hand nor locks the other fingers out.
+    /// </summary>
+    internal void LoseHeldPointers() => heldPointersLost = true;
+
     internal void Process(InputFrame frame)
     {
+        if (heldPointersLost) EndHeldPresses();
         keysDown.Clear();
         foreach (var key in frame.KeysPressed) keysDown.Add(key);
         foreach (var key in queuedKeys) keysDown.Add(key);
@@ -203,11 +212,20 @@ public sealed partial class InputState
             case PointerAction.Move:
                 OnMove(sample);
                 break;
-            case PointerAction.Release:
-                OnRelease(sample);
+            case PointerAction.Release or PointerAction.Cancel:
+                OnRelease(sample, seen: sample.Action == PointerAction.Release);
                 if (soloPointer == sample.PointerId) soloPointer = null;
                 break;
         }
+    }
+
+    private void EndHeldPresses()
+    {
+        heldPointersLost = false;
+        soloPointer = null;
+        pressedWhileCaptured = false;
+        if (presses.Count == 0) return;
+        foreach (var pointerId in presses.Keys.ToArray()) OnRelease(new PointerSample(pointerId, PointerAction.Release, default), seen: false);
     }
 
     private void Captured(IPointerCapture taker, PointerSample sample)
@@ -227,8 +245,12 @@ public sealed partial class InputState
             case PointerAction.SecondaryPress:
                 Cancel(taker);
                 break;
+            case PointerAction.Cancel:
+                // The press that would have been the click is lost with the finger.
+                pressedWhileCaptured = false;
+                break;
         }
-        if (soloPointer == sample.PointerId && sample.Action == PointerAction.Release) soloPointer = null;
+        if (soloPointer == sample.PointerId && sample.Action is PointerAction.Release or PointerAction.Cancel) soloPointer = null;
     }
 
     private void Cancel(IPointerCapture taker) => Safely(taker, taker.OnCaptureCancelled);
@@ -251,7 +273,7 @@ public sealed partial class InputState
         // A release the window never saw (let go outside it, or while it had no focus) ends the old press where it
         // was last seen: a thing in hand must not stay held with no finger on it. Nobody saw that finger lift, so it
         // taps nothing: a lost press must not click a button or pick a thing up behind the child's back.
-        if (presses.TryGetValue(sample.PointerId, out var unreleased)) OnRelease(sample with { Action = PointerAction.Release, Position = unreleased.Last }, seen: false);
+        if (presses.ContainsKey(sample.PointerId)) OnRelease(sample with { Action = PointerAction.Release }, seen: false);
         var hit = HitTest(sample.Position);
         UpdateHover(hit, sample);
         var press = new Press(sample.Position, hit);
@@ -284,10 +306,13 @@ public sealed partial class InputState
         UpdateHover(HitTest(sample.Position), sample);
     }
 
-    /// <param name="seen">False for a release made up for one the window missed: it ends the press but is no tap.</param>
+    /// <param name="seen">
+    /// False for a release made up for one the window missed: it ends the press where it was last seen and is no tap.
+    /// </param>
     private void OnRelease(PointerSample sample, bool seen = true)
     {
         if (!presses.Remove(sample.PointerId, out var press)) return;
+        if (!seen) sample = sample with { Position = press.Last };
         var e = Event(sample, press);
         if (press.PressHandler is not null) Deliver<IPointerReleaseHandler>(press.PressHandler, e, static (h, e) => h.OnPointerRelease(e));
         else if (press.Hit is not null) Deliver<IPointerReleaseHandler>(press.Hit, e, static (h, e) => h.OnPointerRelease(e));

@@ -153,6 +153,19 @@ public sealed class GameLauncherTests : IDisposable
     }
 
     [Theory]
+    [InlineData(AutoplayWay.Drags, "")]
+    [InlineData(AutoplayWay.Clicks, "clicks")]
+    [InlineData(AutoplayWay.Keys, "keys")]
+    [InlineData(AutoplayWay.Controller, "controller")]
+    public void The_autoplayer_put_in_by_the_launcher_plays_the_way_the_command_line_asked(AutoplayWay way, string only)
+    {
+        using var launcher = Launch(new LaunchOptions { Room = 1, Autoplay = true, AutoplayBy = way });
+        var player = launcher.Engine.FindComponent<Autoplayer>()!;
+        string[] ways = [player.ByClicksOnly ? "clicks" : "", player.ByKeysOnly ? "keys" : "", player.ByControllerOnly ? "controller" : ""];
+        Assert.Equal(only, string.Concat(ways));
+    }
+
+    [Theory]
     [InlineData(null)]
     [InlineData(400f)]
     public void An_autoplayer_that_cannot_clear_the_room_ends_the_run_with_one_at_once_and_no_screenshot_of_the_last_frame(float? endAt)

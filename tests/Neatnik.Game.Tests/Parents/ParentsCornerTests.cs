@@ -138,6 +138,31 @@ public class ParentsCornerTests
         Assert.Null(host.Find("TimeLeft"));
     }
 
+    [Theory]
+    [InlineData("load", true, "Adverts")]
+    [InlineData("fail", true, AdvertsSwitch.FailingWords)]
+    [InlineData(" Fail ", true, AdvertsSwitch.FailingWords)]
+    [InlineData("off", false, "Adverts")]
+    [InlineData("OFF", false, "Adverts")]
+    [InlineData("sometimes", true, "Adverts")]
+    public void The_adverts_row_says_what_the_stored_choice_does_and_the_switch_turned_off_and_on_makes_them_load(string stored, bool on, string words)
+    {
+        var settings = RoomHost.TutorialDone();
+        settings.SetString(LocalAdvertisingService.ModeKey, stored);
+        var host = HomeHost.Boot(settings);
+        HomeHost.OpenCorner(host);
+        var control = Switch(host, "Adverts");
+        Text Words() => HomeHost.Panel(host, Row("Adverts") + "/Label").RequireComponent<Text>();
+        Assert.Equal((on, words), (control.IsOn, Words().Value));
+        Assert.Equal(stored, host.Engine.Settings.GetString(LocalAdvertisingService.ModeKey));
+
+        if (on) HomeHost.Tap(host, control.Object, 0.1f);
+        Assert.Equal((false, "Adverts"), (control.IsOn, Words().Value));
+        HomeHost.Tap(host, control.Object, 0.1f);
+        Assert.Equal((true, "Adverts"), (control.IsOn, Words().Value));
+        Assert.Equal(LocalAdvertisingService.LoadMode, host.Engine.Settings.GetString(LocalAdvertisingService.ModeKey));
+    }
+
     [Fact]
     public void Switching_the_sound_in_the_corner_changes_the_home_sound_button_too()
     {
