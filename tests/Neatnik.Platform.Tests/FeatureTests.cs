@@ -79,6 +79,11 @@ public class FeatureTests
         host.Step();
         Assert.Equal("A", animator.CurrentStateName);
         Assert.True(animator.IsTriggerSet("t"));
+        // A state added later can be left by the ways from any state added before it.
+        controller.AddState("Late", 1f);
+        animator.Play("Late");
+        host.Step();
+        Assert.Equal("A", animator.CurrentStateName);
     }
 
     [Fact]

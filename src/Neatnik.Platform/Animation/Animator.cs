@@ -71,8 +71,8 @@ public sealed class Animator : Component, IFrameStep
     private void TakeTransition()
     {
         var from = state!;
-        var ways = controller!.WaysOutOf(from);
-        for (int i = 0; i < ways.Length; i++)
+        var ways = from.WaysOut;
+        for (int i = 0; i < ways.Count; i++)
         {
             var t = ways[i];
             bool fires = t.Trigger is not null ? triggers.Contains(t.Trigger)

@@ -83,6 +83,12 @@ public sealed class AnimationState(string name, float length, bool loop)
     internal List<AnimationTrack> TrackList => tracks;
     internal List<AnimationEvent> EventList => events;
 
+    /// <summary>
+    /// The controller's transitions that can leave this state, in the order they were added (the first that fires is
+    /// taken): every animator looks for a way out of its state every frame, without comparing names.
+    /// </summary>
+    internal List<AnimationTransition> WaysOut { get; } = [];
+
     public AnimationState Track(string path, AnimatedProperty property, params Keyframe[] keys)
     {
         if (keys.Length == 0) throw new ArgumentException("A track needs at least one key.", nameof(keys));
@@ -105,28 +111,16 @@ public sealed class AnimatorController
 {
     private readonly Dictionary<string, AnimationState> states = new(StringComparer.Ordinal);
     private readonly List<AnimationTransition> transitions = [];
-    // Every animator looks for a way out of its state every frame: the ways out of each state, in the order added.
-    private readonly Dictionary<string, AnimationTransition[]> waysOut = new(StringComparer.Ordinal);
 
     public string? DefaultState { get; private set; }
     public IReadOnlyList<AnimationTransition> Transitions => transitions;
-
-    /// <summary>The transitions that can leave the state, in the order they were added (the first that fires is taken).</summary>
-    internal AnimationTransition[] WaysOutOf(AnimationState state)
-    {
-        if (!waysOut.TryGetValue(state.Name, out var ways))
-        {
-            ways = [.. transitions.Where(t => t.From is null ? t.To != state.Name : t.From == state.Name)];
-            waysOut[state.Name] = ways;
-        }
-        return ways;
-    }
 
     /// <summary>Adds a state; the first one added is where an animator starts.</summary>
     public AnimationState AddState(string name, float length, bool loop = false)
     {
         var state = new AnimationState(name, length, loop);
         states.Add(name, state);
+        foreach (var t in transitions) if (t.From is null && t.To != name) state.WaysOut.Add(t);
         DefaultState ??= name;
         return state;
     }
@@ -146,7 +140,10 @@ public sealed class AnimatorController
         if (!states.ContainsKey(transition.To)) throw new ArgumentException($"No state '{transition.To}'.");
         if (transition.From is not null && !states.ContainsKey(transition.From)) throw new ArgumentException($"No state '{transition.From}'.");
         transitions.Add(transition);
-        waysOut.Clear();
+        foreach (var state in states.Values)
+        {
+            if (transition.From is null ? transition.To != state.Name : transition.From == state.Name) state.WaysOut.Add(transition);
+        }
         return this;
     }
 }
