@@ -16,23 +16,65 @@ internal sealed class NeatnikWindow : Microsoft.Xna.Framework.Game, IGameWindow
     private readonly GraphicsDeviceManager graphics;
     private readonly WindowInput input;
     private DrawListRenderer? renderer;
-    private IAudioBackend? audio;
-    // The typeface is found and read, and the first scene's pictures rasterised, while the window and its graphics
-    // device are being made.
-    private readonly Task<FontLibrary> fonts;
-    private readonly IReadOnlyList<(Picture Picture, Task<PictureRaster> Raster)> rastersAhead;
+    // Started on workers while MonoGame makes the window and its graphics device: the first scene's pictures
+    // rasterised, the typeface found and read, the sound device opened, and the run itself (settings, engine, boot).
+    private readonly WorkAhead ahead;
     // Where the window was and how big before it went full screen, to give it back so.
     private Rectangle windowed;
 
+    private sealed record WorkAhead(
+        Task<IReadOnlyList<(Picture Picture, Task<PictureRaster> Raster)>> Rasters, Task<FontLibrary> Fonts, TaskCompletionSource<IAudioBackend> Audio);
+
+    /// <summary>
+    /// Opens the window for a run. What needs no window starts first, on workers: the first scene's rasters, the
+    /// typeface, and the run, which reads the settings and then waits for the sound device, opened once MonoGame has
+    /// made the window (it sets up its own sound on the way).
+    /// </summary>
     /// <param name="input">Where the input comes from: the window's own devices unless a test hands in its own reading.</param>
-    public NeatnikWindow(GameLauncher launcher, WindowInput? input = null)
+    public static NeatnikWindow Open(GameLauncher launcher, WindowInput? input = null)
     {
+        var options = launcher.Options;
+        // Even queueing the rasters loads the picture libraries: that too is done on a worker.
+        var ahead = new WorkAhead(
+            // In full screen the size is the screen's, not known before the window: its first frame rasterises them.
+            Task.Run(() => options.Fullscreen ? [] : RasterAhead.Start(PictureParseAhead.Waiting, options.Width, options.Height, launcher.Log)),
+            Task.Run(() => new FontLibrary(launcher.Log)),
+            new TaskCompletionSource<IAudioBackend>(TaskCreationOptions.RunContinuationsAsynchronously));
+        // In full screen the engine is made at the size asked for and told the screen's once the window has it.
+        launcher.StartAhead(ahead.Audio.Task, options.Width, options.Height);
+        StartTimeline.Mark("rasters, typeface and run started on workers");
+        try
+        {
+            return new NeatnikWindow(launcher, input, ahead);
+        }
+        catch (Exception e)
+        {
+            ahead.Audio.TrySetException(e); // the run started ahead waits for no sound that never comes
+            throw;
+        }
+    }
+
+    private NeatnikWindow(GameLauncher launcher, WindowInput? input, WorkAhead ahead)
+    {
+        StartTimeline.Mark("window made");
         this.launcher = launcher;
+        this.ahead = ahead;
         this.input = input ?? new WindowInput();
         var options = launcher.Options;
-        // In full screen the size is the screen's, not known before the window: its first frame rasterises them.
-        rastersAhead = options.Fullscreen ? [] : RasterAhead.Start(PictureParseAhead.Waiting, options.Width, options.Height, launcher.Log);
-        fonts = Task.Run(() => new FontLibrary(launcher.Log));
+        // MonoGame's constructor has touched its sound system on this thread; from here until the run is taken up in
+        // Initialize, only the worker touches it.
+        // A thread of its own, not one queued behind the start's rasters: the run waits for it.
+        new Thread(() =>
+        {
+            try
+            {
+                ahead.Audio.SetResult(MonoGameAudio.Create(launcher.Log, () => launcher.UnscaledNow));
+            }
+            catch (Exception e)
+            {
+                ahead.Audio.SetException(e); // comes out where the window takes the run up
+            }
+        }) { IsBackground = true, Name = "Sound device" }.Start();
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.Width,
@@ -41,8 +83,9 @@ internal sealed class NeatnikWindow : Microsoft.Xna.Framework.Game, IGameWindow
             SynchronizeWithVerticalRetrace = true,
         };
         // MonoGame paces the loop at 60 frames a second (also where the display has no vertical sync, as under Xvfb);
-        // the launcher gives the engine the real time between drawn frames.
-        IsFixedTimeStep = true;
+        // the launcher gives the engine the real time between drawn frames. Paced from the start, the loop would wait
+        // a sixtieth of a second before the first frame: it is paced from the second frame on.
+        IsFixedTimeStep = false;
         TargetElapsedTime = TimeSpan.FromSeconds(GameLauncher.TargetFrameSeconds);
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
@@ -51,17 +94,19 @@ internal sealed class NeatnikWindow : Microsoft.Xna.Framework.Game, IGameWindow
 
     protected override void Initialize()
     {
+        StartTimeline.Mark("graphics device made");
         base.Initialize();
         if (launcher.Options.Fullscreen) CoverTheScreen();
         // The GL drawable was made at MonoGame's first 800 x 480, before the window took its size, and (under
         // software GL) keeps that size until a swap: swapping once while the window is still hidden gives the
         // first frame the whole window.
         GraphicsDevice.Present();
-        audio = MonoGameAudio.Create(launcher.Log, () => launcher.UnscaledNow);
-        renderer = new DrawListRenderer(GraphicsDevice, launcher.Log, fonts.Result);
-        renderer.Adopt(rastersAhead);
+        StartTimeline.Mark("first swap, at the window's size");
+        renderer = new DrawListRenderer(GraphicsDevice, launcher.Log, ahead.Fonts.Result);
+        StartTimeline.Mark("typeface and renderer ready");
+        renderer.Adopt(ahead.Rasters.Result);
         var size = GraphicsDevice.PresentationParameters;
-        launcher.Start(new WindowBackend(this, renderer, input, audio), size.BackBufferWidth, size.BackBufferHeight);
+        launcher.Start(new WindowBackend(this, renderer, input, ahead.Audio.Task.Result), size.BackBufferWidth, size.BackBufferHeight);
         Window.ClientSizeChanged += (_, _) => OnResize();
         Activated += (_, _) => launcher.Focus(true);
         Deactivated += (_, _) => launcher.Focus(false);
@@ -79,6 +124,7 @@ internal sealed class NeatnikWindow : Microsoft.Xna.Framework.Game, IGameWindow
     protected override void Draw(GameTime gameTime)
     {
         launcher.Frame();
+        IsFixedTimeStep = true;
         base.Draw(gameTime);
     }
 
@@ -139,7 +185,7 @@ internal sealed class NeatnikWindow : Microsoft.Xna.Framework.Game, IGameWindow
         if (disposing)
         {
             renderer?.Dispose();
-            (audio as IDisposable)?.Dispose();
+            if (ahead.Audio.Task.IsCompletedSuccessfully) (ahead.Audio.Task.Result as IDisposable)?.Dispose();
         }
         base.Dispose(disposing);
     }

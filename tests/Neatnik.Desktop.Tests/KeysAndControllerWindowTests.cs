@@ -55,7 +55,7 @@ public sealed class KeysAndControllerWindowTests(ITestOutputHelper log)
 
         int code = GameProgram.Main(["--room", "1", "--seed", "1", "--size", "1280x720", "--screenshot", shot, "--at", "7", "--data-dir", folder], launcher =>
         {
-            using var window = new NeatnikWindow(launcher, new WindowInput(Pad));
+            using var window = NeatnikWindow.Open(launcher, new WindowInput(Pad));
             window.Run();
         });
         log.WriteLine($"screenshot: {shot}");

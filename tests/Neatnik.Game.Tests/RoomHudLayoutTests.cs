@@ -1,9 +1,11 @@
 using System.Numerics;
+using Neatnik.Game.Room;
+using Neatnik.Game.Scenes;
 using Neatnik.Platform;
 
 namespace Neatnik.Game.Tests;
 
-/// <summary>Where the room's buttons and the options strip sit in windows of a parent's laptop and an old screen.</summary>
+/// <summary>Where the room's buttons and the options strip sit in windows of a parent's laptop, an old screen and a wide one.</summary>
 public class RoomHudLayoutTests
 {
     /// <summary>The object's rectangle as it is drawn on the screen, corners taken through every scale of its parents.</summary>
@@ -38,5 +40,28 @@ public class RoomHudLayoutTests
         var sound = OnScreen(host, "BtnSound");
         Assert.True(sound.X >= strip.X && sound.Right <= strip.Right && sound.Y >= strip.Y && sound.Top <= strip.Top, $"the sound switch {sound} is inside the strip {strip}");
         Assert.False(Overlap(sound, OnScreen(host, "BtnMenu")));
+    }
+
+    /// <summary>The content check keeps things out from under the HUD where the HUD's places say it is; it must be there.</summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1080)]
+    [InlineData(800, 1280)]
+    public void Every_control_is_drawn_where_the_content_check_takes_it_to_be(int width, int height)
+    {
+        var host = RoomHost.Playing();
+        host.Engine.ResizeScreen(width, height);
+        host.Step();
+
+        var canvas = HudClearCheck.CanvasSize(new Vector2(width, height));
+        float pixels = width / canvas.X;
+        foreach (var control in RoomHudPlaces.Controls)
+        {
+            var place = control.On(canvas);
+            var expected = new RectF((place.X + canvas.X / 2) * pixels, (canvas.Y / 2 - place.Top) * pixels, place.Width * pixels, place.Height * pixels);
+            var drawn = OnScreen(host, control.Name);
+            Assert.True(Vector2.Distance(expected.Min, drawn.Min) < 1 && Vector2.Distance(expected.Max, drawn.Max) < 1,
+                $"{control.Name} is drawn at {drawn}, its place says {expected}");
+        }
     }
 }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Neatnik.Game.Core;
 using Neatnik.Game.Room;
+using Neatnik.Game.UI;
+using Neatnik.Platform;
 
 namespace Neatnik.Game.Tests;
 
@@ -87,5 +89,36 @@ public class RoomResizeTests
         Assert.True(player.Finished, player.Failure + "\n" + string.Join("\n", host.Log.Lines.TakeLast(20)));
         Assert.Equal(24, GameData.CompletedTasks);
         Assert.All(host.Engine.FindComponents<CleaningTool>(), t => Assert.Equal(t.StartPosition, t.Transform.Position));
+    }
+
+    /// <summary>
+    /// A tall window shows more than the room's picture: the ceiling and the floor run on to the window's top and
+    /// bottom edges in the colours the picture has at its own edges, so no band of another colour is left.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(8)]
+    public void In_a_tall_window_the_ceiling_and_the_floor_run_on_to_the_windows_edges(int room)
+    {
+        var host = RoomHost.Start(room, width: 800, height: 1280, settings: RoomHost.TutorialDone());
+        host.Step();
+        var background = host.Get(RoomNames.RoomPicture).Transform.Find(RoomNames.Background)!.Object;
+        var picture = background.RequireComponent<Image>().Sprite!;
+        var edges = picture.Rasterize(64, 400)!;
+
+        foreach (var (name, row) in new[] { (PictureEdgeBands.AboveName, 0), (PictureEdgeBands.BelowName, edges.Height - 1) })
+        {
+            var band = background.Transform.Find(name)!.Object;
+            var image = band.RequireComponent<Image>();
+            Assert.True(image.Enabled, $"{name} is drawn");
+            var r = band.Rect!.Rect;
+            var onScreen = RectF.FromCorners(host.ToScreen(band.Transform.TransformPoint(r.Min)), host.ToScreen(band.Transform.TransformPoint(r.Max)));
+            Assert.True(onScreen.X <= 0 && onScreen.Right >= 800, $"{name} {onScreen} spans the window");
+            Assert.True(row == 0 ? onScreen.Y <= 0 : onScreen.Top >= 1280, $"{name} {onScreen} reaches the window's edge");
+            int i = (row * edges.Width + edges.Width / 2) * 4;
+            var edge = new Vector3(edges.Pixels[i], edges.Pixels[i + 1], edges.Pixels[i + 2]) / 255f;
+            var colour = new Vector3(image.Color.R, image.Color.G, image.Color.B);
+            Assert.True(Vector3.Distance(edge, colour) < 0.1f, $"{name} is {colour}; the picture's edge is {edge}");
+        }
     }
 }

@@ -1,11 +1,12 @@
 using System.Numerics;
 using Neatnik.Game.Core;
 using Neatnik.Game.Room;
+using Neatnik.Game.Scenes;
 using Neatnik.Platform;
 
 namespace Neatnik.Game.Tests;
 
-/// <summary>Items hidden under others and items too small to see, on pictures made for the purpose.</summary>
+/// <summary>Items hidden under others or under the HUD, off the window or too small to see, on pictures made for the purpose.</summary>
 public sealed class StartReadabilityCheckTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "neatnik-readable-" + Guid.NewGuid().ToString("N"));
@@ -102,5 +103,47 @@ public sealed class StartReadabilityCheckTests : IDisposable
             return;
         }
         Assert.StartsWith("'Pen' is drawn", Assert.Single(faults), StringComparison.Ordinal);
+    }
+
+    /// <summary>A 200 x 100 button pinned to the top middle of the window, its bottom edge 415 above the middle.</summary>
+    private static readonly HudPlace Timer = new("Timer", new Vector2(0.5f, 1), new Vector2(0, -25), new Vector2(200, 100), new Vector2(0.5f, 1));
+
+    [Theory]
+    [InlineData(300, null)] // its top 50 under the button's edge, and still clear in the wide window, drawn 4 % larger
+    [InlineData(360, "2560 x 1080")] // clear by 5 at 16:9, under it in the wide window
+    [InlineData(380, "2560 x 1080")] // under it in both; worst in the wide one
+    public void An_item_with_any_part_under_a_HUD_control_is_reported_for_its_worst_window(float y, string? window)
+    {
+        var item = new StartPlacement("Chandelier", "Square", "A21", new Vector2(0, y), new Vector2(100, 100), 0, 0);
+
+        var faults = HudClearCheck.Check([[item]], masks, [Timer]);
+
+        if (window is null)
+        {
+            Assert.Empty(faults);
+            return;
+        }
+        var fault = Assert.Single(faults);
+        Assert.StartsWith("'Chandelier' on A21 starts", fault, StringComparison.Ordinal);
+        Assert.Contains($"under the HUD's Timer at {window}", fault, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(0, -468, false)] // just inside the bottom edge in the wide window, drawn 4 % larger
+    [InlineData(0, -472, true)] // 3 % below it
+    [InlineData(-900, 0, false)] // 10 px from the left edge at 16:9; the wide window has room to spare at the sides
+    [InlineData(-925, 0, true)] // 15 % beyond the left edge at 16:9
+    public void An_item_more_than_a_sliver_off_the_window_is_reported(float x, float y, bool reported)
+    {
+        var item = new StartPlacement("Sock", "Square", "A3", new Vector2(x, y), new Vector2(100, 100), 0, 0);
+
+        var faults = HudClearCheck.Check([[item]], masks, []);
+
+        if (!reported)
+        {
+            Assert.Empty(faults);
+            return;
+        }
+        Assert.Contains("'Sock' on A3 starts", Assert.Single(faults), StringComparison.Ordinal);
     }
 }

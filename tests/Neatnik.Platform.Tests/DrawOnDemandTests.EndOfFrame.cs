@@ -14,7 +14,7 @@ public partial class DrawOnDemandTests
         ["sprite moved"] = d => d.Sprite.Transform.Position += new Vector3(1, 0, 0),
         ["sprite turned"] = d => d.Sprite.Transform.LocalRotation += 30,
         ["sprite scaled"] = d => d.Sprite.Transform.LocalScale *= 1.5f,
-        ["sprite recoloured"] = d => d.Sprite.Color = Color.Black,
+        ["sprite recoloured"] = d => d.Sprite.Color = Toggled(d.Sprite.Color),
         ["sprite flipped"] = d => d.Sprite.FlipX = !d.Sprite.FlipX,
         ["sprite reordered"] = d => d.Sprite.SortingOrder++,
         ["sprite to another layer"] = d => d.Sprite.SortingLayerName = d.Sprite.SortingLayerName == "Top" ? "Default" : "Top",
@@ -25,7 +25,7 @@ public partial class DrawOnDemandTests
         ["component added"] = d => d.Sprite.Object.AddComponent(new SpriteRenderer { Sprite = d.Sprite.Sprite, SortingOrder = -1 }),
         ["object made"] = d => new SceneObject(d.Engine, "Made").AddComponent(new SpriteRenderer { Sprite = d.Sprite.Sprite }),
         ["layers reordered"] = d => d.Engine.SortingLayers.Define(d.Engine.SortingLayers.Rank("Top") == 0 ? ["Default", "Top"] : ["Top", "Default"]),
-        ["image recoloured"] = d => d.Image.Color = Color.Black,
+        ["image recoloured"] = d => d.Image.Color = Toggled(d.Image.Color),
         ["image filled less"] = d => d.Image.FillAmount -= 0.2f,
         ["image's rectangle resized"] = d => d.Image.Rect.SizeDelta += new Vector2(10, 0),
         ["interface siblings reordered"] = d => d.Image.Transform.SetAsLastSibling(),
@@ -39,8 +39,11 @@ public partial class DrawOnDemandTests
         ["sparkle trail moved in depth"] = d => d.Trail.Transform.Position += new Vector3(0, 0, -0.5f),
         ["sparkle trail's parent stretched in depth"] = d => d.Trail.Transform.Parent!.LocalScale *= new Vector3(1, 1, 2),
         ["sparkles cleared"] = d => d.Trail.Stop(clear: true),
-        ["sparkles recoloured"] = d => d.Trail.StartColor = Color.Black,
+        ["sparkles recoloured"] = d => d.Trail.StartColor = Toggled(d.Trail.StartColor),
     };
+
+    // Each of the three changes is a change: setting the colour a thing has already changes nothing.
+    private static Color Toggled(Color c) => c == Color.Black ? Color.White : Color.Black;
 
     public static TheoryData<string> EndOfFrameChangeNames() => [.. EndOfFrameChanges.Keys];
 
@@ -97,9 +100,23 @@ public partial class DrawOnDemandTests
         image.Fill = FillMethod.Horizontal;
         var text = new SceneObject(engine, "Words", mask.Transform, isRect: true).AddComponent(new Text { Value = "A" });
         var counter = new SceneObject(engine, "Counter", canvas.Transform, isRect: true).AddComponent<CountingGraphic>();
+        counter.Object.AddComponent<Flicker>();
         var drawables = new Drawables(engine, sprite, trail, image, text, group, mask, engine.MainCamera!);
         canvas.AddComponent(new EndOfFrameChanger { Change = () => EndOfFrameChanges[change](drawables) });
         return new EndOfFrameBuilt(host, counter);
+    }
+
+    /// <summary>
+    /// Recolours its object's graphic in every frame's update: a kept list copies a branch that did not change, so this
+    /// makes every list built emit the graphic again, and its count is the count of lists built.
+    /// </summary>
+    private sealed class Flicker : Component, IUpdatable
+    {
+        public void Update()
+        {
+            var graphic = Object.GetComponent<CountingGraphic>()!;
+            graphic.Color = graphic.Color == Color.White ? Color.Black : Color.White;
+        }
     }
 
     /// <summary>Makes the change after the drawing point of frames 2, 3 and 4.</summary>

@@ -68,7 +68,7 @@ public partial class DrawOnDemandTests
     }
 
     [Fact]
-    public void Frames_nobody_reads_build_nothing_and_a_window_s_frame_always_builds()
+    public void Frames_nobody_reads_build_nothing_and_a_window_s_frame_builds_what_changed()
     {
         var scene = Scene("", onDemand: true);
         scene.Host.Step(10);
@@ -76,6 +76,10 @@ public partial class DrawOnDemandTests
         _ = scene.Host.Drawn;
         _ = scene.Host.Drawn;
         Assert.Equal(1, scene.Counter.Emitted);
+        // Nothing changed since the list was read: a window's frame draws that list as it is.
+        scene.Host.Engine.RunFrame(1f / 60f, null, _ => { });
+        Assert.Equal(1, scene.Counter.Emitted);
+        scene.Counter.Color = Color.Black;
         scene.Host.Engine.RunFrame(1f / 60f, null, _ => { });
         Assert.Equal(2, scene.Counter.Emitted);
     }
@@ -94,6 +98,22 @@ public partial class DrawOnDemandTests
         Assert.Contains("Panel", peek.SeenAfterThePress);
         Assert.DoesNotContain("Ball", peek.SeenAfterThePress);
         Assert.Contains(scene.Host.Drawn.Items, i => i.Source is SpriteRenderer);
+    }
+
+    [Fact]
+    public void A_press_after_a_change_to_a_kept_list_leaves_the_next_whole_list_with_the_world()
+    {
+        var scene = Scene("", onDemand: true);
+        var ball = new SceneObject(scene.Host.Engine, "Ball").AddComponent(new SpriteRenderer { Sprite = new Picture("p", "missing.svg") });
+        scene.Host.Step();
+        _ = scene.Host.Drawn;
+        // The interface changed since the kept list: the press builds the interface alone, and nothing changes after it.
+        scene.Counter.Color = Color.Black;
+        scene.Host.Step();
+        scene.Host.PointerPress(new Vector2(960, 540));
+        scene.Host.Step();
+        Assert.Contains(scene.Presses, p => p.EndsWith("Panel.Press", StringComparison.Ordinal));
+        Assert.Contains(scene.Host.Drawn.Items, i => i.Source == ball);
     }
 
     /// <summary>What the list held after the second frame's input, as built by it (the interface is not built again).</summary>

@@ -115,4 +115,32 @@ public class SceneTests
         Assert.Empty(b.Engine.State<List<int>>());
         Assert.Same(a.Engine.State<List<int>>(), a.Engine.State<List<int>>());
     }
+
+    [Fact]
+    public void Active_in_the_hierarchy_follows_every_activation_parent_and_destruction_asked_between_them()
+    {
+        var host = new HeadlessHost();
+        var engine = host.Engine;
+        var top = new SceneObject(engine, "Top");
+        var middle = new SceneObject(engine, "Middle", top.Transform);
+        var leaf = new SceneObject(engine, "Leaf", middle.Transform);
+        var elsewhere = new SceneObject(engine, "Elsewhere");
+        (string Change, Action Make, bool LeafActive)[] steps =
+        [
+            ("built", () => { }, true),
+            ("the top is hidden", () => top.SetActive(false), false),
+            ("the leaf moves to a shown parent", () => leaf.Transform.SetParent(elsewhere.Transform), true),
+            ("that parent is hidden", () => elsewhere.SetActive(false), false),
+            ("the leaf goes back under the hidden top", () => leaf.Transform.SetParent(middle.Transform), false),
+            ("the top shows again", () => top.SetActive(true), true),
+            ("the leaf hides itself", () => leaf.SetActive(false), false),
+            ("and shows", () => leaf.SetActive(true), true),
+            ("its parent is destroyed", () => { middle.Destroy(); host.Step(); }, false),
+        ];
+        foreach (var (change, make, leafActive) in steps)
+        {
+            make();
+            Assert.True(leaf.ActiveInHierarchy == leafActive, $"{change}: the leaf should be {(leafActive ? "active" : "inactive")}");
+        }
+    }
 }

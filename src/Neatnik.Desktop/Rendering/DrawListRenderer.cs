@@ -37,7 +37,7 @@ internal sealed class DrawListRenderer : IFrameRenderer, IDisposable
         batch = new SpriteBatch(device);
         textures = new TextureCache(new AtlasTextures(device), log);
         this.fonts = fonts;
-        fanEffect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true };
+        fanEffect = TexturedFan.CreateEffect(device);
     }
 
     /// <summary>Time the last frame spent on pictures: waiting for first rasters and uploading finished ones.</summary>
@@ -260,17 +260,7 @@ internal sealed class DrawListRenderer : IFrameRenderer, IDisposable
             fan[3 * i + 1] = Vertex(EdgePoint(r, center, a0), r, t, color, region);
             fan[3 * i + 2] = Vertex(EdgePoint(r, center, a1), r, t, color, region);
         }
-        fanEffect.Texture = region.Texture;
-        fanEffect.Projection = Microsoft.Xna.Framework.Matrix.CreateOrthographicOffCenter(0, list.ScreenWidth, list.ScreenHeight, 0, 0, 1);
-        device.BlendState = BlendState.AlphaBlend;
-        device.RasterizerState = scissored;
-        device.SamplerStates[0] = SamplerState.LinearClamp;
-        var passes = fanEffect.CurrentTechnique.Passes;
-        for (int p = 0; p < passes.Count; p++)
-        {
-            passes[p].Apply();
-            device.DrawUserPrimitives(PrimitiveType.TriangleList, fan, 0, segments);
-        }
+        TexturedFan.Draw(device, fanEffect, scissored, region.Texture!, TexturedFan.Projection(list.ScreenWidth, list.ScreenHeight), fan, segments);
         Recording?.Fan(region.Texture!, device.ScissorRectangle, fan.AsSpan(0, segments * 3));
         lastRegion = null;
     }

@@ -82,20 +82,10 @@ internal sealed class DrawRecording : IDisposable
         int count = fan.Triangles * 3;
         if (fanBuffer.Length < count) fanBuffer = new VertexPositionColorTexture[count];
         corners.CopyTo(fan.First, fanBuffer, 0, count);
-        fanEffect ??= new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true };
-        fanEffect.Texture = fan.Texture;
+        fanEffect ??= TexturedFan.CreateEffect(device);
         var viewport = device.Viewport;
-        fanEffect.Projection = Matrix.CreateOrthographicOffCenter(0, viewport.Width, viewport.Height, 0, 0, 1);
         device.ScissorRectangle = fan.Scissor;
-        device.BlendState = BlendState.AlphaBlend;
-        device.RasterizerState = scissored;
-        device.SamplerStates[0] = SamplerState.LinearClamp;
-        var passes = fanEffect.CurrentTechnique.Passes;
-        for (int p = 0; p < passes.Count; p++)
-        {
-            passes[p].Apply();
-            device.DrawUserPrimitives(PrimitiveType.TriangleList, fanBuffer, 0, fan.Triangles);
-        }
+        TexturedFan.Draw(device, fanEffect, scissored, fan.Texture!, TexturedFan.Projection(viewport.Width, viewport.Height), fanBuffer, fan.Triangles);
     }
 
     public void Dispose() => fanEffect?.Dispose();

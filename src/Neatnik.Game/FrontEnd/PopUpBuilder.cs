@@ -117,6 +117,7 @@ public static class PopUpBuilder
             CloseOnClick(close!, root);
         }
 
+        root.AddComponent(new PopUpFit { Panel = bodySize ?? PanelSize });
         // Animator before Menu, so the menu finds it when it wakes.
         root.AddComponent(new Animator { Controller = PopUpAnimations.Panel });
         root.AddComponent<Menu>();

@@ -20,6 +20,8 @@ public sealed class GameLauncher : IDisposable
     private readonly QuitSignals quitSignals = new();
     private WindowBackend backend = null!;
     private Engine? engine;
+    // The run being started on a worker while the window comes up (see StartAhead).
+    private Task? ahead;
     private Autoplayer? autoplayer;
     private long lastFrame = -1;
     private bool firstFrameDrawn;
@@ -52,30 +54,85 @@ public sealed class GameLauncher : IDisposable
     /// <summary>0 after a normal run; 1 when the autoplayer could not clear the room or the screenshot could not be written.</summary>
     public int ExitCode { get; private set; }
 
-    /// <summary>Opens the settings, makes the engine at the window's size, boots and runs the boot's one frame.</summary>
+    /// <summary>Raised once, on the frame thread, when the first frame has been drawn: for work that must not delay it.</summary>
+    public event Action? FirstFrameDrawn;
+
+    /// <summary>
+    /// Starts the run on a worker while the window and its graphics device are still being made: opens the settings,
+    /// then, with the sound backend <paramref name="audio"/> gives once it is ready, makes the engine at the size the
+    /// window is asked for, boots and runs the frames before the first one shown. <see cref="Start"/> then waits for it
+    /// and takes it up.
+    /// </summary>
+    public void StartAhead(Task<IAudioBackend> audio, int width, int height)
+    {
+        if (engine is not null || ahead is not null) throw new InvalidOperationException("The run has started already.");
+        // A thread of its own: the start's rasters fill the pool's queue, and this is what the first frame waits for.
+        ahead = Task.Factory.StartNew(() =>
+        {
+            var settings = OpenSettings();
+            Boot(settings, audio.GetAwaiter().GetResult(), width, height);
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+    }
+
+    /// <summary>
+    /// Opens the settings, makes the engine at the window's size, boots and runs the frames before the first one
+    /// shown; or, after <see cref="StartAhead"/>, waits for that (a fault in it is thrown here) and gives the engine
+    /// the window's size where it differs from the one asked for (full screen). <paramref name="windowBackend"/>'s
+    /// sound is then the one the run was started with.
+    /// </summary>
     public void Start(WindowBackend windowBackend, int width, int height)
     {
         backend = windowBackend;
+        StartTimeline.Mark("launcher start");
+        if (ahead is { } started)
+        {
+            ahead = null;
+            started.GetAwaiter().GetResult();
+            StartTimeline.Mark("run started ahead taken up");
+            var engine = Engine;
+            engine.MakeCurrent();
+            engine.ResizeScreen(width, height);
+            return;
+        }
+        Boot(OpenSettings(), windowBackend.Audio, width, height);
+    }
+
+    private SettingsStore OpenSettings()
+    {
         var settings = SettingsStore.Open(DataFolder.Resolve(Options.DataDir), Log);
         Log.Info($"Settings live in {settings.FilePath}");
-        engine = new Engine(new EngineOptions
+        StartTimeline.Mark("settings read");
+        return settings;
+    }
+
+    private void Boot(SettingsStore settings, IAudioBackend audio, int width, int height)
+    {
+        var engine = new Engine(new EngineOptions
         {
             ScreenWidth = width,
             ScreenHeight = height,
             Seed = Options.Seed,
             Log = Log,
-            Audio = backend.Audio,
+            Audio = audio,
             Settings = settings,
             Clock = clock,
         });
         Log.Info($"Random seed {engine.Seed}");
+        StartTimeline.Mark("engine made");
         autoplayer = GameStart.Boot(engine, Options);
+        StartTimeline.Mark("booted");
         // The boot's one frame hands over before anything is shown, so the first frame on screen is the scene asked for.
         engine.RunFrame(0);
+        StartTimeline.Mark("boot frame run");
+        // That scene's objects start and lay themselves out in a frame of their own, still taking no time and showing
+        // nothing: when the run is started ahead this is done on the worker, and the first frame on screen only draws.
+        engine.RunFrame(0);
+        StartTimeline.Mark("start scene's first frame run");
         // The window was made full screen when --fullscreen asked for it, for this run only; the boot has read the
         // stored choice.
         windowFullScreen = Options.Fullscreen;
         if (Options.Fullscreen) engine.Screen.FullScreen = true;
+        this.engine = engine;
     }
 
     /// <summary>F11: the same switch as the parents' corner's, so it is remembered as well.</summary>
@@ -102,6 +159,7 @@ public sealed class GameLauncher : IDisposable
         long now = clock.GetTimestamp();
         float frameTime = lastFrame < 0 ? TargetFrameSeconds : (float)clock.GetElapsedTime(lastFrame, now).TotalSeconds;
         lastFrame = now;
+        if (!firstFrameDrawn) StartTimeline.Mark("first frame begins");
         engine.RunFrame(frameTime, backend.Input.Take(), backend.Renderer.Draw);
         if (!firstFrameDrawn) OnFirstFrame();
         FollowFullScreen();
@@ -155,9 +213,11 @@ public sealed class GameLauncher : IDisposable
     private void OnFirstFrame()
     {
         firstFrameDrawn = true;
+        StartTimeline.Mark("first frame drawn");
         using var process = Process.GetCurrentProcess();
         var sinceStart = DateTime.Now - process.StartTime;
         Log.Info($"First frame drawn {sinceStart.TotalMilliseconds:F0} ms after start");
+        FirstFrameDrawn?.Invoke();
         if (!Options.ExitAfterFirstFrame) return;
         Console.WriteLine($"first-frame-ms {sinceStart.TotalMilliseconds:F1}");
         backend.Window.Close();

@@ -19,6 +19,7 @@ public static class GameProgram
     public static int Main(IReadOnlyList<string> args, Action<GameLauncher> runWindow)
     {
         ArgumentNullException.ThrowIfNull(runWindow);
+        StartTimeline.Mark("Main");
         var reading = LaunchCommandLine.Read(args);
         if (reading.Error is not null)
         {
@@ -27,8 +28,10 @@ public static class GameProgram
         }
         if (reading.Options is not { } options) return reading.Parsed.Invoke();
         if (options.CheckContent) return CheckContent();
+        StartTimeline.Mark("command line read");
         // The start scene's pictures are parsed while the window and its graphics device come up.
         PictureParseAhead.Start(new EngineOptions().ContentRoot, GameStart.PicturesOfStart(options));
+        StartTimeline.Mark("start pictures queued for parsing");
         using var launcher = new GameLauncher(options);
         runWindow(launcher);
         return launcher.ExitCode;

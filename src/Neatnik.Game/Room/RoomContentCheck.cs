@@ -93,7 +93,7 @@ public static class RoomContentCheck
         return faults;
     }
 
-    /// <summary>Whether a child can see each thing at the start: not hidden under another, not too small.</summary>
+    /// <summary>Whether a child can see each thing at the start: not hidden under another nor under the HUD, not too small, not off the window.</summary>
     private static List<string> CheckReadability(string contentRoot, int room, IReadOnlyList<KeyValuePair<string, ItemData>> rows, RoomLayout layout)
     {
         var faults = new List<string>();
@@ -118,6 +118,7 @@ public static class RoomContentCheck
         var masks = new PictureMasks(Drawable);
         faults.AddRange(StartCoverCheck.Check(starts, masks));
         faults.AddRange(ItemSizeCheck.Check(starts, masks));
+        faults.AddRange(HudClearCheck.Check(starts, masks, Scenes.RoomHudPlaces.Controls));
         return faults;
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Neatnik.Game.FrontEnd;
 using Neatnik.Game.Core;
+using Neatnik.Game.UI;
 using Neatnik.Platform;
 
 namespace Neatnik.Game.Scenes;
@@ -23,11 +24,13 @@ internal static class FrontEndUi
         return canvas;
     }
 
-    /// <summary>A room picture filling the screen behind everything, softened so that what is on it reads.</summary>
+    /// <summary>A room picture filling the screen behind everything, carried on past its edges in a tall window, softened so that what is on it reads.</summary>
     public static void Backdrop(Engine engine, Transform canvas, string picture, float veil)
     {
         var back = Picture(engine, canvas, "Backdrop", picture, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(2560, 1600));
-        back.RequireComponent<Image>().RaycastTarget = false;
+        var image = back.RequireComponent<Image>();
+        image.RaycastTarget = false;
+        PictureEdgeBands.AddTo(image);
         var cover = new SceneObject(engine, "Veil", canvas, isRect: true);
         cover.Rect!.Stretch();
         cover.AddComponent(new Image { Color = Color.FromHex("#FFF3C4").WithAlpha(veil), RaycastTarget = false });

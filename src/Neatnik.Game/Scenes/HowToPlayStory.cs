@@ -65,12 +65,12 @@ public static class HowToPlayStory
     /// <summary>The hand takes the sock and carries it into the open drawer.</summary>
     private static AnimatorController Drag(Engine engine, Transform tile)
     {
-        Picture(engine, tile, "Drawer", "Items/Room1/Drawer", new Vector2(60, -40), new Vector2(170, 295));
+        Picture(engine, tile, "Drawer", "Items/Room1/Drawer", new Vector2(40, -40), new Vector2(170, 295));
         var sock = Picture(engine, tile, "Sock", "Items/Room1/Sock1", new Vector2(-95, 120), new Vector2(70, 106));
         Hand(engine, sock.Transform, new Vector2(10, -10));
         var c = new AnimatorController();
         c.AddState("Act", Loop, loop: true)
-            .Track("Sock", AnimatedProperty.Position, Key(0, -95, 120), Key(0.5f, -95, 120), Key(1.8f, 60, -30, Ease.InOut), Key(Loop, 60, -30))
+            .Track("Sock", AnimatedProperty.Position, Key(0, -95, 120), Key(0.5f, -95, 120), Key(1.8f, 40, -30, Ease.InOut), Key(Loop, 40, -30))
             .Track("Sock", AnimatedProperty.Alpha, Key(0, 1), Key(2.1f, 1), Key(2.5f, 0), Key(2.9f, 0), Key(Loop, 1));
         return c;
     }

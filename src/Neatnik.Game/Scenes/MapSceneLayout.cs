@@ -28,9 +28,6 @@ public sealed class MapSceneLayout : SceneLayout, IBackKeyScene
     private static readonly (Vector2 At, float Tilt)[] StarPlaces = [(new(-60, 66), 20), (new(0, 100), 0), (new(60, 66), -20)];
     private const float StarSize = 62;
 
-    /// <summary>The middle of the tiles on the canvas: below the title, a little under the screen's middle.</summary>
-    private static readonly Vector2 GridCentre = new(0, -115);
-
     public override string Name => SceneNames.Map;
 
     public BackKeyEntry BackKey => new(nameof(MapScene.btnBackClick));
@@ -46,15 +43,13 @@ public sealed class MapSceneLayout : SceneLayout, IBackKeyScene
         var canvas = canvasObject.Transform;
         FrontEndUi.Title(engine, canvas, "Choose a room", new Vector2(0, -110), 100);
 
-        // The tiles' own scale belongs to their press animation, so a smaller grid scales the holder of them all.
-        var grid = MapGrid.For(RoomCatalogue.Count);
         var tiles = new SceneObject(engine, "RoomTiles", canvas, isRect: true);
-        tiles.Rect!.AnchorAt(new Vector2(0.5f, 0.5f), GridCentre, Vector2.Zero, new Vector2(0.5f, 0.5f));
-        tiles.Transform.LocalScale = new Vector3(grid.Scale, grid.Scale, 1);
-        foreach (var room in RoomCatalogue.All)
+        tiles.Rect!.AnchorAt(new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0.5f));
+        tiles.AddComponent(new MapTilesFit
         {
-            AddRoomTile(engine, tiles.Transform, map, room, grid.Places[room.Number - 1]);
-        }
+            Tiles = [.. RoomCatalogue.All.Select(room => AddRoomTile(engine, tiles.Transform, map, room))],
+            DrawnBelow = BadgeSize / 2 - BadgeLift,
+        });
 
         FrontEndUi.Button(canvas, "BtnBack", "UI/BtnHome", new Vector2(0, 1), new Vector2(110, -110), map.btnBackClick);
         var sound = FrontEndUi.Button(canvas, "BtnSound", "UI/BtnSoundOn", new Vector2(1, 1), new Vector2(-110, -110), map.btnSoundClick);
@@ -72,11 +67,11 @@ public sealed class MapSceneLayout : SceneLayout, IBackKeyScene
     /// picture's square corners), a padlock shown while the room is locked, three stars shown once it is cleared,
     /// and the number on a round badge that sits on the frame's bottom edge, over everything, whole.
     /// </summary>
-    private static void AddRoomTile(Engine engine, Transform grid, MapScene map, RoomEntry entry, Vector2 at)
+    private static RectTransform AddRoomTile(Engine engine, Transform grid, MapScene map, RoomEntry entry)
     {
         int room = entry.Number;
         var tile = new SceneObject(engine, ObjectNames.RoomTile(room), grid, isRect: true);
-        tile.Rect!.AnchorAt(new Vector2(0.5f, 0.5f), at, TileSize, new Vector2(0.5f, 0.5f));
+        tile.Rect!.AnchorAt(new Vector2(0.5f, 0.5f), Vector2.Zero, TileSize, new Vector2(0.5f, 0.5f));
         tile.AddComponent(new Image { Sprite = engine.Resources.LoadPicture("UI/MapTile") });
         var hasPicture = engine.Resources.PictureExists(entry.Background);
         var picture = new SceneObject(engine, MapScene.PictureName, tile.Transform, isRect: true);
@@ -108,6 +103,7 @@ public sealed class MapSceneLayout : SceneLayout, IBackKeyScene
         tile.AddComponent<Button>().AddClick(() => map.btnPlayClick(room));
         tile.AddComponent(new Animator { Controller = PopUpAnimations.ButtonPress });
         tile.AddComponent<ButtonControll>();
+        return tile.Rect;
     }
 
     /// <summary>The stars' holder, hidden until the map finds the room cleared.</summary>

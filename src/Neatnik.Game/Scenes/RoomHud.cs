@@ -37,21 +37,20 @@ internal static class RoomHud
         var activeTool = new SceneObject(engine, RoomNames.ActiveTool, hud, isRect: true);
         activeTool.Rect!.Stretch();
 
-        var counter = Picture(engine, "TaskCounter", hud, "UI/TaskCounter", new Vector2(0.5f, 1), new Vector2(-190, -25), new Vector2(300, 110));
+        var counter = Picture(engine, RoomHudPlaces.TaskCounter, hud, "UI/TaskCounter");
         tasks.animTasks = counter.AddComponent(new Animator { Controller = CounterBounce() });
         tasks.txtCompletedTasks = Label(engine, "CompletedTasks", counter.Transform, new Vector2(100, 0), new Vector2(92, 110), TextAlignment.MiddleRight);
         Label(engine, "Slash", counter.Transform, new Vector2(192, 0), new Vector2(24, 110), TextAlignment.MiddleCenter).Value = "/";
         tasks.txtAllTasks = Label(engine, "AllTasks", counter.Transform, new Vector2(216, 0), new Vector2(80, 110), TextAlignment.MiddleLeft);
 
-        var time = Picture(engine, "TimeLeft", hud, "UI/TimerBadge", new Vector2(0.5f, 1), new Vector2(150, -25), new Vector2(260, 110));
+        var time = Picture(engine, RoomHudPlaces.TimeLeft, hud, "UI/TimerBadge");
         timer.animTimeLeft = time.AddComponent(new Animator { Controller = TimerBlink() });
         timer.txtTimeLeft = Label(engine, "TxtTimeLeft", time.Transform, new Vector2(100, 0), new Vector2(150, 110), TextAlignment.MiddleCenter);
 
-        // Centred on its pivot, so that its refusal wiggle turns it in place.
-        var hint = Picture(engine, ObjectNames.HintButton, hud, "UI/HintButton", new Vector2(1, 1), new Vector2(-260, -90), new Vector2(140, 140), new Vector2(0.5f, 0.5f));
+        var hint = Picture(engine, RoomHudPlaces.HintButton, hud, "UI/HintButton");
         hints.btnHintsLeft = hint.AddComponent<Button>();
         hints.btnHintsLeft.AddClick(hints.ShowHint);
-        var badge = Picture(engine, "HintsLeft", hint.Transform, "UI/HintBadge3", new Vector2(1, 1), new Vector2(14, 14), new Vector2(64, 64));
+        var badge = Picture(engine, RoomHudPlaces.HintsLeft, hint.Transform, "UI/HintBadge3");
         hints.imgHintsLeft = badge.RequireComponent<Image>();
         hints.imgHintsLeft.RaycastTarget = false;
         // The badge pictures show the count as pips; the number is kept for the hint logic but not drawn over them.
@@ -65,7 +64,7 @@ internal static class RoomHud
 
         AddTutorialPointer(engine, hud, camera, hints);
 
-        var pauseButton = Picture(engine, ObjectNames.PauseButton, hud, "UI/BtnPause", new Vector2(1, 1), new Vector2(-20, -20), new Vector2(140, 140));
+        var pauseButton = Picture(engine, RoomHudPlaces.PauseButton, hud, "UI/BtnPause");
         pauseButton.AddComponent<Button>().AddClick(pause.btnPauseClick);
         AddOptions(engine, hud, pause);
 
@@ -139,8 +138,7 @@ internal static class RoomHud
         sound.AddComponent<Button>().AddClick(pause.btnSoundClick);
         pause.BtnSoundIcon = sound.RequireComponent<Image>();
 
-        // Centred on its pivot, so that mirroring it (while the strip is open) turns it in place.
-        var menu = Picture(engine, "BtnMenu", hud, "UI/BtnMenu", new Vector2(0, 1), new Vector2(90, -90), new Vector2(140, 140), new Vector2(0.5f, 0.5f));
+        var menu = Picture(engine, RoomHudPlaces.MenuButton, hud, "UI/BtnMenu");
         menu.AddComponent<Button>().AddClick(pause.btnMenuClick);
         pause.BtnMenuBG = menu.RequireComponent<Image>();
     }
@@ -163,8 +161,9 @@ internal static class RoomHud
 
     private static void AddToolSlot(Engine engine, Transform hud, int slot)
     {
-        var size = new Vector2(180, 180);
-        var frame = Picture(engine, $"ToolSlot{slot}", hud, "UI/ToolSlot", new Vector2(0, 1), new Vector2(20, -175 - (slot - 1) * 200), size);
+        var place = RoomHudPlaces.ToolSlot(slot);
+        var size = place.Size;
+        var frame = Picture(engine, place, hud, "UI/ToolSlot");
         frame.RequireComponent<Image>().RaycastTarget = false;
         // The mask clips the tool at rest; its own image is clear, so switching it off while a tool flies home shows nothing.
         var mask = new SceneObject(engine, RoomNames.ToolMask(slot), frame.Transform, isRect: true);
@@ -175,6 +174,14 @@ internal static class RoomHud
         var overlay = inactive.RequireComponent<Image>();
         overlay.Enabled = false;
         overlay.RaycastTarget = false;
+    }
+
+    private static SceneObject Picture(Engine engine, HudPlace place, Transform parent, string picture)
+    {
+        var obj = new SceneObject(engine, place.Name, parent, isRect: true);
+        place.Apply(obj.Rect!);
+        obj.AddComponent(new Image { Sprite = engine.Resources.LoadPicture(picture) });
+        return obj;
     }
 
     private static SceneObject Picture(Engine engine, string name, Transform parent, string picture, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)

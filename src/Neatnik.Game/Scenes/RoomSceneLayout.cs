@@ -2,6 +2,7 @@ using System.Numerics;
 using Neatnik.Game.Core;
 using Neatnik.Game.FrontEnd;
 using Neatnik.Game.Room;
+using Neatnik.Game.UI;
 using Neatnik.Platform;
 
 namespace Neatnik.Game.Scenes;
@@ -56,6 +57,7 @@ public sealed class RoomSceneLayout : SceneLayout, IBackKeyScene
         var imageBg = Container(engine, RoomNames.RoomPicture, roomCanvas.Transform, RoomLayout.BackgroundSize);
         scene.LevelBg = Picture(engine, RoomNames.Background, imageBg.Transform, RoomLayout.BackgroundSize);
         scene.LevelBg.Rect.AnchoredPosition = new Vector2(0, entry.BackgroundOffsetY);
+        PictureEdgeBands.AddTo(scene.LevelBg);
         AddRoomContainers(engine, imageBg.Transform, entry, layout, tagAnchors: true);
         if (layout.Markers.TryGetValue(RoomNames.Bin, out var bin) && entry.Table().Any(r => r.Value.Meaning.Target == ItemTarget.Bin))
         {

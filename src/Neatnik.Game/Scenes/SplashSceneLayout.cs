@@ -17,8 +17,9 @@ public sealed class SplashSceneLayout : SceneLayout
         FrontEndUi.Camera(engine, "#FFF3C4").AddComponent<SplashScene>();
         var canvas = FrontEndUi.Canvas(engine).Transform;
         FrontEndUi.Backdrop(engine, canvas, RoomCatalogue.Room(1).Background, 0.6f);
-        FrontEndUi.Picture(engine, canvas, "Star", "UI/Star", new Vector2(0.5f, 0.5f), new Vector2(0, 150), new Vector2(260, 260));
-        FrontEndUi.Title(engine, canvas, "Neatnik", new Vector2(0, -330), 150);
+        // The star between the name and the bar, clear of both.
+        FrontEndUi.Picture(engine, canvas, "Star", "UI/Star", new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(260, 260));
+        FrontEndUi.Title(engine, canvas, "Neatnik", new Vector2(0, -240), 150);
 
         RoundedProgressBar.Create(engine, canvas, "ProgressTrack", ObjectNames.ProgressBar, new Vector2(0.5f, 0.5f), new Vector2(0, -250), new Vector2(720, 96));
     }

@@ -22,14 +22,23 @@ public abstract class Component
         set
         {
             if (enabled == value) return;
-            BeforeDrawnChange();
+            if (Object is not null)
+            {
+                if (DrawListBuilder.Reads(this)) Transform.NoteDrawStructureChange();
+                Engine.NoteStartChange();
+            }
             enabled = value;
-            Object?.Engine.NoteStartChange();
         }
     }
 
     public bool IsActiveAndEnabled => enabled && !IsDestroyed && Object.ActiveInHierarchy;
     public bool IsDestroyed { get; internal set; }
+
+    /// <summary>A setting this component draws with is about to change: its branch of the draw list is built anew.</summary>
+    protected internal void NoteDrawChange()
+    {
+        if (Object is not null) Transform.NoteDrawChange();
+    }
     internal bool IsAwake { get; set; }
     internal bool IsStarted { get; set; }
 
@@ -45,9 +54,6 @@ public abstract class Component
     protected internal virtual void OnApplicationPause(bool paused) { }
 
     protected internal virtual void OnApplicationQuit() { }
-
-    /// <summary>To be called before a change to what this component draws (see <see cref="Engine.BeforeDrawnChange"/>).</summary>
-    private protected void BeforeDrawnChange() => Object?.Engine.BeforeDrawnChange();
 
     /// <summary>Runs the routine at once up to its first wait; it is resumed by the frame loop and ends with its object.</summary>
     public Routine StartRoutine(IEnumerator routine, string? name = null) => Engine.Routines.Start(this, routine, name);

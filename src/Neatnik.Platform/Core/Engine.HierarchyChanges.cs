@@ -7,7 +7,10 @@ public sealed partial class Engine
     private int startChanges;
     private int startsCheckedAt = -1;
 
-    /// <summary>Moves whenever an object is activated or deactivated, moved to another parent or destroyed.</summary>
+    /// <summary>
+    /// Moves whenever an object is about to be activated or deactivated, moved to another parent or destroyed (see
+    /// <see cref="Transform.NoteHierarchyChange"/>): what whether an object is active in the hierarchy is kept against.
+    /// </summary>
     internal int HierarchyVersion { get; private set; }
 
     internal void NoteHierarchyChange()

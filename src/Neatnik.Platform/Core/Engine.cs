@@ -43,7 +43,7 @@ public sealed partial class Engine
         RepeatingCalls = new RepeatingCalls(this);
         Resources = new ResourceLibrary(this, options.ContentRoot);
         Scenes = new SceneManager(this);
-        SortingLayers = new SortingLayers { BeforeChange = BeforeDrawnChange };
+        SortingLayers = new SortingLayers { BeforeChange = NoteDrawChange };
         Layers = new Layers();
         Physics = new Physics2D(this);
         Input = new InputState(this);
@@ -206,7 +206,6 @@ public sealed partial class Engine
 
     internal void AddRoot(SceneObject obj)
     {
-        BeforeDrawnChange();
         if (!roots.Contains(obj)) roots.Add(obj);
     }
 
@@ -474,7 +473,6 @@ public sealed partial class Engine
         foreach (var c in obj.Components.ToArray()) DestroyComponentNow(c);
         foreach (var child in obj.Transform.Children.ToArray()) DestroyNow(child.Object);
         obj.IsDestroyed = true;
-        NoteHierarchyChange();
         Routines.StopAllOf(obj);
         if (obj.Transform.Parent is null) roots.Remove(obj);
         obj.Transform.DetachFromParent();

@@ -18,11 +18,11 @@ public sealed class RectTransform : Transform
 
     internal RectTransform(SceneObject owner) : base(owner) { }
 
-    public Vector2 AnchorMin { get => anchorMin; set { BeforeFlatMove(); anchorMin = value; MarkDirty(); } }
-    public Vector2 AnchorMax { get => anchorMax; set { BeforeFlatMove(); anchorMax = value; MarkDirty(); } }
-    public Vector2 Pivot { get => pivot; set { BeforeFlatMove(); pivot = value; MarkDirty(); } }
-    public Vector2 AnchoredPosition { get => anchoredPosition; set { BeforeFlatMove(); anchoredPosition = value; MarkDirty(); } }
-    public Vector2 SizeDelta { get => sizeDelta; set { BeforeFlatMove(); sizeDelta = value; MarkDirty(); } }
+    public Vector2 AnchorMin { get => anchorMin; set { if (anchorMin == value) return; NoteFlatMove(); anchorMin = value; } }
+    public Vector2 AnchorMax { get => anchorMax; set { if (anchorMax == value) return; NoteFlatMove(); anchorMax = value; } }
+    public Vector2 Pivot { get => pivot; set { if (pivot == value) return; NoteFlatMove(); pivot = value; } }
+    public Vector2 AnchoredPosition { get => anchoredPosition; set { if (anchoredPosition == value) return; NoteFlatMove(); anchoredPosition = value; } }
+    public Vector2 SizeDelta { get => sizeDelta; set { if (sizeDelta == value) return; NoteFlatMove(); sizeDelta = value; } }
 
     /// <summary>Distance of the lower-left corner from the lower-left anchor.</summary>
     public Vector2 OffsetMin
@@ -30,11 +30,11 @@ public sealed class RectTransform : Transform
         get => anchoredPosition - sizeDelta * pivot;
         set
         {
-            BeforeFlatMove();
             var change = value - OffsetMin;
+            if (change == Vector2.Zero) return;
+            NoteFlatMove();
             sizeDelta -= change;
             anchoredPosition += change * (Vector2.One - pivot);
-            MarkDirty();
         }
     }
 
@@ -44,11 +44,11 @@ public sealed class RectTransform : Transform
         get => anchoredPosition + sizeDelta * (Vector2.One - pivot);
         set
         {
-            BeforeFlatMove();
             var change = value - OffsetMax;
+            if (change == Vector2.Zero) return;
+            NoteFlatMove();
             sizeDelta += change;
             anchoredPosition += change * pivot;
-            MarkDirty();
         }
     }
 
@@ -69,37 +69,36 @@ public sealed class RectTransform : Transform
         get => new(AnchorReference + anchoredPosition, z);
         set
         {
-            Object.Engine.BeforeMove(this, value.Z != z);
-            anchoredPosition = new Vector2(value.X, value.Y) - AnchorReference;
+            var anchored = new Vector2(value.X, value.Y) - AnchorReference;
+            if (anchored == anchoredPosition && z == value.Z) return;
+            NoteMove(value.Z != z);
+            anchoredPosition = anchored;
             z = value.Z;
-            MarkDirty();
         }
     }
 
     /// <summary>Stretches the rectangle over its whole parent.</summary>
     public void Stretch()
     {
-        BeforeFlatMove();
+        NoteFlatMove();
         anchorMin = Vector2.Zero;
         anchorMax = Vector2.One;
         anchoredPosition = Vector2.Zero;
         sizeDelta = Vector2.Zero;
-        MarkDirty();
     }
 
     /// <summary>Anchors the rectangle at one point of its parent, e.g. (0, 1) for the top-left corner.</summary>
     public void AnchorAt(Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivotAt = null)
     {
-        BeforeFlatMove();
+        NoteFlatMove();
         anchorMin = anchorMax = anchor;
         pivot = pivotAt ?? anchor;
         anchoredPosition = position;
         sizeDelta = size;
-        MarkDirty();
     }
 
     // The rectangle's own settings move it (and what it holds) in its plane only.
-    private void BeforeFlatMove() => Object.Engine.BeforeMove(this, changesDepth: false);
+    private void NoteFlatMove() => NoteMove(changesDepth: false);
 
     private Vector2 ParentSize => Parent is RectTransform parentRect ? parentRect.Size : Vector2.Zero;
 

@@ -8,9 +8,9 @@ public sealed class SceneObject
 {
     private readonly List<Component> components = [];
     private bool activeSelf = true;
-    // ActiveInHierarchy is asked for every component every frame and rarely changes: kept until the hierarchy does.
-    private int activeCheckedAt = -1;
+    private bool isDestroyed;
     private bool activeInHierarchy;
+    private int activeKnownAt = -1;
 
     public SceneObject(Engine engine, string name, Transform? parent = null, bool isRect = false)
     {
@@ -18,6 +18,7 @@ public sealed class SceneObject
         Id = engine.NextObjectId();
         Name = name;
         Transform = isRect ? new RectTransform(this) : new Transform(this);
+        engine.NoteDrawStructureChange();
         engine.AddRoot(this);
         if (parent is not null) Transform.SetParent(parent, keepWorldTransform: false);
     }
@@ -37,7 +38,16 @@ public sealed class SceneObject
     internal List<Component> ComponentList => components;
 
     /// <summary>True once the object has been removed at the end of the frame it was destroyed in.</summary>
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed
+    {
+        get => isDestroyed;
+        internal set
+        {
+            if (isDestroyed == value) return;
+            Transform.NoteHierarchyChange();
+            isDestroyed = value;
+        }
+    }
     public bool IsMarkedForDestroy { get; internal set; }
 
     /// <summary>Survives scene loads; only root objects can be persistent.</summary>
@@ -45,15 +55,19 @@ public sealed class SceneObject
 
     public bool ActiveSelf => activeSelf;
 
+    /// <summary>
+    /// Active itself and under active parents, and not destroyed. Asked for every handler every frame, so the answer is
+    /// kept until anything is activated, deactivated, moved to another parent or destroyed.
+    /// </summary>
     public bool ActiveInHierarchy
     {
         get
         {
             int version = Engine.HierarchyVersion;
-            if (activeCheckedAt != version)
+            if (activeKnownAt != version)
             {
-                activeInHierarchy = !IsDestroyed && ParentsActive();
-                activeCheckedAt = version;
+                activeInHierarchy = !isDestroyed && ParentsActive();
+                activeKnownAt = version;
             }
             return activeInHierarchy;
         }
@@ -71,9 +85,8 @@ public sealed class SceneObject
     public void SetActive(bool active)
     {
         if (activeSelf == active) return;
-        Engine.BeforeDrawnChange();
+        Transform.NoteHierarchyChange();
         activeSelf = active;
-        Engine.NoteHierarchyChange();
         if (active && ActiveInHierarchy) Engine.AwakeSubtree(this);
     }
 
@@ -82,7 +95,7 @@ public sealed class SceneObject
     public T AddComponent<T>(T component) where T : Component
     {
         if (component.Object is not null) throw new InvalidOperationException("A component belongs to one object only.");
-        Engine.BeforeDrawnChange();
+        if (DrawListBuilder.Reads(component)) Transform.NoteDrawStructureChange();
         component.Object = this;
         components.Add(component);
         Engine.Register(component);
@@ -133,7 +146,11 @@ public sealed class SceneObject
         return null;
     }
 
-    internal void RemoveComponent(Component component) => components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        if (DrawListBuilder.Reads(component)) Transform.NoteDrawStructureChange();
+        components.Remove(component);
+    }
 
     /// <summary>Calls the named method, with at most one argument, on every component; no receiver is fine.</summary>
     public void SendNamedMessage(string methodName, object? argument = null) =>
@@ -150,7 +167,6 @@ public sealed class SceneObject
 
     internal void OnParentChanged(bool wasRoot)
     {
-        Engine.NoteHierarchyChange();
         if (wasRoot && Transform.Parent is not null) Engine.RemoveRoot(this);
         else if (!wasRoot && Transform.Parent is null) Engine.AddRoot(this);
         if (Transform.Parent is not null) IsPersistent = false;

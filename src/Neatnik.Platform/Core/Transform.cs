@@ -15,6 +15,7 @@ public class Transform
     private bool worldDirty = true;
     private Matrix3x2 worldMatrix;
     private float worldZ;
+    private int drawVersion;
 
     internal Transform(SceneObject owner) => Object = owner;
 
@@ -27,14 +28,20 @@ public class Transform
     /// <summary>The children themselves, for the engine's per-frame walks (an index loop allocates nothing).</summary>
     internal List<Transform> ChildList => children;
 
+    /// <summary>Counts the changes to anything drawn in this object or below it: a branch whose count stands still draws as before.</summary>
+    internal int DrawVersion => drawVersion;
+
+    /// <summary>What this branch added to the last draw list, kept by the draw-list builder to copy when nothing changed.</summary>
+    internal DrawListBuilder.KeptRun? KeptRun { get; set; }
+
     public virtual Vector3 LocalPosition
     {
         get => localPosition;
         set
         {
-            Object.Engine.BeforeMove(this, value.Z != localPosition.Z);
+            if (localPosition == value) return;
+            NoteMove(value.Z != localPosition.Z);
             localPosition = value;
-            MarkDirty();
         }
     }
 
@@ -44,9 +51,9 @@ public class Transform
         get => localRotation;
         set
         {
-            Object.Engine.BeforeMove(this, changesDepth: false);
+            if (localRotation == value) return;
+            NoteMove(changesDepth: false);
             localRotation = value;
-            MarkDirty();
         }
     }
 
@@ -55,10 +62,10 @@ public class Transform
         get => localScale;
         set
         {
+            if (localScale == value) return;
             // The depth of what lies below follows the scale's z.
-            Object.Engine.BeforeMove(this, value.Z != localScale.Z);
+            NoteMove(value.Z != localScale.Z);
             localScale = value;
-            MarkDirty();
         }
     }
 
@@ -114,7 +121,9 @@ public class Transform
         {
             if (p == this) throw new InvalidOperationException($"'{Object.Name}' cannot become a child of its own descendant.");
         }
-        Object.Engine.BeforeDrawnChange();
+        // Both branches draw anew: the one it leaves and the one it joins.
+        NoteHierarchyChange();
+        parent?.NoteDrawChange();
         var position = Position;
         var rotation = Rotation;
         var scale = LossyScale;
@@ -132,7 +141,7 @@ public class Transform
             Rotation = rotation;
             Position = position;
         }
-        MarkDirty();
+        MarkWorldDirty();
     }
 
     public int GetSiblingIndex() => Parent?.children.IndexOf(this) ?? Object.Engine.RootIndexOf(Object);
@@ -140,7 +149,7 @@ public class Transform
     public void SetSiblingIndex(int index)
     {
         if (Parent is null) return;
-        Object.Engine.BeforeDrawnChange();
+        Parent.NoteDrawStructureChange();
         Parent.children.Remove(this);
         Parent.children.Insert(Math.Clamp(index, 0, Parent.children.Count), this);
     }
@@ -183,14 +192,56 @@ public class Transform
     {
         Parent?.children.Remove(this);
         Parent = null;
+    }
+
+    // Every change to what is drawn is noted BEFORE it lands: a headless frame's owed draw list is first built from the
+    // scene as it stands (see Engine.NoteDrawChange). The counts bumped meanwhile are compared at the next build only.
+
+    /// <summary>Something drawn in this object is about to change: this branch and every one above it draw anew.</summary>
+    internal void NoteDrawChange()
+    {
+        Object.Engine.NoteDrawChange();
+        BumpDrawVersions();
+    }
+
+    /// <summary>What is drawn here, or in which order the scene is walked, is about to change: the builder walks the scene again.</summary>
+    internal void NoteDrawStructureChange()
+    {
+        Object.Engine.NoteDrawStructureChange();
+        BumpDrawVersions();
+    }
+
+    /// <summary>
+    /// This object is about to be activated, deactivated, moved to another parent or destroyed. The change must follow
+    /// before anything asks whether an object is active in the hierarchy, or the old answer would be kept.
+    /// </summary>
+    internal void NoteHierarchyChange()
+    {
+        NoteDrawStructureChange();
         Object.Engine.NoteHierarchyChange();
     }
 
-    protected void MarkDirty()
+    /// <summary>
+    /// This transform is about to move, turn or scale: what lies below it draws anew and its world places are found again
+    /// when next read.
+    /// </summary>
+    protected void NoteMove(bool changesDepth)
+    {
+        Object.Engine.NoteMove(this, changesDepth);
+        BumpDrawVersions();
+        MarkWorldDirty();
+    }
+
+    private void BumpDrawVersions()
+    {
+        for (var t = this; t is not null; t = t.Parent) t.drawVersion++;
+    }
+
+    private void MarkWorldDirty()
     {
         if (worldDirty) return; // a dirty transform's descendants are dirty already
         worldDirty = true;
-        foreach (var child in children) child.MarkDirty();
+        foreach (var child in children) child.MarkWorldDirty();
     }
 
     private void Refresh()

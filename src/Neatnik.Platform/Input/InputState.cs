@@ -138,9 +138,9 @@ public sealed partial class InputState
         var items = engine.DrawnInterface.Span;
         for (int i = items.Length - 1; i >= 0; i--)
         {
-            if (items[i].Source is not Graphic g || !g.RaycastTarget || !g.IsActiveAndEnabled) continue;
+            if (items[i].Source is not Graphic g || !g.RaycastTarget) continue;
             if (items[i].Clip is { } clip && !clip.Contains(world)) continue;
-            if (!g.Contains(world) || !CanvasGroup.AllowsInput(g.Object)) continue;
+            if (!g.Contains(world) || !g.IsActiveAndEnabled || !CanvasGroup.AllowsInput(g.Object)) continue;
             ui = (g, items[i].Key);
             break;
         }
@@ -157,17 +157,22 @@ public sealed partial class InputState
     {
         var aside = engine.ScreenToWorld(screen + new Vector2(FingerReach, 0));
         var nearest = new Nearest(world, Vector2.Distance(world, new Vector2(aside.X, aside.Y)), above);
-        foreach (var c in engine.Physics.All)
+        // The middle within reach is asked first: it is the cheapest test and leaves out nearly everything.
+        var colliders = engine.Physics.All;
+        for (int i = 0; i < colliders.Count; i++)
         {
-            if (Physics2D.IsLive(c)) nearest.Consider(c.Object, c.Center, c.DistanceTo(world), c.Key);
+            var c = colliders[i];
+            if (c.Enabled && !c.IsDestroyed && nearest.Reaches(c.Center) && c.Object.ActiveInHierarchy) nearest.Consider(c.Object, c.DistanceTo(world), c.Key);
         }
         var items = engine.DrawnInterface.Span;
         for (int i = 0; i < items.Length; i++)
         {
-            if (items[i].Source is not Graphic g || !g.RaycastTarget || !g.IsActiveAndEnabled || !CanvasGroup.AllowsInput(g.Object)) continue;
+            if (items[i].Source is not Graphic g || !g.RaycastTarget) continue;
+            var center = g.Center;
+            if (!nearest.Reaches(center) || !g.IsActiveAndEnabled || !CanvasGroup.AllowsInput(g.Object)) continue;
             // Whatever is clipped away at its middle is hidden, not small.
-            if (items[i].Clip is { } clip && !clip.Contains(g.Center)) continue;
-            nearest.Consider(g.Object, g.Center, g.DistanceTo(world), items[i].Key);
+            if (items[i].Clip is { } clip && !clip.Contains(center)) continue;
+            nearest.Consider(g.Object, g.DistanceTo(world), items[i].Key);
         }
         return nearest.Best;
     }
@@ -179,9 +184,12 @@ public sealed partial class InputState
         private float bestDistance = float.MaxValue;
         private SortKey bestKey;
 
-        public void Consider(SceneObject obj, Vector2 center, float distance, SortKey key)
+        public readonly bool Reaches(Vector2 center) => Vector2.Distance(center, point) <= reach;
+
+        /// <summary>Weighs a thing whose middle <see cref="Reaches"/> the point.</summary>
+        public void Consider(SceneObject obj, float distance, SortKey key)
         {
-            if (Vector2.Distance(center, point) > reach || (above is { } cover && key <= cover)) return;
+            if (above is { } cover && key <= cover) return;
             if (distance > bestDistance || (distance == bestDistance && key <= bestKey) || !IsPressable(obj)) return;
             (Best, bestDistance, bestKey) = (obj, distance, key);
         }

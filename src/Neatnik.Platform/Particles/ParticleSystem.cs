@@ -8,14 +8,48 @@ namespace Neatnik.Platform;
 /// </summary>
 public sealed class ParticleSystem : Component, IFrameStep
 {
+    private Picture? sprite;
+    private string sortingLayerName = SortingLayers.Default;
+    private int sortingOrder;
+    private float endSizeFactor = 0.2f;
+    private Color startColor = Color.White;
+    private Color endColor = Color.Clear;
+
     private readonly List<Particle> particles = [];
     private Random random = null!;
     private float emissionDebt;
     private float playTime;
 
-    public Picture? Sprite { get; set { BeforeDrawnChange(); field = value; } }
-    public string SortingLayerName { get; set { BeforeDrawnChange(); field = value; } } = SortingLayers.Default;
-    public int SortingOrder { get; set { BeforeDrawnChange(); field = value; } }
+    public Picture? Sprite
+    {
+        get => sprite;
+        set
+        {
+            if (sprite == value) return;
+            NoteDrawChange();
+            sprite = value;
+        }
+    }
+    public string SortingLayerName
+    {
+        get => sortingLayerName;
+        set
+        {
+            if (string.Equals(sortingLayerName, value, StringComparison.Ordinal)) return;
+            NoteDrawChange();
+            sortingLayerName = value;
+        }
+    }
+    public int SortingOrder
+    {
+        get => sortingOrder;
+        set
+        {
+            if (sortingOrder == value) return;
+            NoteDrawChange();
+            sortingOrder = value;
+        }
+    }
 
     /// <summary>Particles per second while emitting.</summary>
     public float EmissionRate { get; set; } = 40f;
@@ -26,9 +60,37 @@ public sealed class ParticleSystem : Component, IFrameStep
     /// <summary>Start size in world units.</summary>
     public (float Min, float Max) Size { get; set; } = (0.15f, 0.3f);
     /// <summary>Size at the end of life as a fraction of the start size.</summary>
-    public float EndSizeFactor { get; set { BeforeDrawnChange(); field = value; } } = 0.2f;
-    public Color StartColor { get; set { BeforeDrawnChange(); field = value; } } = Color.White;
-    public Color EndColor { get; set { BeforeDrawnChange(); field = value; } } = Color.Clear;
+    // The particles in the air are drawn with these: a change shows at once.
+    public float EndSizeFactor
+    {
+        get => endSizeFactor;
+        set
+        {
+            if (endSizeFactor == value) return;
+            NoteDrawChange();
+            endSizeFactor = value;
+        }
+    }
+    public Color StartColor
+    {
+        get => startColor;
+        set
+        {
+            if (startColor == value) return;
+            NoteDrawChange();
+            startColor = value;
+        }
+    }
+    public Color EndColor
+    {
+        get => endColor;
+        set
+        {
+            if (endColor == value) return;
+            NoteDrawChange();
+            endColor = value;
+        }
+    }
     public Vector2 Gravity { get; set; }
     /// <summary>Direction of emission in degrees (0 = right, counter-clockwise) and the spread around it.</summary>
     public float Direction { get; set; } = 90f;
@@ -43,7 +105,9 @@ public sealed class ParticleSystem : Component, IFrameStep
     public bool IsPlaying => IsEmitting || particles.Count > 0;
     public int ParticleCount => particles.Count;
 
-    internal SortKey Key => new(Engine.SortingLayers.Rank(SortingLayerName), SortingOrder, Transform.Position.Z, Object.Id);
+    private LayerRank layerRank;
+
+    internal SortKey Key => layerRank.KeyOf(this, SortingLayerName, SortingOrder);
 
     protected internal override void Awake() => random = new Random(HashCode.Combine(Engine.Seed, Object.Id));
 
@@ -64,8 +128,8 @@ public sealed class ParticleSystem : Component, IFrameStep
         ForEach(withChildren, p =>
         {
             p.IsEmitting = false;
-            if (!clear) return;
-            p.BeforeDrawnChange();
+            if (!clear || p.particles.Count == 0) return;
+            p.NoteDrawChange();
             p.particles.Clear();
         });
     }

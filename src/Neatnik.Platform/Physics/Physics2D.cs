@@ -38,10 +38,13 @@ public sealed class Physics2D
     internal Collider? TopmostAt(Vector2 point)
     {
         Collider? best = null;
-        foreach (var c in colliders)
+        SortKey bestKey = default;
+        for (int i = 0; i < colliders.Count; i++)
         {
-            if (!IsLive(c) || !c.ContainsPoint(point)) continue;
-            if (best is null || c.Key > best.Key) best = c;
+            var c = colliders[i];
+            if (!c.Enabled || c.IsDestroyed || !c.ContainsPoint(point) || !c.Object.ActiveInHierarchy) continue;
+            var key = c.Key;
+            if (best is null || key > bestKey) (best, bestKey) = (c, key);
         }
         return best;
     }

@@ -61,8 +61,9 @@ public readonly record struct DrawItem
 /// <summary>What a frame draws, back to front, and the view it is seen through. A backend turns it into pixels.</summary>
 public sealed class DrawList
 {
-    private readonly List<DrawItem> items = [];
+    private List<DrawItem> items = [];
 
+    /// <summary>This frame's items. Read them within the frame: the next build may hand over another list.</summary>
     public IReadOnlyList<DrawItem> Items => items;
 
     /// <summary>The items in place, for reading without copying each one.</summary>
@@ -78,8 +79,17 @@ public sealed class DrawList
     /// <summary>Screen pixels per world unit.</summary>
     public float PixelsPerUnit => ScreenHeight / ViewHeight;
 
-    internal void Clear() => items.Clear();
+    internal int Count => items.Count;
     internal void Add(in DrawItem item) => items.Add(item);
+    internal void AddRange(ReadOnlySpan<DrawItem> kept) => items.AddRange(kept);
+
+    /// <summary>Starts a new frame's items in <paramref name="spare"/> (emptied) and hands back the last frame's, to copy from.</summary>
+    internal List<DrawItem> Exchange(List<DrawItem> spare)
+    {
+        spare.Clear();
+        (items, spare) = (spare, items);
+        return spare;
+    }
 
     /// <summary>Maps a world point to screen pixels (origin top-left).</summary>
     public Vector2 WorldToScreen(Vector2 world) => new(

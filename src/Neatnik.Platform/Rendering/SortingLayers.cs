@@ -6,8 +6,11 @@ public sealed class SortingLayers
     public const string Default = "Default";
     private readonly List<string> names = [Default];
 
-    /// <summary>Called before the order changes: what is drawn in the order of the layers.</summary>
+    /// <summary>Called before the layers are set: everything is drawn in their order (the engine notes a change drawn).</summary>
     internal Action? BeforeChange { get; init; }
+
+    /// <summary>Counts the times the layers were set, for a drawing component to see that its rank may be stale.</summary>
+    internal int Version { get; private set; }
 
     /// <summary>Sets the layers back to front; "Default" is kept where it is listed, or put first.</summary>
     public void Define(params string[] backToFront)
@@ -16,6 +19,7 @@ public sealed class SortingLayers
         names.Clear();
         names.AddRange(backToFront.Distinct(StringComparer.Ordinal));
         if (!names.Contains(Default)) names.Insert(0, Default);
+        Version++;
     }
 
     /// <summary>The position of a layer from the back; unknown names draw with "Default".</summary>
@@ -23,6 +27,22 @@ public sealed class SortingLayers
     {
         int index = names.IndexOf(name);
         return index >= 0 ? index : names.IndexOf(Default);
+    }
+}
+
+/// <summary>A drawing component's rank among the layers, looked up again only when the layers or its layer's name change.</summary>
+internal struct LayerRank
+{
+    private string? name;
+    private int version;
+    private int rank;
+
+    /// <summary>Where the component, on that layer at that order, is drawn among everything.</summary>
+    public SortKey KeyOf(Component c, string layer, int order)
+    {
+        var layers = c.Engine.SortingLayers;
+        if (!ReferenceEquals(name, layer) || version != layers.Version) (name, version, rank) = (layer, layers.Version, layers.Rank(layer));
+        return new SortKey(rank, order, c.Transform.Position.Z, c.Object.Id);
     }
 }
 

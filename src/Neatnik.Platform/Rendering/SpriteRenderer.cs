@@ -8,13 +8,88 @@ public sealed class SpriteRenderer : Component
     /// <summary>Reference pixels of the picture per local unit. 108 shows a picture at its own size in world space.</summary>
     public const float WorldPixelsPerUnit = 108f;
 
-    public Picture? Sprite { get; set { BeforeDrawnChange(); field = value; } }
-    public Color Color { get; set { BeforeDrawnChange(); field = value; } } = Color.White;
-    public string SortingLayerName { get; set { BeforeDrawnChange(); field = value; } } = SortingLayers.Default;
-    public int SortingOrder { get; set { BeforeDrawnChange(); field = value; } }
-    public bool FlipX { get; set { BeforeDrawnChange(); field = value; } }
-    public bool FlipY { get; set { BeforeDrawnChange(); field = value; } }
-    public float PixelsPerUnit { get; set { BeforeDrawnChange(); field = value; } } = WorldPixelsPerUnit;
+    private Color color = Color.White;
+    private string sortingLayerName = SortingLayers.Default;
+    private int sortingOrder;
+    private bool flipX;
+    private bool flipY;
+    private float pixelsPerUnit = WorldPixelsPerUnit;
+
+    private Picture? sprite;
+
+    /// <summary>The picture drawn; a renderer without one draws nothing.</summary>
+    public Picture? Sprite
+    {
+        get => sprite;
+        set
+        {
+            if (sprite == value) return;
+            // Gaining or losing its picture puts the renderer in or out of the sources the scene's walk collects.
+            if (Object is not null && (sprite is null) != (value is null)) Transform.NoteDrawStructureChange();
+            else NoteDrawChange();
+            sprite = value;
+        }
+    }
+    public Color Color
+    {
+        get => color;
+        set
+        {
+            if (color == value) return;
+            NoteDrawChange();
+            color = value;
+        }
+    }
+    public string SortingLayerName
+    {
+        get => sortingLayerName;
+        set
+        {
+            if (string.Equals(sortingLayerName, value, StringComparison.Ordinal)) return;
+            NoteDrawChange();
+            sortingLayerName = value;
+        }
+    }
+    public int SortingOrder
+    {
+        get => sortingOrder;
+        set
+        {
+            if (sortingOrder == value) return;
+            NoteDrawChange();
+            sortingOrder = value;
+        }
+    }
+    public bool FlipX
+    {
+        get => flipX;
+        set
+        {
+            if (flipX == value) return;
+            NoteDrawChange();
+            flipX = value;
+        }
+    }
+    public bool FlipY
+    {
+        get => flipY;
+        set
+        {
+            if (flipY == value) return;
+            NoteDrawChange();
+            flipY = value;
+        }
+    }
+    public float PixelsPerUnit
+    {
+        get => pixelsPerUnit;
+        set
+        {
+            if (pixelsPerUnit == value) return;
+            NoteDrawChange();
+            pixelsPerUnit = value;
+        }
+    }
 
     /// <summary>The picture's rectangle in the object's local units, centred on the origin.</summary>
     public RectF LocalRect
@@ -26,5 +101,10 @@ public sealed class SpriteRenderer : Component
         }
     }
 
-    internal SortKey Key => new(Engine.SortingLayers.Rank(SortingLayerName), SortingOrder, Transform.Position.Z, Object.Id);
+    private LayerRank layerRank;
+
+    /// <summary>This sprite's item in the last draw list, for the builder to copy while nothing it is made from changed.</summary>
+    internal DrawListBuilder.KeptItem KeptItem { get; set; }
+
+    internal SortKey Key => layerRank.KeyOf(this, SortingLayerName, SortingOrder);
 }

@@ -9,15 +9,56 @@ namespace Neatnik.Platform;
 /// </summary>
 public sealed class Canvas : Component
 {
+    private string sortingLayerName = "UI";
+    private int sortingOrder;
+    private Vector2 referenceResolution = new(1920, 1080);
+    private float planeDistance = 10f;
+
     private int fittedVersion = -1;
     private Vector3 fittedCamera;
 
-    public Vector2 ReferenceResolution { get; set { BeforeDrawnChange(); field = value; } } = new(1920, 1080);
-    public string SortingLayerName { get; set { BeforeDrawnChange(); field = value; } } = "UI";
-    public int SortingOrder { get; set { BeforeDrawnChange(); field = value; } }
+    public Vector2 ReferenceResolution
+    {
+        get => referenceResolution;
+        set
+        {
+            if (referenceResolution == value) return;
+            NoteDrawChange();
+            referenceResolution = value;
+        }
+    }
+    public string SortingLayerName
+    {
+        get => sortingLayerName;
+        set
+        {
+            if (string.Equals(sortingLayerName, value, StringComparison.Ordinal)) return;
+            NoteDrawChange();
+            sortingLayerName = value;
+        }
+    }
+    public int SortingOrder
+    {
+        get => sortingOrder;
+        set
+        {
+            if (sortingOrder == value) return;
+            NoteDrawChange();
+            sortingOrder = value;
+        }
+    }
 
     /// <summary>Distance in front of the camera; only the drawing order between canvases and sprites depends on it.</summary>
-    public float PlaneDistance { get; set { BeforeDrawnChange(); field = value; } } = 10f;
+    public float PlaneDistance
+    {
+        get => planeDistance;
+        set
+        {
+            if (planeDistance == value) return;
+            NoteDrawChange();
+            planeDistance = value;
+        }
+    }
 
     /// <summary>Screen pixels per canvas unit.</summary>
     public float ScaleFactor => MathF.Min(Engine.Screen.Width / ReferenceResolution.X, Engine.Screen.Height / ReferenceResolution.Y);
@@ -49,5 +90,7 @@ public sealed class Canvas : Component
         rect.LocalPosition = cameraPosition + new Vector3(0, 0, PlaneDistance);
     }
 
-    internal SortKey Key => new(Engine.SortingLayers.Rank(SortingLayerName), SortingOrder, Transform.Position.Z, Object.Id);
+    private LayerRank layerRank;
+
+    internal SortKey Key => layerRank.KeyOf(this, SortingLayerName, SortingOrder);
 }

@@ -6,7 +6,18 @@ namespace Neatnik.Platform;
 /// </summary>
 public sealed class CanvasGroup : Component
 {
-    public float Alpha { get; set { BeforeDrawnChange(); field = value; } } = 1f;
+    private float alpha = 1f;
+
+    public float Alpha
+    {
+        get => alpha;
+        set
+        {
+            if (alpha == value) return;
+            NoteDrawChange();
+            alpha = value;
+        }
+    }
     public bool BlocksInput { get; set; } = true;
     public bool Interactable { get; set; } = true;
 

@@ -5,7 +5,18 @@ namespace Neatnik.Platform;
 /// <summary>A visible part of the interface, drawn over its rectangle; it may catch the pointer.</summary>
 public abstract class Graphic : Component
 {
-    public Color Color { get; set { BeforeDrawnChange(); field = value; } } = Color.White;
+    private Color color = Color.White;
+
+    public Color Color
+    {
+        get => color;
+        set
+        {
+            if (color == value) return;
+            NoteDrawChange();
+            color = value;
+        }
+    }
 
     /// <summary>Whether the pointer stops at this graphic (and goes to its object's handlers).</summary>
     public bool RaycastTarget { get; set; } = true;

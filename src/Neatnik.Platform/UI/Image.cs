@@ -3,9 +3,42 @@ namespace Neatnik.Platform;
 /// <summary>A picture (or a flat colour when it has none) stretched over its rectangle, optionally partly filled.</summary>
 public sealed class Image : Graphic
 {
-    public Picture? Sprite { get; set { BeforeDrawnChange(); field = value; } }
-    public FillMethod Fill { get; set { BeforeDrawnChange(); field = value; } }
-    public int FillOrigin { get; set { BeforeDrawnChange(); field = value; } }
+    private FillMethod fill;
+    private int fillOrigin;
+    private bool preserveAspect;
+
+    private Picture? sprite;
+
+    public Picture? Sprite
+    {
+        get => sprite;
+        set
+        {
+            if (sprite == value) return;
+            NoteDrawChange();
+            sprite = value;
+        }
+    }
+    public FillMethod Fill
+    {
+        get => fill;
+        set
+        {
+            if (fill == value) return;
+            NoteDrawChange();
+            fill = value;
+        }
+    }
+    public int FillOrigin
+    {
+        get => fillOrigin;
+        set
+        {
+            if (fillOrigin == value) return;
+            NoteDrawChange();
+            fillOrigin = value;
+        }
+    }
 
     private float fillAmount = 1f;
 
@@ -15,13 +48,24 @@ public sealed class Image : Graphic
         get => fillAmount;
         set
         {
-            BeforeDrawnChange();
-            fillAmount = Math.Clamp(value, 0f, 1f);
+            float amount = Math.Clamp(value, 0f, 1f);
+            if (fillAmount == amount) return;
+            NoteDrawChange();
+            fillAmount = amount;
         }
     }
 
     /// <summary>Keeps the picture's proportions inside the rectangle instead of stretching it.</summary>
-    public bool PreserveAspect { get; set { BeforeDrawnChange(); field = value; } }
+    public bool PreserveAspect
+    {
+        get => preserveAspect;
+        set
+        {
+            if (preserveAspect == value) return;
+            NoteDrawChange();
+            preserveAspect = value;
+        }
+    }
 
     internal override void Emit(DrawListBuilder.Emitter emit, float alpha, RectF? clip, SortKey key)
     {

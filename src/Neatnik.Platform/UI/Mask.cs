@@ -3,7 +3,18 @@ namespace Neatnik.Platform;
 /// <summary>Clips the interface below it to its rectangle (its bounds on screen, when rotated).</summary>
 public sealed class Mask : Component
 {
-    public bool ShowMaskGraphic { get; set { BeforeDrawnChange(); field = value; } } = true;
+    private bool showMaskGraphic = true;
+
+    public bool ShowMaskGraphic
+    {
+        get => showMaskGraphic;
+        set
+        {
+            if (showMaskGraphic == value) return;
+            NoteDrawChange();
+            showMaskGraphic = value;
+        }
+    }
 
     internal RectF WorldClip => Object.Rect is { } rect ? rect.Rect.TransformBounds(Transform.WorldMatrix) : default;
 }

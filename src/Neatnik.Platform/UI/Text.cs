@@ -3,16 +3,77 @@ namespace Neatnik.Platform;
 /// <summary>Words laid out inside the rectangle. Texts let the pointer through unless told otherwise.</summary>
 public sealed class Text : Graphic
 {
+    private string text = "";
+    private float fontSize = 48f;
+    private TextAlignment alignment = TextAlignment.MiddleCenter;
+    private bool bold = true;
+    private Color outlineColor = Color.Clear;
+    private float outlineWidth;
+
     public Text() => RaycastTarget = false;
 
-    public string Value { get; set { BeforeDrawnChange(); field = value; } } = "";
+    public string Value
+    {
+        get => text;
+        set
+        {
+            if (string.Equals(text, value, StringComparison.Ordinal)) return;
+            NoteDrawChange();
+            text = value;
+        }
+    }
 
     /// <summary>Height of a line in canvas units.</summary>
-    public float FontSize { get; set { BeforeDrawnChange(); field = value; } } = 48f;
-    public TextAlignment Alignment { get; set { BeforeDrawnChange(); field = value; } } = TextAlignment.MiddleCenter;
-    public bool Bold { get; set { BeforeDrawnChange(); field = value; } } = true;
-    public Color OutlineColor { get; set { BeforeDrawnChange(); field = value; } } = Color.Clear;
-    public float OutlineWidth { get; set { BeforeDrawnChange(); field = value; } }
+    public float FontSize
+    {
+        get => fontSize;
+        set
+        {
+            if (fontSize == value) return;
+            NoteDrawChange();
+            fontSize = value;
+        }
+    }
+    public TextAlignment Alignment
+    {
+        get => alignment;
+        set
+        {
+            if (alignment == value) return;
+            NoteDrawChange();
+            alignment = value;
+        }
+    }
+    public bool Bold
+    {
+        get => bold;
+        set
+        {
+            if (bold == value) return;
+            NoteDrawChange();
+            bold = value;
+        }
+    }
+    public Color OutlineColor
+    {
+        get => outlineColor;
+        set
+        {
+            if (outlineColor == value) return;
+            NoteDrawChange();
+            outlineColor = value;
+        }
+    }
+    public float OutlineWidth
+    {
+        get => outlineWidth;
+        set
+        {
+            if (outlineWidth == value) return;
+            NoteDrawChange();
+            outlineWidth = value;
+        }
+    }
 
     internal override void Emit(DrawListBuilder.Emitter emit, float alpha, RectF? clip, SortKey key)
     {

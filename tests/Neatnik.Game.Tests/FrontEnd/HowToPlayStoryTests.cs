@@ -1,3 +1,4 @@
+using System.Numerics;
 using Neatnik.Game.Core;
 using Neatnik.Game.FrontEnd;
 using Neatnik.Game.Scenes;
@@ -46,4 +47,39 @@ public class HowToPlayStoryTests
 
     private static string Poses(SceneObject tile) => string.Join(";", Below(tile).Select(o =>
         $"{o.Transform.Position}|{o.Transform.Rotation}|{o.Transform.LocalScale}|{o.GetComponent<Image>()?.Color.A}"));
+
+    /// <summary>How far every picture of an act keeps from its tile's edge, in canvas units: the tile's outline and a gap.</summary>
+    private const float TileMargin = 10;
+
+    [Fact]
+    public void Every_picture_of_every_act_stays_inside_its_tile_clear_of_the_edge_all_through_the_act()
+    {
+        var host = Home();
+        host.Get("BtnHelp").RequireComponent<Button>().Click();
+        host.StepSeconds(0.5f);
+        var content = host.Get($"{HowToPlayStory.PanelName}/AnimationHolder/Body/ContentHolder");
+        var tiles = HowToPlayStory.Steps.Select(step => content.Transform.Find(step)!.Object).ToArray();
+
+        var closest = new Dictionary<string, (float Gap, float At)>();
+        for (float t = 0; t < 3.05f; t += 0.1f)
+        {
+            foreach (var tile in tiles)
+            {
+                var half = new Vector2(tile.Rect!.Rect.Width, tile.Rect.Rect.Height) / 2;
+                foreach (var picture in Below(tile).Where(o => o.GetComponent<Image>() is { Sprite: not null }))
+                {
+                    var r = picture.Rect!.Rect;
+                    var inTile = new[] { r.Min, r.Max, new Vector2(r.X, r.Top), new Vector2(r.Right, r.Y) }
+                        .Select(c => tile.Transform.InverseTransformPoint(picture.Transform.TransformPoint(c)) - tile.Rect.Rect.Center);
+                    float gap = inTile.Min(c => MathF.Min(half.X - MathF.Abs(c.X), half.Y - MathF.Abs(c.Y)));
+                    var key = $"{tile.Name}/{picture.Name}";
+                    if (!closest.TryGetValue(key, out var known) || gap < known.Gap) closest[key] = (gap, t);
+                }
+            }
+            host.StepSeconds(0.1f);
+        }
+
+        var near = closest.Where(c => c.Value.Gap < TileMargin).Select(c => $"{c.Key} comes within {c.Value.Gap:F0} of its tile's edge at {c.Value.At:F1} s");
+        Assert.Empty(near);
+    }
 }

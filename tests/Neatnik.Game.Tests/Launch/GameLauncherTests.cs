@@ -57,6 +57,45 @@ public sealed class GameLauncherTests : IDisposable
     }
 
     [Fact]
+    public void A_run_started_ahead_on_a_worker_is_taken_up_at_the_windows_size_on_the_frame_thread()
+    {
+        var platformLog = new PlatformLog(toConsole: false);
+        int bootThread = 0;
+        platformLog.AddSink((_, line) =>
+        {
+            if (line.StartsWith("Random seed", StringComparison.Ordinal)) Volatile.Write(ref bootThread, Environment.CurrentManagedThreadId);
+        });
+        using var launcher = new GameLauncher(new LaunchOptions { Scene = "Map", Seed = 42, Fullscreen = true, DataDir = folder }, clock, platformLog);
+        var audio = new SilentAudioBackend(() => launcher.UnscaledNow);
+
+        launcher.StartAhead(Task.FromResult<IAudioBackend>(audio), 1280, 720);
+        Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref bootThread) != 0, TimeSpan.FromSeconds(30)), "the run did not start ahead");
+        Assert.NotEqual(Environment.CurrentManagedThreadId, bootThread);
+        launcher.Start(new WindowBackend(window, window, window, audio), 1920, 1200);
+
+        var engine = launcher.Engine;
+        Assert.Same(engine, Engine.Current);
+        Assert.Same(audio, engine.Audio);
+        Assert.Equal((1920, 1200), (engine.Screen.Width, engine.Screen.Height));
+        Assert.Equal(42, engine.Seed);
+        launcher.Frame();
+        // Made full screen by the command line, the window is not asked to become so again.
+        Assert.Equal(["draw Map"], window.Events);
+    }
+
+    [Fact]
+    public void A_fault_in_the_run_started_ahead_comes_out_where_the_window_takes_it_up()
+    {
+        using var launcher = new GameLauncher(new LaunchOptions { DataDir = folder }, clock, new PlatformLog(toConsole: false));
+        launcher.StartAhead(Task.FromException<IAudioBackend>(new InvalidOperationException("no sound library")), 1280, 720);
+
+        var fault = Assert.Throws<InvalidOperationException>(() => launcher.Start(new WindowBackend(window, window, window, new SilentAudioBackend(() => 0)), 1280, 720));
+
+        Assert.Equal("no sound library", fault.Message);
+        Assert.Throws<InvalidOperationException>(() => launcher.Engine);
+    }
+
+    [Fact]
     public void The_engine_is_given_the_real_time_between_drawn_frames_the_first_one_a_sixtieth_of_a_second()
     {
         using var launcher = Launch(new LaunchOptions());

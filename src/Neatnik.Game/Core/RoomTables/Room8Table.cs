@@ -39,7 +39,7 @@ internal static class Room8Table
         Row("EyeShadow_A", moveAndChangeSprite, scale: (34, 34), start: "A19", startRot: -130, end: "E9", endRot: 0.01f),
         Row("Brush2_A", moveAndChangeSprite, scale: (36, 36), start: "A20", startRot: 25, end: "E10", endRot: 0.01f),
 
-        Row("Chandelier", rotate, scale: (40, 40), start: "A21", startRot: -12, endRot: 0.01f),
+        Row("Chandelier", rotate, scale: (34, 34), start: "A21", startRot: -12, endRot: 0.01f),
         Row("Lamp", rotate, scale: (42, 42), start: "A22", startRot: 25, endRot: 0.01f),
         Row("Picture1", rotate, scale: (45, 45), start: "A23", startRot: -18, endRot: 0.01f),
         Row("Picture2", rotate, scale: (42, 48), start: "A24", startRot: 14, endRot: 0.01f),

@@ -32,21 +32,6 @@ public sealed partial class Engine
         }
     }
 
-    /// <summary>Something the draw list shows is about to change: an owed list is built first, as it stands.</summary>
-    internal void BeforeDrawnChange()
-    {
-        if (watchingDrawnChanges) SettleWatched();
-    }
-
-    /// <summary>
-    /// A transform is about to move, turn or scale. Only what is drawn at its place in the world depends on that: sprites,
-    /// interfaces, masks, cameras, and a particle system's depth (its particles stay where they were emitted).
-    /// </summary>
-    internal void BeforeMove(Transform moving, bool changesDepth)
-    {
-        if (watchingDrawnChanges && DrawsWithPlace(moving, changesDepth)) SettleWatched();
-    }
-
     /// <summary>The drawing point passed and nothing was built: the list is owed, whole.</summary>
     private void OweDrawList()
     {
