@@ -103,6 +103,46 @@ public class CountdownTests
         Assert.Equal($"7/{GameData.TotalTasks}", Text(host, FailedBadge));
     }
 
+    /// <summary>However the room fails, the kind "oh no" plays once, as the failed pop-up opens.</summary>
+    [Theory]
+    [InlineData("no video at zero")]
+    [InlineData("no thanks to the offer")]
+    [InlineData("a video that fails")]
+    public void The_failed_sound_plays_once_as_the_failed_pop_up_opens(string way)
+    {
+        HeadlessHost host;
+        if (way == "no video at zero")
+        {
+            host = RoomHost.Playing();
+            GameData.TimeLeft = 1;
+            host.StepSeconds(1.1f);
+        }
+        else
+        {
+            host = AtTheOffer();
+            Assert.Equal(0, RoomHost.Plays(host, "LevelFailed"));
+            if (way == "no thanks to the offer")
+            {
+                Room(host).Offer.btnTimeNoThanksClick();
+            }
+            else
+            {
+                host.StepSeconds(0.4f);
+                Room(host).Videos.menuWatchVideoName = "Time";
+                Room(host).Videos.FinishWatchingVideoError();
+                host.StepSeconds(1.1f);
+                Room(host).Videos.btnClosePopUpVideoNotAvailable();
+            }
+            host.StepSeconds(1f);
+        }
+
+        Assert.Equal("PopUpLevelFailed", MenuManager.activeMenu);
+        Assert.Equal(1, RoomHost.Plays(host, "LevelFailed"));
+        host.StepSeconds(3f);
+        Assert.Equal(1, RoomHost.Plays(host, "LevelFailed"));
+        Assert.Equal(0, RoomHost.Plays(host, "LevelCleared"));
+    }
+
     [Theory]
     [InlineData(true, false)]
     [InlineData(false, true)]

@@ -36,6 +36,16 @@ public class DailyRewardTests
         return host;
     }
 
+    /// <summary>The whole game started as a player starts it, in <paramref name="scene"/>, with its run-long objects.</summary>
+    private static HeadlessHost Booted(SettingsStore settings, TimeProvider clock, string scene)
+    {
+        var host = new HeadlessHost(settings: settings, clock: clock);
+        GameStart.Boot(host.Engine, new LaunchOptions { Scene = scene });
+        host.Step(3);
+        Assert.Equal(scene, host.Engine.Scenes.CurrentSceneName);
+        return host;
+    }
+
     private static SettingsStore LeftOn(DateTime when, int levelReward)
     {
         var settings = RoomHost.TutorialDone();
@@ -160,12 +170,36 @@ public class DailyRewardTests
     public void A_first_run_stores_day_zero_and_a_leave_time_on_pause()
     {
         var settings = RoomHost.TutorialDone();
-        var host = Home(settings, new DateTime(2026, 5, 1, 10, 0, 0));
+        var host = Booted(settings, TestGame.Clock(new DateTime(2026, 5, 1, 10, 0, 0)), SceneNames.Home);
         Assert.Equal(0, settings.GetInt(DailyRewards.LevelRewardKey));
         Assert.False(settings.HasKey(DailyRewards.QuitTimeKey));
 
         host.Engine.NotifyApplicationPause(true);
         Assert.StartsWith("2026-05-01T10:00:00", settings.GetString(DailyRewards.QuitTimeKey), StringComparison.Ordinal);
+    }
+
+    /// <summary>
+    /// A child mostly closes the game in a room or on the map, never seeing home again that day: the leave time must
+    /// be written wherever the game is left, or the next day's reward never comes.
+    /// </summary>
+    [Theory]
+    [InlineData("Map", false)]
+    [InlineData("Room", false)]
+    [InlineData("Room", true)]
+    public void Leaving_from_any_scene_stores_the_leave_time_and_the_next_day_brings_the_reward(string scene, bool byFocusLoss)
+    {
+        var settings = LeftOn(new DateTime(2026, 5, 1, 9, 0, 0), 1);
+        var clock = TestGame.Clock(new DateTime(2026, 5, 2, 10, 0, 0));
+        var host = Booted(settings, clock, scene);
+        clock.Advance(TimeSpan.FromHours(2));
+
+        if (byFocusLoss) host.Engine.NotifyApplicationPause(true);
+        else host.Engine.NotifyApplicationQuit();
+
+        Assert.StartsWith("2026-05-02T12:00:00", settings.GetString(DailyRewards.QuitTimeKey), StringComparison.Ordinal);
+        var nextDay = Home(settings, new DateTime(2026, 5, 3, 8, 0, 0));
+        Assert.Equal(2, settings.GetInt(DailyRewards.LevelRewardKey));
+        Assert.Equal("DailyRewardArrival", Panel(nextDay));
     }
 
     [Fact]

@@ -22,6 +22,19 @@ public class RoomEndTests
     }
 
     [Fact]
+    public void The_cleared_jingle_plays_once_as_the_well_done_pop_up_opens()
+    {
+        var (host, _) = ClearRoomOne();
+        host.StepSeconds(0.9f);
+        Assert.Equal(0, RoomHost.Plays(host, "LevelCleared"));
+
+        host.StepSeconds(0.3f);
+        Assert.True(host.Engine.FindComponent<RoomTasks>()!.PopUpLevelCompleted!.ActiveSelf);
+        Assert.Equal(1, RoomHost.Plays(host, "LevelCleared"));
+        Assert.Equal(0, RoomHost.Plays(host, "LevelFailed"));
+    }
+
+    [Fact]
     public void Clearing_a_room_cleared_before_unlocks_nothing()
     {
         var (host, _) = ClearRoomOne(lastLevel: 4);

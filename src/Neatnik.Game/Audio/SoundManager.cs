@@ -172,6 +172,12 @@ public sealed class SoundManager : RunLongComponent<SoundManager>
 
     public void Play_TimeCountdown() => PlayEffect(timeCountdown);
 
+    /// <summary>The "ta-da" of a cleared room, as its pop-up opens.</summary>
+    public void Play_LevelCleared() => PlayEffect(levelCleared);
+
+    /// <summary>The kind "oh no" of a room whose time ran out, as its pop-up opens.</summary>
+    public void Play_LevelFailed() => PlayEffect(levelFailed);
+
     /// <summary>Stops the countdown sound whatever the switches say.</summary>
     public void Stop_TimeCountdown() => timeCountdown?.Stop();
 

@@ -130,7 +130,7 @@ public sealed class DailyRewards : Component
             if (moneyText is not null) moneyText.Value = current.ToString(CultureInfo.InvariantCulture);
             yield return Wait.Seconds(0.07f);
         }
-        RememberLeaving();
+        LeaveTime.Remember(Engine);
         yield return Wait.Seconds(0.2f);
         Depart();
     }
@@ -141,23 +141,9 @@ public sealed class DailyRewards : Component
         departed = true;
     }
 
-    protected override void OnApplicationPause(bool paused)
-    {
-        if (paused) RememberLeaving();
-    }
+    // Leaving the game, from any scene, is remembered by the run-long LeaveTime; a collected day moves it on too.
 
-    protected override void OnApplicationQuit() => RememberLeaving();
-
-    /// <summary>
-    /// Written as a round-trip date and time, which reads back in any locale (a locale's own format may not, once
-    /// the player's locale changes); older texts in the locale's format are still read.
-    /// </summary>
-    private void RememberLeaving()
-    {
-        Engine.Settings.SetString(QuitTimeKey, Engine.LocalTime.Now.ToString("o", CultureInfo.InvariantCulture));
-        Engine.Settings.Flush();
-    }
-
+    // Older texts in the locale's own format are still read.
     private static bool TryReadTime(string text, out DateTime value) =>
         DateTime.TryParseExact(text, "o", CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out value)
         || LocalTime.TryParse(text, out value);

@@ -6,7 +6,8 @@ namespace Neatnik.Game.Room;
 /// <summary>Where the keys and the controller stop at a tool, and the dirt they may carry it to.</summary>
 public sealed partial class CleaningTool : IFocusable, IHasPlaces
 {
-    public bool WantsFocus => !bIskoriscen && !bFlyingHome;
+    /// <summary>A tool with dirt left, in its slot; while the tutorial guides, only the duster its first step asks for.</summary>
+    public bool WantsFocus => !bIskoriscen && !bFlyingHome && (!Tutorial.IsGuiding || IsTutorialTool);
 
     /// <summary>The dirt of this tool's kind still in the room.</summary>
     public IEnumerable<Item> DirtLeft()

@@ -36,7 +36,7 @@ public sealed partial class CleaningTool : ITapHandler
     {
         if (GameData.bOutOfTime) return false;
         bCleaning = false;
-        if (Tutorial.IsGuiding && !(Tutorial.TutorialPhase == 2 && ToolNo == 1)) return false;
+        if (Tutorial.IsGuiding && !IsTutorialTool) return false;
         if (bIskoriscen || bDrag || bFlyingHome || activeToolNo != 0) return false;
         SoundManager.Instance?.Play_ToolClick();
         return true;
@@ -53,6 +53,9 @@ public sealed partial class CleaningTool : ITapHandler
 
     /// <summary>A click on the tool in its slot takes it out; it follows the pointer until the next click.</summary>
     public void OnTap(PointerEvent pointer) => LiftAt(pointer.Position);
+
+    /// <summary>The duster while the tutorial's first step asks the child to wipe with it.</summary>
+    private bool IsTutorialTool => Tutorial.TutorialPhase == 2 && ToolNo == 1;
 
     private bool IsInThisHand => !bIskoriscen && bDrag && activeToolNo == ToolNo;
 

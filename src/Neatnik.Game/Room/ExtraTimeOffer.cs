@@ -16,8 +16,13 @@ public sealed class ExtraTimeOffer : RoomPart
     public void OutOfTime()
     {
         RoomScene.bPause = true;
-        Scene.menuManager?.ShowPopUpMenu(GameData.bWatchVideoReady ? PopUpWatchVideoForTime : PopUpLevelFailed);
-        if (GameData.bWatchVideoReady) RoomBackKey.Answers(nameof(btnTimeNoThanksClick));
+        if (!GameData.bWatchVideoReady)
+        {
+            ShowFailed();
+            return;
+        }
+        Scene.menuManager?.ShowPopUpMenu(PopUpWatchVideoForTime);
+        RoomBackKey.Answers(nameof(btnTimeNoThanksClick));
     }
 
     public void btnWatchVideoTime()
@@ -45,9 +50,15 @@ public sealed class ExtraTimeOffer : RoomPart
         Scene.menuManager?.ClosePopUpMenu(PopUpWatchVideoForTime);
         Object.SendNamedMessage(nameof(GameTimer.StopTimer));
         yield return Wait.Seconds(0.5f);
-        Scene.menuManager?.ShowPopUpMenu(PopUpLevelFailed);
+        ShowFailed();
         // The refusal blocked the room while the offer closed; the failed pop-up's buttons must be usable.
         Block(false);
+    }
+
+    private void ShowFailed()
+    {
+        Scene.menuManager?.ShowPopUpMenu(PopUpLevelFailed);
+        SoundManager.Instance?.Play_LevelFailed();
     }
 
     /// <summary>A video watched for time: a fresh minute, and the room goes on.</summary>

@@ -18,9 +18,7 @@ public sealed partial class Item : ITapHandler
         if (bTaskCompleted || bFading || RoomScene.bPause || CleaningTool.activeToolNo > 0 || GameData.ActiveMenu != "") return;
         if (Tutorial.IsGuiding)
         {
-            var holder = Tutorial.Instance?.F2Start;
-            if (Tutorial.TutorialPhase == 4 && itemActionType == ItemActionType.changeSprite
-                && holder is { Transform.ChildCount: > 0 } && holder.Transform.GetChild(0).Object.Name == Object.Name)
+            if (IsTutorialTapTarget())
             {
                 Tutorial.TutorialPhase = 5;
                 ChangeSprite();

@@ -119,6 +119,14 @@ public sealed partial class Item
             && holder.Transform.GetChild(0).Object.Name == Object.Name;
     }
 
+    /// <summary>The item the tutorial's tap step waits for, while that step waits.</summary>
+    private bool IsTutorialTapTarget()
+    {
+        var holder = Tutorial.Instance?.F2Start;
+        return Tutorial.TutorialPhase == 4 && itemActionType == ItemActionType.changeSprite
+            && holder is { Transform.ChildCount: > 0 } && holder.Transform.GetChild(0).Object.Name == Object.Name;
+    }
+
     private void Refuse()
     {
         RefusalShake.Refuse(Object);

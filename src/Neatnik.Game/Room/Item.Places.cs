@@ -9,9 +9,11 @@ public sealed partial class Item : IFocusable, IHasPlaces
 {
     /// <summary>
     /// A task still to do by hand: dirt is done with its tool, so the focus stops at the tool rather than at the dirt.
+    /// While the tutorial guides, only the thing its step waits for: the others would take a press and do nothing.
     /// </summary>
     public bool WantsFocus => !bTaskCompleted && !bMovingBack && !bFading && !Object.IsMarkedForDestroy
-        && Meaning.Gesture is ItemGesture.Drag or ItemGesture.Tap;
+        && Meaning.Gesture is ItemGesture.Drag or ItemGesture.Tap
+        && (!Tutorial.IsGuiding || IsTutorialTapTarget() || IsTutorialDragTarget());
 
     /// <summary>Where it can go now: its free end anchor, else a free alternative; nothing while its holder is gone.</summary>
     public Transform? FreePlace()

@@ -66,6 +66,7 @@ public sealed class RoomTasks : RoomPart
             Scene.menuManager?.ShowPopUpMenu(PopUpWIN);
             GameData.RecordLastRoomCleared();
         }
+        SoundManager.Instance?.Play_LevelCleared();
     }
 
     public void btnNextLevelClick()

@@ -35,6 +35,7 @@ public sealed class BootScene : SceneLayout
         if (engine.FindComponent<AdsManager>() is null) AdsManager.CreateObject(engine);
         if (engine.FindComponent<EscapeButtonManager>() is null) EscapeButtonManager.CreateObject(engine);
         if (engine.FindComponent<FocusHand>() is null) FocusHand.CreateObject(engine);
+        if (engine.FindComponent<LeaveTime>() is null) LeaveTime.CreateObject(engine);
         if (engine.FindComponent<GlobalVariables>() is null) new SceneObject(engine, "GlobalVariables").AddComponent<GlobalVariables>();
         GameData.RestoreProgress();
         ParentSettings.RestoreFullScreen();
