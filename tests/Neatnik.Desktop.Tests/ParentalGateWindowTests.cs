@@ -13,11 +13,11 @@ public sealed partial class ParentalGateWindowTests
 
     // At 1280 x 720 the reference screen is drawn at two thirds: the gear sits 90 reference pixels in from the
     // top-right corner, the keys 124 apart in a row 181 below the centre, the relaxed-play switch 176 left of the
-    // centre and 215 above it.
+    // centre and 235 above it.
     private const double Scale = 2.0 / 3;
     private static (int X, int Y) Gear => (1280 - (int)(90 * Scale), (int)(90 * Scale));
     private static (int X, int Y) Key(int place) => ((int)(640 + (place - 4) * 124 * Scale), (int)(360 + 181 * Scale));
-    private static (int X, int Y) RelaxedPlaySwitch => ((int)(640 - 176 * Scale), (int)(360 - 215 * Scale));
+    private static (int X, int Y) RelaxedPlaySwitch => ((int)(640 - 176 * Scale), (int)(360 - 235 * Scale));
 
     [GeneratedRegex(@"Grown-ups' gate asks: Tap ([a-z, ]+) \(keys from the left: ([0-9 ]+)\)")]
     private static partial Regex TaskLine();

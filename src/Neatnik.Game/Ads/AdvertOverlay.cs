@@ -151,6 +151,9 @@ public sealed class AdvertOverlay : Component, IUpdatable
 
         var card = Rect(root, "Card", new(0.5f, 0.5f), new(0, -30), CardSize, new(0.5f, 0.5f));
         card.AddComponent(new Image { Sprite = engine.Resources.LoadPicture(PanelPicture) });
+        // As large a share of a tall or square window as of a 16:9 one, its cross with it; the fit's margin keeps the
+        // cross's ring, which stands out past the card's corner, on the screen.
+        card.AddComponent(new PopUpFit { Panel = CardSize });
         var header = Rect(card, "Header", new(0.5f, 1), new(0, -12), new(720, 134), new(0.5f, 0.5f));
         header.AddComponent(new Image { Sprite = engine.Resources.LoadPicture(RibbonPicture), RaycastTarget = false });
         AddText(card, "Tag", new(0, 1), new(60, -60), new(120, 56), "Ad", 38, Faint, TextAlignment.MiddleLeft);

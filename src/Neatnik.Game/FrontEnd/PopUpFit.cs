@@ -7,7 +7,8 @@ namespace Neatnik.Game.FrontEnd;
 /// Grows a pop-up in a window whose shape leaves it more room than a 16:9 one does: a panel that fills its share of
 /// a 16:9 screen fills the same share of a tall window's taller canvas, where it would otherwise sit small in the
 /// middle with its buttons out of a small hand's reach. It never shrinks a panel and leaves 16:9 and wide windows
-/// as they are designed. It scales the pop-up's whole root, so the opening animation's own scale is untouched.
+/// as they are designed. It scales the object it is on: a pop-up's whole root, so the opening animation's own scale
+/// is untouched, or a card that has no such animation.
 /// </summary>
 public sealed class PopUpFit : Component, IUpdatable
 {

@@ -11,10 +11,14 @@ namespace Neatnik.Game.Scenes;
 /// </summary>
 internal static class DailyRewardPanel
 {
+    private static readonly Vector2 BodySize = new(1100, 640);
+
     public static void Build(Engine engine, Transform canvas)
     {
         var panel = new SceneObject(engine, DailyRewards.PanelName, canvas, isRect: true);
         panel.Rect!.Stretch();
+        // The present takes the same share of a tall or square window as of a 16:9 one, as every other pop-up does.
+        panel.AddComponent(new PopUpFit { Panel = BodySize });
         panel.AddComponent(new Animator { Controller = PanelMoves() });
 
         // Home goes dim behind the present and its buttons wait, as behind every other pop-up; folded away with the
@@ -25,7 +29,7 @@ internal static class DailyRewardPanel
         dim.AddComponent(new Image { Sprite = engine.Resources.LoadPicture("UI/Dim"), Color = Color.White.WithAlpha(0) });
 
         var holder = new SceneObject(engine, DailyRewards.HolderName, panel.Transform, isRect: true);
-        holder.Rect!.AnchorAt(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1100, 640), new Vector2(0.5f, 0.5f));
+        holder.Rect!.AnchorAt(new Vector2(0.5f, 0.5f), Vector2.Zero, BodySize, new Vector2(0.5f, 0.5f));
         holder.Transform.LocalScale = new Vector3(0, 0, 1);
         var body = new SceneObject(engine, DailyRewards.BodyName, holder.Transform, isRect: true);
         body.Rect!.Stretch();
@@ -49,7 +53,8 @@ internal static class DailyRewardPanel
         }
 
         var coins = new SceneObject(engine, DailyRewards.CoinsName, body.Transform, isRect: true);
-        coins.Rect!.AnchorAt(new Vector2(0.5f, 0), new Vector2(-160, 150), new Vector2(320, 110), new Vector2(0.5f, 0.5f));
+        // The counter and the button side by side, the pair in the middle of the panel.
+        coins.Rect!.AnchorAt(new Vector2(0.5f, 0), new Vector2(-210, 150), new Vector2(320, 110), new Vector2(0.5f, 0.5f));
         var counterHolder = new SceneObject(engine, DailyRewards.HolderName, coins.Transform, isRect: true);
         counterHolder.Rect!.Stretch();
         counterHolder.AddComponent(new Image { Sprite = engine.Resources.LoadPicture("UI/TaskCounter") });
@@ -60,7 +65,7 @@ internal static class DailyRewardPanel
 
         var rewards = panel.AddComponent<DailyRewards>();
         var collect = PopUpBuilder.CreateButton(body.Transform, "BtnCollect", "UI/BtnWideGreen", PopUpBuilder.WideButtonSize, "Collect", UiPalette.GreenButtonOutline);
-        collect.Rect!.AnchorAt(new Vector2(0.5f, 0), new Vector2(220, 150), PopUpBuilder.WideButtonSize, new Vector2(0.5f, 0.5f));
+        collect.Rect!.AnchorAt(new Vector2(0.5f, 0), new Vector2(170, 150), PopUpBuilder.WideButtonSize, new Vector2(0.5f, 0.5f));
         collect.RequireComponent<Button>().AddClick(rewards.Collect);
         // The sixth day gives no coins: collecting it just puts the panel away.
         collect.RequireComponent<Button>().AddClick(() => { if (DailyRewards.LevelReward > 5) rewards.HideAfterSixtDay(); });

@@ -14,7 +14,7 @@ namespace Neatnik.Game.Scenes;
 /// </summary>
 internal static class ParentsCornerPanel
 {
-    private static readonly Vector2 BodySize = new(1640, 900);
+    private static readonly Vector2 BodySize = new(1640, 860);
     private const float RowStep = 170;
     private const float ColumnWidth = 730;
     private static readonly Vector2 IconSize = new(110, 110);
@@ -35,11 +35,12 @@ internal static class ParentsCornerPanel
         var panel = PopUpBuilder.CreatePopUp(canvas, ParentsCorner.PanelName, "For parents", BodySize, closeButton: false);
         var corner = panel.Root.AddComponent<ParentsCorner>();
         corner.menuManager = menus;
-        // The corner has no button row at the bottom: its rows take the whole body under the title.
+        // The corner has no button row at the bottom: its rows take the whole body under the title, the first of them
+        // as close under the ribbon as the rows are to one another.
         var rows = new SceneObject(engine, "Rows", panel.Body.Transform, isRect: true);
         rows.Rect!.Stretch();
         rows.Rect.OffsetMin = new Vector2(64, 70);
-        rows.Rect.OffsetMax = new Vector2(-64, -150);
+        rows.Rect.OffsetMax = new Vector2(-64, -110);
         var content = rows.Transform;
 
         corner.Switches =

@@ -1,6 +1,9 @@
+using System.Globalization;
 using System.Numerics;
+using Neatnik.Game.Ads;
 using Neatnik.Game.FrontEnd;
 using Neatnik.Game.Room;
+using Neatnik.Game.Tests.Parents;
 using Neatnik.Platform;
 
 namespace Neatnik.Game.Tests.FrontEnd;
@@ -48,6 +51,115 @@ public class PopUpFitTests
         host.StepSeconds(1f);
         Assert.False(RoomScene.bPause);
     }
+
+    /// <summary>A square window, a tall one and a wide one.</summary>
+    public static TheoryData<int, int> Shapes => new() { { 800, 600 }, { 800, 1280 }, { 2560, 1080 } };
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void The_daily_present_takes_its_share_of_any_window_whole_on_the_screen_and_collects_where_its_button_is_drawn(int width, int height)
+    {
+        var settings = RoomHost.TutorialDone();
+        settings.SetString(DailyRewards.QuitTimeKey, new DateTime(2026, 3, 13, 18, 0, 0).ToString("o", CultureInfo.InvariantCulture));
+        settings.SetInt(DailyRewards.LevelRewardKey, 2);
+        var host = HomeHost.Boot(settings, clock: TestGame.Clock());
+        host.StepSeconds(1f);
+        var body = host.Get($"{DailyRewards.PanelName}/{DailyRewards.HolderName}/{DailyRewards.BodyName}");
+
+        AssertKeepsItsShare(host, body, width, height);
+        var drawn = Bounds(host, body);
+        var counter = Bounds(host, host.Get($"{DailyRewards.PanelName}/{DailyRewards.HolderName}/{DailyRewards.BodyName}/{DailyRewards.CoinsName}"));
+        var collect = Bounds(host, host.Get("BtnCollect"));
+        float pair = (counter.X + collect.Right) / 2, middle = drawn.X + drawn.Width / 2;
+        Assert.True(MathF.Abs(pair - middle) < drawn.Width / 50, $"the counter and the button are centred {pair - middle:F0} px off the panel's middle");
+        var coins = host.Get(DailyRewards.PanelName + "/" + DailyRewards.CoinTextPath).RequireComponent<Text>();
+        host.Tap(TestGame.ScreenCentre(host, host.Get("BtnCollect")));
+        host.StepSeconds(0.3f);
+        Assert.NotEqual("0", coins.Value);
+    }
+
+    [Theory]
+    [InlineData(800, 600, false)]
+    [InlineData(800, 1280, false)]
+    [InlineData(2560, 1080, false)]
+    [InlineData(800, 1280, true)]
+    public void An_advert_card_takes_its_share_of_any_window_with_a_big_cross_on_the_screen_that_closes_it_where_it_is_drawn(int width, int height, bool rewarded)
+    {
+        var host = HomeHost.Boot();
+        const float closeAfter = 1;
+        bool closed = false;
+        _ = rewarded
+            ? AdvertOverlay.ShowRewarded(host.Engine, 5, () => { }, _ => closed = true)
+            : AdvertOverlay.ShowInterstitial(host.Engine, closeAfter, _ => closed = true);
+        host.Step();
+        var cross = host.Get($"{AdvertOverlay.CanvasName}/Card/{AdvertOverlay.CloseButtonName}");
+
+        AssertKeepsItsShare(host, host.Get($"{AdvertOverlay.CanvasName}/Card"), width, height);
+        var ring = Bounds(host, host.Get($"{AdvertOverlay.CanvasName}/Card/{AdvertOverlay.CloseRingName}"));
+        Assert.True(OnScreen(ring, width, height), $"the cross's ring {ring} is on the {width} x {height} screen");
+        var drawn = Bounds(host, cross);
+        Assert.True(MathF.Min(drawn.Width, drawn.Height) >= Math.Min(width, height) / 10f, $"the cross is drawn {drawn.Width:F0} px across");
+
+        if (!rewarded)
+        {
+            host.Tap(TestGame.ScreenCentre(host, cross));
+            Assert.False(closed);
+            host.StepSeconds(closeAfter);
+        }
+        host.Tap(TestGame.ScreenCentre(host, cross));
+        Assert.True(closed);
+        Assert.False(AdvertOverlay.IsShowing(host.Engine));
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void The_parents_corner_starts_its_rows_close_under_its_ribbon_whole_on_the_screen_and_answers_where_it_is_drawn(int width, int height)
+    {
+        var host = HomeHost.Boot();
+        HomeHost.OpenCorner(host);
+        host.Engine.ResizeScreen(width, height);
+        host.Step();
+        const string body = HomeHost.CornerPath + "/" + PopUpBuilder.BodyPath;
+        SceneObject Part(string path) => HomeHost.Panel(host, body + "/" + path);
+
+        var panel = Bounds(host, HomeHost.Panel(host, body));
+        var ribbon = Bounds(host, Part(PopUpBuilder.HeaderName));
+        var cross = Bounds(host, Part("BtnClose"));
+        Assert.True(OnScreen(panel, width, height) && OnScreen(ribbon, width, height) && OnScreen(cross, width, height),
+            $"the corner {panel}, its ribbon {ribbon} and its cross {cross} are on the {width} x {height} screen");
+        // No band under the ribbon wider than the rows leave between one another (y runs down the screen).
+        var first = Bounds(host, Part("Rows/RelaxedPlay/Icon"));
+        var second = Bounds(host, Part("Rows/Sound/Icon"));
+        float under = first.Y - ribbon.Top, between = second.Y - first.Top;
+        Assert.True(under <= 1.25f * between, $"{under:F0} px under the ribbon, {between:F0} px between rows");
+
+        var relaxed = Part("Rows/RelaxedPlay/Switch").RequireComponent<SettingSwitch>();
+        HomeHost.Tap(host, relaxed.Object, 0.1f);
+        Assert.True(relaxed.IsOn);
+        HomeHost.Tap(host, Part("BtnClose"));
+        Assert.False(HomeHost.IsOpen(host, HomeHost.CornerPath));
+    }
+
+    /// <summary>
+    /// Resized from 16:9 to <paramref name="width"/> x <paramref name="height"/>, the panel stays whole on the screen and
+    /// fills at least the share it filled at 16:9 of the window's side it fills most.
+    /// </summary>
+    private static void AssertKeepsItsShare(HeadlessHost host, SceneObject panel, int width, int height)
+    {
+        host.Engine.ResizeScreen(1280, 720);
+        host.Step();
+        var designed = Bounds(host, panel);
+        float share = MathF.Max(designed.Width / 1280, designed.Height / 720);
+
+        host.Engine.ResizeScreen(width, height);
+        host.Step();
+        var fitted = Bounds(host, panel);
+        Assert.True(OnScreen(fitted, width, height), $"{panel.Name} {fitted} is on the {width} x {height} screen");
+        float fittedShare = MathF.Max(fitted.Width / width, fitted.Height / height);
+        Assert.True(fittedShare >= share - 0.005f, $"{panel.Name} fills {fittedShare:P0} of the {width} x {height} window, {share:P0} of a 16:9 one");
+    }
+
+    private static bool OnScreen(RectF r, int width, int height) => r.X >= 0 && r.Y >= 0 && r.Right <= width && r.Top <= height;
 
     /// <summary>The object's rectangle on the screen, y down.</summary>
     private static RectF Bounds(HeadlessHost host, SceneObject obj)
