@@ -7,11 +7,11 @@ namespace Neatnik.Platform.Tests;
 /// Headless, a frame's draw list is built only when something reads it. Whatever the reader, it must see what a
 /// window would have drawn in that frame: the same engine building its list every frame is the reference.
 /// </summary>
-public class DrawOnDemandTests
+public partial class DrawOnDemandTests
 {
     /// <summary>What the scene does in its third frame, after it was drawn or between frames.</summary>
     public static TheoryData<string> Changes() =>
-        ["covered by an end-of-frame routine", "destroyed in the frame", "component removed in the frame", "scene switched in the frame",
+        ["covered by an end-of-frame routine", "covered in the frame", "destroyed in the frame", "component removed in the frame", "scene switched in the frame",
          "resized between frames", "grid child added in the frame", "work handed over for the next frame", "started in the next frame"];
 
     [Theory]
@@ -84,6 +84,50 @@ public class DrawOnDemandTests
         Assert.Equal(2, scene.Counter.Emitted);
     }
 
+    [Fact]
+    public void A_press_reads_the_interface_alone_and_a_reader_of_the_whole_list_still_gets_the_world()
+    {
+        var scene = Scene("", onDemand: true);
+        var ball = new SceneObject(scene.Host.Engine, "Ball");
+        ball.AddComponent(new SpriteRenderer { Sprite = new Picture("p", "missing.svg") });
+        var peek = ball.AddComponent<ListPeek>();
+        scene.Host.Step();
+        scene.Host.PointerPress(new Vector2(960, 540));
+        scene.Host.Step();
+        Assert.Contains("2:Panel.Press", scene.Presses);
+        Assert.Contains("Panel", peek.SeenAfterThePress);
+        Assert.DoesNotContain("Ball", peek.SeenAfterThePress);
+        Assert.Contains(scene.Host.Drawn.Items, i => i.Source is SpriteRenderer);
+    }
+
+    [Fact]
+    public void A_press_after_a_change_to_a_kept_list_leaves_the_next_whole_list_with_the_world()
+    {
+        var scene = Scene("", onDemand: true);
+        var ball = new SceneObject(scene.Host.Engine, "Ball").AddComponent(new SpriteRenderer { Sprite = new Picture("p", "missing.svg") });
+        scene.Host.Step();
+        _ = scene.Host.Drawn;
+        // The interface changed since the kept list: the press builds the interface alone, and nothing changes after it.
+        scene.Counter.Color = Color.Black;
+        scene.Host.Step();
+        scene.Host.PointerPress(new Vector2(960, 540));
+        scene.Host.Step();
+        Assert.Contains(scene.Presses, p => p.EndsWith("Panel.Press", StringComparison.Ordinal));
+        Assert.Contains(scene.Host.Drawn.Items, i => i.Source == ball);
+    }
+
+    /// <summary>What the list held after the second frame's input, as built by it (the interface is not built again).</summary>
+    private sealed class ListPeek : Component, IUpdatable
+    {
+        public List<string> SeenAfterThePress { get; } = [];
+
+        public void Update()
+        {
+            if (Engine.Time.FrameCount != 2) return;
+            foreach (var item in Engine.DrawnInterface.Items) SeenAfterThePress.Add(item.Source.Object.Name);
+        }
+    }
+
     private sealed record Built(HeadlessHost Host, GridLayout Grid, CountingGraphic Counter, List<string> Presses);
 
     private static Built Scene(string change, bool onDemand)
@@ -107,7 +151,7 @@ public class DrawOnDemandTests
     private static List<Vector3> Cells(GridLayout grid) => [.. grid.Transform.Children.Select(c => c.Position)];
 
     private static List<string> Picture(DrawList list) =>
-        [$"{list.ScreenWidth}x{list.ScreenHeight}", .. list.Items.Select(i => $"{i.Source.Object.Name} {i.Kind} {i.World} {i.Rect} {i.Color} {i.Key}")];
+        [$"{list.ScreenWidth}x{list.ScreenHeight} {list.ViewHeight} {list.ViewCenter} {list.Background}", .. list.Items.Select(i => $"{i.Source.Object.Name} {i}")];
 
     /// <summary>Makes the named change in the scene's third frame.</summary>
     private sealed class Changer : Component, IUpdatable
@@ -117,10 +161,13 @@ public class DrawOnDemandTests
 
         public void Update()
         {
+            // Made beneath the panel at the start, it comes on top in the third frame: nothing new starts then.
+            if (Change == "covered in the frame" && Engine.Time.FrameCount == 1) Cover(Object).Transform.SetAsFirstSibling();
             if (Engine.Time.FrameCount != 3) return;
             switch (Change)
             {
                 case "covered by an end-of-frame routine": StartRoutine(CoverAfterDrawing()); break;
+                case "covered in the frame": Object.Transform.Parent!.Find("Cover")!.SetAsLastSibling(); break;
                 case "destroyed in the frame": Object.Destroy(); break;
                 case "component removed in the frame": Object.GetComponent<Image>()!.DestroyComponent(); break;
                 case "scene switched in the frame": Engine.Scenes.Load("Empty"); break;
@@ -138,11 +185,12 @@ public class DrawOnDemandTests
     }
 
     /// <summary>An image over the panel's middle: a press there reaches it once it has been drawn.</summary>
-    private static void Cover(SceneObject panel)
+    private static SceneObject Cover(SceneObject panel)
     {
         var cover = new SceneObject(panel.Engine, "Cover", panel.Transform.Parent, isRect: true);
         cover.Rect!.AnchorAt(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 200));
         cover.AddComponent<Image>();
+        return cover;
     }
 
     private sealed class CoverOnStart : Component

@@ -60,6 +60,33 @@ public class FeatureTests
     }
 
     [Fact]
+    public void A_transition_added_while_animators_play_is_taken_and_the_first_added_of_two_wins()
+    {
+        var host = Fixtures.Host();
+        var controller = new AnimatorController();
+        controller.AddState("Idle", 0);
+        controller.AddState("A", 1f);
+        controller.AddState("B", 1f);
+        var animator = new SceneObject(host.Engine, "B").AddComponent(new Animator { Controller = controller });
+        host.Step(2);
+
+        controller.OnTrigger(null, "t", "A").OnTrigger("Idle", "t", "B");
+        animator.SetTrigger("t");
+        host.Step();
+        Assert.Equal("A", animator.CurrentStateName);
+        // A way from any state does not lead out of the state it goes to.
+        animator.SetTrigger("t");
+        host.Step();
+        Assert.Equal("A", animator.CurrentStateName);
+        Assert.True(animator.IsTriggerSet("t"));
+        // A state added later can be left by the ways from any state added before it.
+        controller.AddState("Late", 1f);
+        animator.Play("Late");
+        host.Step();
+        Assert.Equal("A", animator.CurrentStateName);
+    }
+
+    [Fact]
     public void Particle_systems_play_and_stop_with_their_children_and_let_live_particles_finish()
     {
         var host = Fixtures.Host();

@@ -6,9 +6,11 @@ namespace Neatnik.Game.FrontEnd;
 /// <summary>
 /// Sits on every pop-up panel: plays its open and close animations through the triggers "tOpen" and "tClose"
 /// and holds the scene's input blocker ("Canvas/BlockAll") while one plays. The animations end by calling
-/// <see cref="MenuOpened"/> and <see cref="MenuClosed"/>, which let input through again.
+/// <see cref="MenuOpened"/> and <see cref="MenuClosed"/>, which let input through again. A close under way while the
+/// game's time is held (one of the game's advert cards is up) ends at once: its animation would stand still half done
+/// behind the card, the panel showing through the card's backdrop until the card had gone.
 /// </summary>
-public sealed class Menu : Component
+public sealed class Menu : Component, IUpdatable
 {
     public const string OpenTrigger = "tOpen";
     public const string CloseTrigger = "tClose";
@@ -17,6 +19,9 @@ public sealed class Menu : Component
 
     /// <summary>The panel's animation controller, taken when the panel is first switched on.</summary>
     private Animator? _animtor;
+
+    /// <summary>From <see cref="CloseMenu"/> until <see cref="MenuClosed"/>, unless an open turns the panel back first.</summary>
+    private bool closing;
 
     /// <summary>The group of the scene's input blocker.</summary>
     public CanvasGroup? BlockAll { get; set; }
@@ -34,6 +39,7 @@ public sealed class Menu : Component
 
     public void OpenMenu()
     {
+        closing = false;
         FindBlocker();
         _animtor ??= Object.GetComponent<Animator>();
         if (_animtor is null)
@@ -65,7 +71,12 @@ public sealed class Menu : Component
         _animtor.SetTrigger(CloseTrigger);
         _animtor.ResetTrigger(OpenTrigger);
         Block(true);
+        closing = true;
+        EndCloseWhileTimeIsHeld();
     }
+
+    /// <summary>An advert card may open after the close began, in the same frame or later.</summary>
+    public void Update() => EndCloseWhileTimeIsHeld();
 
     /// <summary>Called by the open animation when it ends.</summary>
     public void MenuOpened()
@@ -78,6 +89,7 @@ public sealed class Menu : Component
     /// <summary>Called by the close animation when it ends: lets input through and switches the panel off.</summary>
     public void MenuClosed()
     {
+        closing = false;
         FindBlocker();
         Engine.Log.Info("Menu closed");
         Block(false);
@@ -88,6 +100,18 @@ public sealed class Menu : Component
 
     /// <summary>For panel animations: switches off the active object of that name, if there is one.</summary>
     public void DisableObject(string objectName) => Engine.Find(objectName)?.SetActive(false);
+
+    private void EndCloseWhileTimeIsHeld()
+    {
+        if (!closing || !Engine.Time.IsHeld) return;
+        // The animator is left at rest where a finished close leaves it, so the next open pops in from its start.
+        if (_animtor is not null)
+        {
+            _animtor.ResetTrigger(CloseTrigger);
+            _animtor.Play(PopUpAnimations.ClosedState);
+        }
+        MenuClosed();
+    }
 
     private void FindBlocker()
     {

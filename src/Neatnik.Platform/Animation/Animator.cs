@@ -70,14 +70,14 @@ public sealed class Animator : Component, IFrameStep
 
     private void TakeTransition()
     {
-        var transitions = controller!.Transitions;
-        for (int i = 0; i < transitions.Count; i++)
+        var from = state!;
+        var ways = from.WaysOut;
+        for (int i = 0; i < ways.Count; i++)
         {
-            var t = transitions[i];
-            if (t.From is null ? t.To == state!.Name : t.From != state!.Name) continue;
+            var t = ways[i];
             bool fires = t.Trigger is not null ? triggers.Contains(t.Trigger)
                 : t.Bool is not null ? GetBool(t.Bool) == t.BoolValue
-                : t.OnEnd && !state.Loop && time >= state.Length;
+                : t.OnEnd && !from.Loop && time >= from.Length;
             if (!fires) continue;
             if (t.Trigger is not null) triggers.Remove(t.Trigger);
             Enter(t.To);
@@ -96,7 +96,7 @@ public sealed class Animator : Component, IFrameStep
     {
         if (state is null) return;
         var current = state;
-        var events = current.Events;
+        var events = current.EventList;
         for (int i = 0; i < events.Count; i++)
         {
             var e = events[i];
@@ -108,7 +108,7 @@ public sealed class Animator : Component, IFrameStep
     {
         if (state is null) return;
         float t = state.Length > 0 ? Math.Min(time, state.Length) : 0;
-        var tracks = state.Tracks;
+        var tracks = state.TrackList;
         for (int i = 0; i < tracks.Count; i++)
         {
             var track = tracks[i];

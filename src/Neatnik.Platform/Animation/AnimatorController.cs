@@ -34,13 +34,16 @@ public sealed class AnimationTrack(string path, AnimatedProperty property, IRead
 {
     public string Path { get; } = path;
     public AnimatedProperty Property { get; } = property;
-    public IReadOnlyList<Keyframe> Keys { get; } = keys.OrderBy(k => k.Time).ToList();
+    // Sampled for every animated object every frame: an array, read without an interface call per key.
+    private readonly Keyframe[] sorted = [.. keys.OrderBy(k => k.Time)];
+
+    public IReadOnlyList<Keyframe> Keys => sorted;
 
     public Vector4 Sample(float time)
     {
-        var keys = Keys;
+        var keys = sorted;
         if (time <= keys[0].Time) return keys[0].Value;
-        for (int i = 1; i < keys.Count; i++)
+        for (int i = 1; i < keys.Length; i++)
         {
             if (time > keys[i].Time) continue;
             var a = keys[i - 1];
@@ -76,6 +79,16 @@ public sealed class AnimationState(string name, float length, bool loop)
     public IReadOnlyList<AnimationTrack> Tracks => tracks;
     public IReadOnlyList<AnimationEvent> Events => events;
 
+    /// <summary>The lists themselves, for the animators' per-frame walks (an index loop with no interface calls).</summary>
+    internal List<AnimationTrack> TrackList => tracks;
+    internal List<AnimationEvent> EventList => events;
+
+    /// <summary>
+    /// The controller's transitions that can leave this state, in the order they were added (the first that fires is
+    /// taken): every animator looks for a way out of its state every frame, without comparing names.
+    /// </summary>
+    internal List<AnimationTransition> WaysOut { get; } = [];
+
     public AnimationState Track(string path, AnimatedProperty property, params Keyframe[] keys)
     {
         if (keys.Length == 0) throw new ArgumentException("A track needs at least one key.", nameof(keys));
@@ -107,6 +120,7 @@ public sealed class AnimatorController
     {
         var state = new AnimationState(name, length, loop);
         states.Add(name, state);
+        foreach (var t in transitions) if (t.From is null && t.To != name) state.WaysOut.Add(t);
         DefaultState ??= name;
         return state;
     }
@@ -126,6 +140,10 @@ public sealed class AnimatorController
         if (!states.ContainsKey(transition.To)) throw new ArgumentException($"No state '{transition.To}'.");
         if (transition.From is not null && !states.ContainsKey(transition.From)) throw new ArgumentException($"No state '{transition.From}'.");
         transitions.Add(transition);
+        foreach (var state in states.Values)
+        {
+            if (transition.From is null ? transition.To != state.Name : transition.From == state.Name) state.WaysOut.Add(transition);
+        }
         return this;
     }
 }

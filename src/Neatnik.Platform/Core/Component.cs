@@ -22,15 +22,19 @@ public abstract class Component
         set
         {
             if (enabled == value) return;
+            if (Object is not null)
+            {
+                if (DrawListBuilder.Reads(this)) Transform.NoteDrawStructureChange();
+                Engine.NoteStartChange();
+            }
             enabled = value;
-            if (Object is not null && DrawListBuilder.Reads(this)) Transform.NoteDrawStructureChange();
         }
     }
 
     public bool IsActiveAndEnabled => enabled && !IsDestroyed && Object.ActiveInHierarchy;
     public bool IsDestroyed { get; internal set; }
 
-    /// <summary>A setting this component draws with changed: its branch of the draw list is built anew.</summary>
+    /// <summary>A setting this component draws with is about to change: its branch of the draw list is built anew.</summary>
     protected internal void NoteDrawChange()
     {
         if (Object is not null) Transform.NoteDrawChange();

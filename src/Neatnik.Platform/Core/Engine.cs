@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Neatnik.Platform;
 
@@ -17,9 +18,10 @@ public sealed partial class Engine
     private readonly List<SceneObject> roots = [];
     private readonly List<Component> pendingStart = [];
     private readonly List<Component> awakeQueue = [];
-    private readonly List<IUpdatable> updatables = [];
-    private readonly List<ILateUpdatable> lateUpdatables = [];
-    private readonly List<IFrameStep> frameSteps = [];
+    // The components with each kind of frame handler (kept as components: a frame calls them without casting).
+    private readonly List<Component> updatables = [];
+    private readonly List<Component> lateUpdatables = [];
+    private readonly List<Component> frameSteps = [];
     private readonly List<SceneObject> destroyQueue = [];
     private readonly List<Component> componentDestroyQueue = [];
     private readonly Dictionary<Type, object> states = [];
@@ -41,7 +43,7 @@ public sealed partial class Engine
         RepeatingCalls = new RepeatingCalls(this);
         Resources = new ResourceLibrary(this, options.ContentRoot);
         Scenes = new SceneManager(this);
-        SortingLayers = new SortingLayers();
+        SortingLayers = new SortingLayers { BeforeChange = NoteDrawChange };
         Layers = new Layers();
         Physics = new Physics2D(this);
         Input = new InputState(this);
@@ -154,18 +156,14 @@ public sealed partial class Engine
             if (draw is null && BuildsDrawListOnDemand)
             {
                 drawListBuilder.LayOut();
-                drawListOwed = true;
+                OweDrawList();
             }
             else
             {
                 drawListBuilder.Build(drawList);
                 draw?.Invoke(drawList);
             }
-            if (!Time.IsHeld)
-            {
-                if (Routines.HasEndOfFrameWork) SettleDrawList();
-                Routines.RunEndOfFrameStep();
-            }
+            if (!Time.IsHeld) RunEndOfFrameStep();
             if (destroyQueue.Count > 0 || componentDestroyQueue.Count > 0) SettleDrawList();
             ProcessDestroys();
             Scenes.ApplyPendingLoad();
@@ -327,10 +325,11 @@ public sealed partial class Engine
     internal void Register(Component c)
     {
         drawListBuilder.Track(c);
-        if (c is IUpdatable u) updatables.Add(u);
-        if (c is ILateUpdatable l) lateUpdatables.Add(l);
-        if (c is IFrameStep s) frameSteps.Add(s);
+        if (c is IUpdatable) updatables.Add(c);
+        if (c is ILateUpdatable) lateUpdatables.Add(c);
+        if (c is IFrameStep) frameSteps.Add(c);
         pendingStart.Add(c);
+        NoteStartChange();
         if (buildDepth > 0) awakeQueue.Add(c);
         else TryAwake(c);
     }
@@ -356,12 +355,17 @@ public sealed partial class Engine
     {
         if (c.IsAwake || c.IsDestroyed || !c.Object.ActiveInHierarchy) return;
         c.IsAwake = true;
+        NoteStartChange();
         Guard(c, c.Awake);
     }
 
     private void RunPendingStarts()
     {
-        // Components of hidden objects wait here for many frames: look them over without copying until one can start.
+        // Components of hidden objects wait here for many frames: they are looked over again only after something that
+        // can let one start (or go) has happened, and then without copying until one can start.
+        int changes = startChanges;
+        if (changes == startsCheckedAt) return;
+        startsCheckedAt = changes;
         if (pendingStart.FindIndex(static c => c.IsDestroyed || c.IsAwake && c.IsActiveAndEnabled) < 0) return;
         if (drawListOwed && pendingStart.Exists(static c => !c.IsDestroyed && c.IsAwake && c.IsActiveAndEnabled)) SettleDrawList();
         scratch.Clear();
@@ -382,11 +386,11 @@ public sealed partial class Engine
     /// Calls one kind of frame handler on those registered when the step began (a handler added meanwhile waits for the
     /// next frame), through a buffer kept between frames so that a frame allocates nothing.
     /// </summary>
-    private void RunHandlers<T>(List<T> handlers, FrameCall call) where T : class
+    private void RunHandlers(List<Component> handlers, FrameCall call)
     {
         int count = handlers.Count;
         if (handlerBuffer.Length < count) handlerBuffer = new Component[Math.Max(count, handlerBuffer.Length * 2)];
-        for (int i = 0; i < count; i++) handlerBuffer[i] = (Component)(object)handlers[i];
+        handlers.CopyTo(handlerBuffer);
         for (int i = 0; i < count; i++)
         {
             var c = handlerBuffer[i];
@@ -395,9 +399,10 @@ public sealed partial class Engine
             {
                 switch (call)
                 {
-                    case FrameCall.Update: ((IUpdatable)c).Update(); break;
-                    case FrameCall.Step: ((IFrameStep)c).Step(Time.DeltaTime); break;
-                    default: ((ILateUpdatable)c).LateUpdate(); break;
+                    // Each list holds only components of its kind (see Register).
+                    case FrameCall.Update: Unsafe.As<IUpdatable>(c).Update(); break;
+                    case FrameCall.Step: Unsafe.As<IFrameStep>(c).Step(Time.DeltaTime); break;
+                    default: Unsafe.As<ILateUpdatable>(c).LateUpdate(); break;
                 }
             }
             catch (Exception e)
@@ -479,9 +484,9 @@ public sealed partial class Engine
         if (c.IsAwake) Guard(c, c.OnDestroy);
         c.IsDestroyed = true;
         Routines.StopAll(c);
-        if (c is IUpdatable u) updatables.Remove(u);
-        if (c is ILateUpdatable l) lateUpdatables.Remove(l);
-        if (c is IFrameStep s) frameSteps.Remove(s);
+        if (c is IUpdatable) updatables.Remove(c);
+        if (c is ILateUpdatable) lateUpdatables.Remove(c);
+        if (c is IFrameStep) frameSteps.Remove(c);
         pendingStart.Remove(c);
         Physics.Forget(c);
         drawListBuilder.Forget(c);
@@ -508,6 +513,7 @@ public sealed partial class Engine
     {
         if (!drawListOwed) return;
         drawListOwed = false;
+        interfaceSettled = false;
         drawListBuilder.Build(drawList);
     }
 

@@ -18,11 +18,11 @@ public sealed class RectTransform : Transform
 
     internal RectTransform(SceneObject owner) : base(owner) { }
 
-    public Vector2 AnchorMin { get => anchorMin; set { if (anchorMin == value) return; anchorMin = value; MarkDirty(); } }
-    public Vector2 AnchorMax { get => anchorMax; set { if (anchorMax == value) return; anchorMax = value; MarkDirty(); } }
-    public Vector2 Pivot { get => pivot; set { if (pivot == value) return; pivot = value; MarkDirty(); } }
-    public Vector2 AnchoredPosition { get => anchoredPosition; set { if (anchoredPosition == value) return; anchoredPosition = value; MarkDirty(); } }
-    public Vector2 SizeDelta { get => sizeDelta; set { if (sizeDelta == value) return; sizeDelta = value; MarkDirty(); } }
+    public Vector2 AnchorMin { get => anchorMin; set { if (anchorMin == value) return; NoteFlatMove(); anchorMin = value; } }
+    public Vector2 AnchorMax { get => anchorMax; set { if (anchorMax == value) return; NoteFlatMove(); anchorMax = value; } }
+    public Vector2 Pivot { get => pivot; set { if (pivot == value) return; NoteFlatMove(); pivot = value; } }
+    public Vector2 AnchoredPosition { get => anchoredPosition; set { if (anchoredPosition == value) return; NoteFlatMove(); anchoredPosition = value; } }
+    public Vector2 SizeDelta { get => sizeDelta; set { if (sizeDelta == value) return; NoteFlatMove(); sizeDelta = value; } }
 
     /// <summary>Distance of the lower-left corner from the lower-left anchor.</summary>
     public Vector2 OffsetMin
@@ -31,9 +31,10 @@ public sealed class RectTransform : Transform
         set
         {
             var change = value - OffsetMin;
+            if (change == Vector2.Zero) return;
+            NoteFlatMove();
             sizeDelta -= change;
             anchoredPosition += change * (Vector2.One - pivot);
-            MarkDirty();
         }
     }
 
@@ -44,9 +45,10 @@ public sealed class RectTransform : Transform
         set
         {
             var change = value - OffsetMax;
+            if (change == Vector2.Zero) return;
+            NoteFlatMove();
             sizeDelta += change;
             anchoredPosition += change * pivot;
-            MarkDirty();
         }
     }
 
@@ -69,31 +71,34 @@ public sealed class RectTransform : Transform
         {
             var anchored = new Vector2(value.X, value.Y) - AnchorReference;
             if (anchored == anchoredPosition && z == value.Z) return;
+            NoteMove(value.Z != z);
             anchoredPosition = anchored;
             z = value.Z;
-            MarkDirty();
         }
     }
 
     /// <summary>Stretches the rectangle over its whole parent.</summary>
     public void Stretch()
     {
+        NoteFlatMove();
         anchorMin = Vector2.Zero;
         anchorMax = Vector2.One;
         anchoredPosition = Vector2.Zero;
         sizeDelta = Vector2.Zero;
-        MarkDirty();
     }
 
     /// <summary>Anchors the rectangle at one point of its parent, e.g. (0, 1) for the top-left corner.</summary>
     public void AnchorAt(Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivotAt = null)
     {
+        NoteFlatMove();
         anchorMin = anchorMax = anchor;
         pivot = pivotAt ?? anchor;
         anchoredPosition = position;
         sizeDelta = size;
-        MarkDirty();
     }
+
+    // The rectangle's own settings move it (and what it holds) in its plane only.
+    private void NoteFlatMove() => NoteMove(changesDepth: false);
 
     private Vector2 ParentSize => Parent is RectTransform parentRect ? parentRect.Size : Vector2.Zero;
 

@@ -18,8 +18,8 @@ public sealed class SceneObject
         Id = engine.NextObjectId();
         Name = name;
         Transform = isRect ? new RectTransform(this) : new Transform(this);
-        engine.AddRoot(this);
         engine.NoteDrawStructureChange();
+        engine.AddRoot(this);
         if (parent is not null) Transform.SetParent(parent, keepWorldTransform: false);
     }
 
@@ -44,8 +44,8 @@ public sealed class SceneObject
         internal set
         {
             if (isDestroyed == value) return;
+            Transform.NoteHierarchyChange();
             isDestroyed = value;
-            Transform.NoteDrawStructureChange();
         }
     }
     public bool IsMarkedForDestroy { get; internal set; }
@@ -57,26 +57,36 @@ public sealed class SceneObject
 
     /// <summary>
     /// Active itself and under active parents, and not destroyed. Asked for every handler every frame, so the answer is
-    /// kept until anything is activated, moved to another parent or destroyed (each counts as a change of structure).
+    /// kept until anything is activated, deactivated, moved to another parent or destroyed.
     /// </summary>
     public bool ActiveInHierarchy
     {
         get
         {
-            int structure = Engine.DrawStructure;
-            if (activeKnownAt == structure) return activeInHierarchy;
-            bool active = !IsDestroyed;
-            for (var t = Transform; t is not null && active; t = t.Parent) active = t.Object.activeSelf;
-            (activeInHierarchy, activeKnownAt) = (active, structure);
-            return active;
+            int version = Engine.HierarchyVersion;
+            if (activeKnownAt != version)
+            {
+                activeInHierarchy = !isDestroyed && ParentsActive();
+                activeKnownAt = version;
+            }
+            return activeInHierarchy;
         }
+    }
+
+    private bool ParentsActive()
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            if (!t.Object.activeSelf) return false;
+        }
+        return true;
     }
 
     public void SetActive(bool active)
     {
         if (activeSelf == active) return;
+        Transform.NoteHierarchyChange();
         activeSelf = active;
-        Transform.NoteDrawStructureChange();
         if (active && ActiveInHierarchy) Engine.AwakeSubtree(this);
     }
 
@@ -85,9 +95,9 @@ public sealed class SceneObject
     public T AddComponent<T>(T component) where T : Component
     {
         if (component.Object is not null) throw new InvalidOperationException("A component belongs to one object only.");
+        if (DrawListBuilder.Reads(component)) Transform.NoteDrawStructureChange();
         component.Object = this;
         components.Add(component);
-        if (DrawListBuilder.Reads(component)) Transform.NoteDrawStructureChange();
         Engine.Register(component);
         return component;
     }
@@ -138,8 +148,8 @@ public sealed class SceneObject
 
     internal void RemoveComponent(Component component)
     {
-        components.Remove(component);
         if (DrawListBuilder.Reads(component)) Transform.NoteDrawStructureChange();
+        components.Remove(component);
     }
 
     /// <summary>Calls the named method, with at most one argument, on every component; no receiver is fine.</summary>

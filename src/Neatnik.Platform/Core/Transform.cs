@@ -40,8 +40,8 @@ public class Transform
         set
         {
             if (localPosition == value) return;
+            NoteMove(value.Z != localPosition.Z);
             localPosition = value;
-            MarkDirty();
         }
     }
 
@@ -52,8 +52,8 @@ public class Transform
         set
         {
             if (localRotation == value) return;
+            NoteMove(changesDepth: false);
             localRotation = value;
-            MarkDirty();
         }
     }
 
@@ -63,8 +63,9 @@ public class Transform
         set
         {
             if (localScale == value) return;
+            // The depth of what lies below follows the scale's z.
+            NoteMove(value.Z != localScale.Z);
             localScale = value;
-            MarkDirty();
         }
     }
 
@@ -120,17 +121,18 @@ public class Transform
         {
             if (p == this) throw new InvalidOperationException($"'{Object.Name}' cannot become a child of its own descendant.");
         }
+        // Both branches draw anew: the one it leaves and the one it joins.
+        NoteHierarchyChange();
+        parent?.NoteDrawChange();
         var position = Position;
         var rotation = Rotation;
         var scale = LossyScale;
 
         bool wasRoot = Parent is null;
-        Parent?.NoteDrawChange();
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
         Object.OnParentChanged(wasRoot);
-        NoteDrawStructureChange();
 
         if (keepWorldTransform)
         {
@@ -139,7 +141,7 @@ public class Transform
             Rotation = rotation;
             Position = position;
         }
-        MarkDirty();
+        MarkWorldDirty();
     }
 
     public int GetSiblingIndex() => Parent?.children.IndexOf(this) ?? Object.Engine.RootIndexOf(Object);
@@ -147,9 +149,9 @@ public class Transform
     public void SetSiblingIndex(int index)
     {
         if (Parent is null) return;
+        Parent.NoteDrawStructureChange();
         Parent.children.Remove(this);
         Parent.children.Insert(Math.Clamp(index, 0, Parent.children.Count), this);
-        Parent.NoteDrawStructureChange();
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -192,24 +194,47 @@ public class Transform
         Parent = null;
     }
 
-    /// <summary>Something drawn in this object changed: this branch and every one above it draw anew.</summary>
+    // Every change to what is drawn is noted BEFORE it lands: a headless frame's owed draw list is first built from the
+    // scene as it stands (see Engine.NoteDrawChange). The counts bumped meanwhile are compared at the next build only.
+
+    /// <summary>Something drawn in this object is about to change: this branch and every one above it draw anew.</summary>
     internal void NoteDrawChange()
     {
-        for (var t = this; t is not null; t = t.Parent) t.drawVersion++;
         Object.Engine.NoteDrawChange();
+        BumpDrawVersions();
     }
 
-    /// <summary>What is drawn here, or in which order the scene is walked, changed: the builder walks the scene again.</summary>
+    /// <summary>What is drawn here, or in which order the scene is walked, is about to change: the builder walks the scene again.</summary>
     internal void NoteDrawStructureChange()
     {
-        NoteDrawChange();
         Object.Engine.NoteDrawStructureChange();
+        BumpDrawVersions();
     }
 
-    protected void MarkDirty()
+    /// <summary>
+    /// This object is about to be activated, deactivated, moved to another parent or destroyed. The change must follow
+    /// before anything asks whether an object is active in the hierarchy, or the old answer would be kept.
+    /// </summary>
+    internal void NoteHierarchyChange()
     {
-        NoteDrawChange();
+        NoteDrawStructureChange();
+        Object.Engine.NoteHierarchyChange();
+    }
+
+    /// <summary>
+    /// This transform is about to move, turn or scale: what lies below it draws anew and its world places are found again
+    /// when next read.
+    /// </summary>
+    protected void NoteMove(bool changesDepth)
+    {
+        Object.Engine.NoteMove(this, changesDepth);
+        BumpDrawVersions();
         MarkWorldDirty();
+    }
+
+    private void BumpDrawVersions()
+    {
+        for (var t = this; t is not null; t = t.Parent) t.drawVersion++;
     }
 
     private void MarkWorldDirty()

@@ -22,7 +22,7 @@ public sealed partial class InputState
         {
             if (Physics2D.IsLive(c)) Gather(c.Object, c.WorldBounds);
         }
-        var items = engine.DrawList.Span;
+        var items = engine.DrawnInterface.Span;
         for (int i = 0; i < items.Length; i++)
         {
             if (items[i].Source is not Graphic g || !g.RaycastTarget || !g.IsActiveAndEnabled || !CanvasGroup.AllowsInput(g.Object)) continue;

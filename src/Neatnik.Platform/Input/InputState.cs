@@ -135,7 +135,7 @@ public sealed partial class InputState
     private (SceneObject? Hit, SortKey Key) TopmostAt(Vector2 world)
     {
         (Graphic Graphic, SortKey Key)? ui = null;
-        var items = engine.DrawList.Span;
+        var items = engine.DrawnInterface.Span;
         for (int i = items.Length - 1; i >= 0; i--)
         {
             if (items[i].Source is not Graphic g || !g.RaycastTarget) continue;
@@ -164,7 +164,7 @@ public sealed partial class InputState
             var c = colliders[i];
             if (c.Enabled && !c.IsDestroyed && nearest.Reaches(c.Center) && c.Object.ActiveInHierarchy) nearest.Consider(c.Object, c.DistanceTo(world), c.Key);
         }
-        var items = engine.DrawList.Span;
+        var items = engine.DrawnInterface.Span;
         for (int i = 0; i < items.Length; i++)
         {
             if (items[i].Source is not Graphic g || !g.RaycastTarget) continue;

@@ -11,6 +11,9 @@ public sealed class ParticleSystem : Component, IFrameStep
     private Picture? sprite;
     private string sortingLayerName = SortingLayers.Default;
     private int sortingOrder;
+    private float endSizeFactor = 0.2f;
+    private Color startColor = Color.White;
+    private Color endColor = Color.Clear;
 
     private readonly List<Particle> particles = [];
     private Random random = null!;
@@ -23,8 +26,8 @@ public sealed class ParticleSystem : Component, IFrameStep
         set
         {
             if (sprite == value) return;
-            sprite = value;
             NoteDrawChange();
+            sprite = value;
         }
     }
     public string SortingLayerName
@@ -33,8 +36,8 @@ public sealed class ParticleSystem : Component, IFrameStep
         set
         {
             if (string.Equals(sortingLayerName, value, StringComparison.Ordinal)) return;
-            sortingLayerName = value;
             NoteDrawChange();
+            sortingLayerName = value;
         }
     }
     public int SortingOrder
@@ -43,8 +46,8 @@ public sealed class ParticleSystem : Component, IFrameStep
         set
         {
             if (sortingOrder == value) return;
-            sortingOrder = value;
             NoteDrawChange();
+            sortingOrder = value;
         }
     }
 
@@ -57,9 +60,37 @@ public sealed class ParticleSystem : Component, IFrameStep
     /// <summary>Start size in world units.</summary>
     public (float Min, float Max) Size { get; set; } = (0.15f, 0.3f);
     /// <summary>Size at the end of life as a fraction of the start size.</summary>
-    public float EndSizeFactor { get; set; } = 0.2f;
-    public Color StartColor { get; set; } = Color.White;
-    public Color EndColor { get; set; } = Color.Clear;
+    // The particles in the air are drawn with these: a change shows at once.
+    public float EndSizeFactor
+    {
+        get => endSizeFactor;
+        set
+        {
+            if (endSizeFactor == value) return;
+            NoteDrawChange();
+            endSizeFactor = value;
+        }
+    }
+    public Color StartColor
+    {
+        get => startColor;
+        set
+        {
+            if (startColor == value) return;
+            NoteDrawChange();
+            startColor = value;
+        }
+    }
+    public Color EndColor
+    {
+        get => endColor;
+        set
+        {
+            if (endColor == value) return;
+            NoteDrawChange();
+            endColor = value;
+        }
+    }
     public Vector2 Gravity { get; set; }
     /// <summary>Direction of emission in degrees (0 = right, counter-clockwise) and the spread around it.</summary>
     public float Direction { get; set; } = 90f;
@@ -97,7 +128,9 @@ public sealed class ParticleSystem : Component, IFrameStep
         ForEach(withChildren, p =>
         {
             p.IsEmitting = false;
-            if (clear) p.particles.Clear();
+            if (!clear || p.particles.Count == 0) return;
+            p.NoteDrawChange();
+            p.particles.Clear();
         });
     }
 

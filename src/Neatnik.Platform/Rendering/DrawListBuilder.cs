@@ -30,7 +30,12 @@ internal sealed class DrawListBuilder(Engine engine)
     private long listProduction = -1;
     private long lastList;
     private bool built;
-    private int builtChanges, builtStructure, builtLayers;
+    private int builtChanges, builtStructure;
+    // Whether the walk kept collected the world's sprites and particles, and whether the last list holds them: an
+    // interface-only build (for the pointer and the keys) leaves the world out of both, and the next full build puts it
+    // back. Sprites left out of a list are never copied from it, as their kept items name an earlier list.
+    private bool collectedWorld;
+    private bool listWorld;
     private bool emittedParticles;
 
     /// <summary>Off, every build walks, sorts and emits the whole scene: the reference a kept list is held to.</summary>
@@ -78,7 +83,12 @@ internal sealed class DrawListBuilder(Engine engine)
         }
     }
 
-    public void Build(DrawList list)
+    public void Build(DrawList list) => Build(list, world: true);
+
+    /// <summary>The interface part of the list alone, as a full build lists it: what the pointer and the keys read.</summary>
+    public void BuildInterface(DrawList list) => Build(list, world: false);
+
+    private void Build(DrawList list, bool world)
     {
         var camera = engine.MainCamera;
         list.ScreenWidth = engine.Screen.Width;
@@ -88,24 +98,26 @@ internal sealed class DrawListBuilder(Engine engine)
         list.Background = camera?.Background ?? Color.Black;
         list.Resources = engine.Resources;
 
-        if (!KeepsBetweenFrames || !built || engine.DrawStructure != builtStructure)
+        if (!KeepsBetweenFrames || !built || engine.DrawStructure != builtStructure || (world && !collectedWorld))
         {
             collected.Clear();
             var roots = engine.Roots;
-            for (int i = 0; i < roots.Count; i++) Collect(roots[i].Transform, insideCanvas: false);
+            for (int i = 0; i < roots.Count; i++) Collect(roots[i].Transform, insideCanvas: false, world);
+            collectedWorld = world;
             Sort();
         }
         else
         {
             LayOut();
-            if (engine.DrawChanges == builtChanges && engine.SortingLayers.Version == builtLayers && !ParticlesInTheAir()) return;
+            // A list that holds the world serves the interface too; one that holds the interface alone serves it only.
+            if (engine.DrawChanges == builtChanges && (!world || listWorld && !ParticlesInTheAir())) return;
             if (RefreshKeys()) Sort();
         }
-        Emit(list);
+        Emit(list, world);
         built = true;
+        listWorld = world;
         builtChanges = engine.DrawChanges;
         builtStructure = engine.DrawStructure;
-        builtLayers = engine.SortingLayers.Version;
     }
 
     private void Sort()
@@ -147,7 +159,7 @@ internal sealed class DrawListBuilder(Engine engine)
         return false;
     }
 
-    private void Emit(DrawList list)
+    private void Emit(DrawList list, bool world)
     {
         previous = list.Exchange(previous);
         lastList = listProduction;
@@ -160,10 +172,10 @@ internal sealed class DrawListBuilder(Engine engine)
             var (key, source) = sorted[i];
             switch (source)
             {
-                case SpriteRenderer sprite:
+                case SpriteRenderer sprite when world:
                     EmitSprite(sprite, key);
                     break;
-                case ParticleSystem particles:
+                case ParticleSystem particles when world:
                     int before = list.Count;
                     particles.Emit(emitter, key);
                     emittedParticles |= list.Count > before;
@@ -177,7 +189,7 @@ internal sealed class DrawListBuilder(Engine engine)
 
     // One walk of the scene: canvases are fitted to the screen and grids laid out as they are met (parents before
     // their children), so what is collected below them is already in place.
-    private void Collect(Transform t, bool insideCanvas)
+    private void Collect(Transform t, bool insideCanvas, bool world)
     {
         var obj = t.Object;
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
@@ -191,10 +203,10 @@ internal sealed class DrawListBuilder(Engine engine)
             if (c is GridLayout grid) grid.Layout();
             switch (c)
             {
-                case SpriteRenderer { Sprite: not null } sprite:
+                case SpriteRenderer { Sprite: not null } sprite when world:
                     collected.Add((sprite.Key, sprite));
                     break;
-                case ParticleSystem particles:
+                case ParticleSystem particles when world:
                     collected.Add((particles.Key, particles));
                     break;
                 case Canvas canvas when !insideCanvas:
@@ -204,7 +216,7 @@ internal sealed class DrawListBuilder(Engine engine)
             }
         }
         var children = t.ChildList;
-        for (int i = 0; i < children.Count; i++) Collect(children[i], insideCanvas);
+        for (int i = 0; i < children.Count; i++) Collect(children[i], insideCanvas, world);
     }
 
     private void EmitSprite(SpriteRenderer sprite, SortKey key)

@@ -6,12 +6,16 @@ public sealed class SortingLayers
     public const string Default = "Default";
     private readonly List<string> names = [Default];
 
-    /// <summary>Counts the times the layers were set, for a draw list kept between frames to see that its order may be stale.</summary>
+    /// <summary>Called before the layers are set: everything is drawn in their order (the engine notes a change drawn).</summary>
+    internal Action? BeforeChange { get; init; }
+
+    /// <summary>Counts the times the layers were set, for a drawing component to see that its rank may be stale.</summary>
     internal int Version { get; private set; }
 
     /// <summary>Sets the layers back to front; "Default" is kept where it is listed, or put first.</summary>
     public void Define(params string[] backToFront)
     {
+        BeforeChange?.Invoke();
         names.Clear();
         names.AddRange(backToFront.Distinct(StringComparer.Ordinal));
         if (!names.Contains(Default)) names.Insert(0, Default);

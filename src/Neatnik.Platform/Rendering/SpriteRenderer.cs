@@ -24,11 +24,10 @@ public sealed class SpriteRenderer : Component
         set
         {
             if (sprite == value) return;
-            bool drawnBefore = sprite is not null;
-            sprite = value;
-            if (Object is null) return;
-            if (drawnBefore != value is not null) Transform.NoteDrawStructureChange();
+            // Gaining or losing its picture puts the renderer in or out of the sources the scene's walk collects.
+            if (Object is not null && (sprite is null) != (value is null)) Transform.NoteDrawStructureChange();
             else NoteDrawChange();
+            sprite = value;
         }
     }
     public Color Color
@@ -37,8 +36,8 @@ public sealed class SpriteRenderer : Component
         set
         {
             if (color == value) return;
-            color = value;
             NoteDrawChange();
+            color = value;
         }
     }
     public string SortingLayerName
@@ -47,8 +46,8 @@ public sealed class SpriteRenderer : Component
         set
         {
             if (string.Equals(sortingLayerName, value, StringComparison.Ordinal)) return;
-            sortingLayerName = value;
             NoteDrawChange();
+            sortingLayerName = value;
         }
     }
     public int SortingOrder
@@ -57,8 +56,8 @@ public sealed class SpriteRenderer : Component
         set
         {
             if (sortingOrder == value) return;
-            sortingOrder = value;
             NoteDrawChange();
+            sortingOrder = value;
         }
     }
     public bool FlipX
@@ -67,8 +66,8 @@ public sealed class SpriteRenderer : Component
         set
         {
             if (flipX == value) return;
-            flipX = value;
             NoteDrawChange();
+            flipX = value;
         }
     }
     public bool FlipY
@@ -77,8 +76,8 @@ public sealed class SpriteRenderer : Component
         set
         {
             if (flipY == value) return;
-            flipY = value;
             NoteDrawChange();
+            flipY = value;
         }
     }
     public float PixelsPerUnit
@@ -87,8 +86,8 @@ public sealed class SpriteRenderer : Component
         set
         {
             if (pixelsPerUnit == value) return;
-            pixelsPerUnit = value;
             NoteDrawChange();
+            pixelsPerUnit = value;
         }
     }
 

@@ -92,20 +92,6 @@ public sealed class RoutineScheduler
         routines.RemoveAll(r => r.IsFinished);
     }
 
-    /// <summary>Whether a routine will resume in this frame's end-of-frame step.</summary>
-    internal bool HasEndOfFrameWork
-    {
-        get
-        {
-            long frame = engine.Time.FrameCount;
-            foreach (var r in routines)
-            {
-                if (!r.IsFinished && r.Waiting == WaitKind.EndOfFrame && r.ResumeFrame <= frame) return true;
-            }
-            return false;
-        }
-    }
-
     internal void RunEndOfFrameStep()
     {
         inEndOfFrame = true;

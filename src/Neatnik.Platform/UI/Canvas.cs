@@ -11,19 +11,30 @@ public sealed class Canvas : Component
 {
     private string sortingLayerName = "UI";
     private int sortingOrder;
+    private Vector2 referenceResolution = new(1920, 1080);
+    private float planeDistance = 10f;
 
     private int fittedVersion = -1;
     private Vector3 fittedCamera;
 
-    public Vector2 ReferenceResolution { get; set; } = new(1920, 1080);
+    public Vector2 ReferenceResolution
+    {
+        get => referenceResolution;
+        set
+        {
+            if (referenceResolution == value) return;
+            NoteDrawChange();
+            referenceResolution = value;
+        }
+    }
     public string SortingLayerName
     {
         get => sortingLayerName;
         set
         {
             if (string.Equals(sortingLayerName, value, StringComparison.Ordinal)) return;
-            sortingLayerName = value;
             NoteDrawChange();
+            sortingLayerName = value;
         }
     }
     public int SortingOrder
@@ -32,13 +43,22 @@ public sealed class Canvas : Component
         set
         {
             if (sortingOrder == value) return;
-            sortingOrder = value;
             NoteDrawChange();
+            sortingOrder = value;
         }
     }
 
     /// <summary>Distance in front of the camera; only the drawing order between canvases and sprites depends on it.</summary>
-    public float PlaneDistance { get; set; } = 10f;
+    public float PlaneDistance
+    {
+        get => planeDistance;
+        set
+        {
+            if (planeDistance == value) return;
+            NoteDrawChange();
+            planeDistance = value;
+        }
+    }
 
     /// <summary>Screen pixels per canvas unit.</summary>
     public float ScaleFactor => MathF.Min(Engine.Screen.Width / ReferenceResolution.X, Engine.Screen.Height / ReferenceResolution.Y);

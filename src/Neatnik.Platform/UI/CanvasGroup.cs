@@ -14,8 +14,8 @@ public sealed class CanvasGroup : Component
         set
         {
             if (alpha == value) return;
-            alpha = value;
             NoteDrawChange();
+            alpha = value;
         }
     }
     public bool BlocksInput { get; set; } = true;

@@ -13,8 +13,8 @@ public abstract class Graphic : Component
         set
         {
             if (color == value) return;
-            color = value;
             NoteDrawChange();
+            color = value;
         }
     }
 

@@ -15,8 +15,8 @@ public sealed class Image : Graphic
         set
         {
             if (sprite == value) return;
-            sprite = value;
             NoteDrawChange();
+            sprite = value;
         }
     }
     public FillMethod Fill
@@ -25,8 +25,8 @@ public sealed class Image : Graphic
         set
         {
             if (fill == value) return;
-            fill = value;
             NoteDrawChange();
+            fill = value;
         }
     }
     public int FillOrigin
@@ -35,8 +35,8 @@ public sealed class Image : Graphic
         set
         {
             if (fillOrigin == value) return;
-            fillOrigin = value;
             NoteDrawChange();
+            fillOrigin = value;
         }
     }
 
@@ -50,8 +50,8 @@ public sealed class Image : Graphic
         {
             float amount = Math.Clamp(value, 0f, 1f);
             if (fillAmount == amount) return;
-            fillAmount = amount;
             NoteDrawChange();
+            fillAmount = amount;
         }
     }
 
@@ -62,8 +62,8 @@ public sealed class Image : Graphic
         set
         {
             if (preserveAspect == value) return;
-            preserveAspect = value;
             NoteDrawChange();
+            preserveAspect = value;
         }
     }
 

@@ -11,8 +11,8 @@ public sealed class Mask : Component
         set
         {
             if (showMaskGraphic == value) return;
-            showMaskGraphic = value;
             NoteDrawChange();
+            showMaskGraphic = value;
         }
     }
 

@@ -18,8 +18,8 @@ public sealed class Text : Graphic
         set
         {
             if (string.Equals(text, value, StringComparison.Ordinal)) return;
-            text = value;
             NoteDrawChange();
+            text = value;
         }
     }
 
@@ -30,8 +30,8 @@ public sealed class Text : Graphic
         set
         {
             if (fontSize == value) return;
-            fontSize = value;
             NoteDrawChange();
+            fontSize = value;
         }
     }
     public TextAlignment Alignment
@@ -40,8 +40,8 @@ public sealed class Text : Graphic
         set
         {
             if (alignment == value) return;
-            alignment = value;
             NoteDrawChange();
+            alignment = value;
         }
     }
     public bool Bold
@@ -50,8 +50,8 @@ public sealed class Text : Graphic
         set
         {
             if (bold == value) return;
-            bold = value;
             NoteDrawChange();
+            bold = value;
         }
     }
     public Color OutlineColor
@@ -60,8 +60,8 @@ public sealed class Text : Graphic
         set
         {
             if (outlineColor == value) return;
-            outlineColor = value;
             NoteDrawChange();
+            outlineColor = value;
         }
     }
     public float OutlineWidth
@@ -70,8 +70,8 @@ public sealed class Text : Graphic
         set
         {
             if (outlineWidth == value) return;
-            outlineWidth = value;
             NoteDrawChange();
+            outlineWidth = value;
         }
     }
 

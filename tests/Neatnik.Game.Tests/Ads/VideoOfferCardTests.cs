@@ -34,7 +34,7 @@ public class VideoOfferCardTests
         }
         GameData.bWatchVideoReady = true;
         GameData.TimeLeft = 1;
-        game.Host.StepSeconds(1.1f);
+        game.Host.StepUntil(() => MenuManager.activeMenu == RoomHost.TimeCard, 1.1f);
         return RoomHost.TimeCard;
     }
 
@@ -71,6 +71,65 @@ public class VideoOfferCardTests
         // Turned down, a hint's card lets the room go on and a time card lets the room fail, as before.
         Assert.Equal(route == "hint" ? "" : "PopUpLevelFailed", MenuManager.activeMenu);
         Assert.Equal(route == "time", RoomScene.bPause);
+    }
+
+    private static void CloseAdvert(HeadlessHost host) =>
+        host.Tap(TestGame.ScreenCentre(host, host.Get($"{AdvertOverlay.CanvasName}/Card/{AdvertOverlay.CloseButtonName}")));
+
+    private static Transform Holder(HeadlessHost host, string card) =>
+        MenuScenes.Panel(host, card).Transform.Find(PopUpAnimations.HolderPath)!;
+
+    [Theory]
+    [InlineData("hint")]
+    [InlineData("time")]
+    public void A_card_said_yes_to_is_gone_from_behind_the_video_and_pops_in_as_ever_the_next_time(string route)
+    {
+        var game = Playing();
+        var host = game.Host;
+        string card = OpenCard(game, route);
+        RoomHost.Answer(host, card, VideoOfferCard.YesName);
+        Assert.True(AdvertOverlay.IsShowing(host.Engine));
+        // The hint's card closes on the yes; the time's stays, to be asked again should no video come, until the reward.
+        host.StepSeconds(route == "hint" ? host.FrameTime : LocalAdvertisingService.RewardedLength + 0.2f);
+
+        // Game time holds behind the video, so a close still under way would stand there half done, its ribbon over the video.
+        Assert.False(MenuScenes.Panel(host, card).ActiveSelf);
+        Assert.Equal(PopUpAnimations.HiddenScale, Holder(host, card).LocalScale.X);
+        host.StepSeconds(LocalAdvertisingService.RewardedLength + 1f);
+        CloseAdvert(host);
+        Assert.True(host.StepUntil(() => !RoomScene.bPause && !game.Room.Hints.bHintActivated && !game.Room.Scene.BlockAll!.BlocksInput, 10));
+        Assert.False(MenuScenes.Panel(host, card).ActiveSelf);
+
+        game.Service.IsRewardedVideoLoaded = true;
+        int opened = host.Log.Lines.Count(l => l == "Menu opened");
+        Assert.Equal(card, OpenCard(game, route));
+        host.Step();
+        float popping = Holder(host, card).LocalScale.X;
+        Assert.InRange(popping, PopUpAnimations.HiddenScale, 0.99f);
+        RoomHost.Answer(host, card, VideoOfferCard.YesName);
+        Assert.Equal(opened + 1, host.Log.Lines.Count(l => l == "Menu opened"));
+        Assert.Equal(2, VideosShown(game));
+        Assert.True(AdvertOverlay.IsShowing(host.Engine));
+    }
+
+    [Fact]
+    public void The_time_card_stays_up_behind_a_video_left_before_its_reward_and_its_yes_works_again()
+    {
+        var game = Playing();
+        var host = game.Host;
+        string card = OpenCard(game, "time");
+        RoomHost.Answer(host, card, VideoOfferCard.YesName);
+        host.StepSeconds(2f);
+        CloseAdvert(host);   // no reward
+        host.StepSeconds(1.5f);
+
+        Assert.True(MenuScenes.Panel(host, card).ActiveSelf);
+        Assert.Equal(1f, Holder(host, card).LocalScale.X);
+        Assert.Equal(card, MenuManager.activeMenu);
+        Assert.True(RoomScene.bPause);
+        game.Service.IsRewardedVideoLoaded = true;
+        RoomHost.Answer(host, card, VideoOfferCard.YesName);
+        Assert.Equal(2, VideosShown(game));
     }
 
     [Fact]

@@ -106,6 +106,63 @@ public sealed class MenuManagerTests : IDisposable
         Assert.Equal(2, host.Played.Count(p => p.Clip == "PopUp"));
     }
 
+    /// <summary>Game time held (an advert card up) with the panel as <paramref name="before"/> left it.</summary>
+    [Theory]
+    [InlineData("closing", false)]
+    [InlineData("closed while held", false)]
+    [InlineData("open", true)]
+    [InlineData("opening", true)]
+    [InlineData("closed, then opened again", true)]
+    public void A_close_under_way_when_game_time_holds_ends_at_once_and_an_open_panel_stays(string before, bool staysOn)
+    {
+        var host = MenuScenes.Host();
+        MenuScenes.Load(host, SceneNames.Map);
+        var menus = MenuScenes.Menus(host);
+        var panel = MenuScenes.Panel(host, "PopUpCrossPromotion");
+        var holder = panel.Transform.Find(PopUpAnimations.HolderPath)!;
+        var advert = new object();
+        menus.ShowPopUpMenu(panel);
+        host.StepSeconds(before == "opening" ? 0.1f : 0.5f);
+        if (before == "closing") menus.ClosePopUpMenu(panel);
+        if (before == "closed, then opened again")
+        {
+            menus.ClosePopUpMenu(panel);
+            host.Step();
+            menus.ShowPopUpMenu(panel);
+        }
+        host.Step();
+
+        host.Engine.Time.Hold(advert);
+        if (before == "closed while held")
+        {
+            menus.ClosePopUpMenu(panel);
+            Assert.False(panel.ActiveSelf);   // not even drawn once more
+        }
+        host.Step();
+        Assert.Equal(staysOn, panel.ActiveSelf);
+        if (!staysOn)
+        {
+            Assert.False(MenuScenes.Blocker(host).BlocksInput);
+            Assert.Equal(PopUpAnimations.HiddenScale, holder.LocalScale.X);
+        }
+        host.StepSeconds(5f);
+        Assert.Equal(staysOn, panel.ActiveSelf);
+
+        // Once the time runs again, the panel pops in and out as ever.
+        host.Engine.Time.Release(advert);
+        if (!staysOn) menus.ShowPopUpMenu(panel);
+        host.Step();
+        Assert.InRange(holder.LocalScale.X, PopUpAnimations.HiddenScale, staysOn ? 1.06f : 0.99f);
+        host.StepSeconds(0.5f);
+        Assert.Equal(1f, holder.LocalScale.X);
+        Assert.False(MenuScenes.Blocker(host).BlocksInput);
+        menus.ClosePopUpMenu(panel);
+        host.StepSeconds(0.1f);
+        Assert.True(panel.ActiveSelf);
+        host.StepSeconds(0.3f);
+        Assert.False(panel.ActiveSelf);
+    }
+
     [Fact]
     public void In_the_room_pop_ups_leave_the_back_key_stack_alone()
     {
