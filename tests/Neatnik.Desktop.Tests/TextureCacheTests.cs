@@ -7,7 +7,8 @@ namespace Neatnik.Desktop.Tests;
 /// <summary>
 /// Which rasters the texture cache asks its workers for at a scene's first frame: the pictures the frame shows once
 /// each and first, the scene's others ahead, and none again for a picture rasterised before the window existed; and
-/// how finished rasters go up to the card: within a frame's budget, and drawn only once they are all there.
+/// how finished rasters go up to the card: within a frame's budget, and drawn only once they are all there; and which
+/// size a picture is made at while a scale animation changes it.
 /// </summary>
 public sealed class TextureCacheTests : IDisposable
 {
@@ -165,6 +166,91 @@ public sealed class TextureCacheTests : IDisposable
         Assert.Equal(1, store.TextureCount); // the old one was given back
         var (_, rows) = store.Uploads[wall];
         Assert.Equal(Enumerable.Range(0, rows.Count), rows.Order());
+    }
+
+    // A pop-up's entrance, as fractions of its size frame by frame: from 0.6 up past its size and back (0.3 s at 60 fps).
+    private static readonly float[] PopIn = [0.6f, 0.68f, 0.76f, 0.84f, 0.9f, 0.95f, 0.99f, 1.02f, 1.04f, 1.05f, 1.06f, 1.06f, 1.05f, 1.04f, 1.03f, 1.02f, 1.01f, 1f];
+
+    private static float OwnPixels => PictureRaster.StepPixels(TextureCache.Bucket(200));
+
+    private int DrawnWidth(Picture picture) => cache.Find(picture).Region!.Value.Source.Width;
+
+    [Theory]
+    [InlineData(0f)] // first seen before its layout gave it a size
+    [InlineData(0.6f)] // first seen at the start of its entrance
+    public void A_picture_popping_in_is_made_for_its_own_size_at_once_and_not_for_the_sizes_it_passes(float firstSeenAt)
+    {
+        var shown = Load("Shown");
+        Frame((shown, 200 * firstSeenAt));
+        Assert.Equal([true], jobs);
+
+        int sharpFrom = -1;
+        for (int i = 0; i < PopIn.Length; i++)
+        {
+            Frame((shown, 200 * PopIn[i]));
+            while (ahead.TryDequeue(out var job)) job(); // a worker is free at once
+            if (sharpFrom < 0 && DrawnWidth(shown) >= OwnPixels - 1) sharpFrom = i;
+        }
+
+        Assert.Equal([true, false], jobs); // one raster ahead of use, none for the animation's own sizes
+        Assert.InRange(sharpFrom, 0, 4); // sharp well before it reaches its size (frame 6)
+        for (int frame = 0; frame < 120; frame++) Frame((shown, 200));
+        Assert.Equal(2, jobs.Count); // at rest, nothing more
+    }
+
+    [Fact]
+    public void A_picture_a_little_larger_than_its_texture_grows_once_it_rests_there_and_not_for_a_bounce()
+    {
+        var shown = Load("Shown");
+        Frame((shown, 200));
+        float larger = 200 * 1.25f; // one step up: a bounce, or a size it may come to rest at
+        Assert.Equal(TextureCache.Bucket(200) + 1, TextureCache.Bucket(larger));
+
+        for (int bounce = 0; bounce < 5; bounce++)
+        {
+            for (int frame = 0; frame < 9; frame++) Frame((shown, larger)); // 0.15 s at its peak
+            for (int frame = 0; frame < 5; frame++) Frame((shown, 200));
+        }
+        Assert.Equal([true], jobs);
+
+        for (int frame = 0; frame < 10; frame++) Frame((shown, larger));
+        Assert.Equal([true, false], jobs);
+        while (ahead.TryDequeue(out var job)) job();
+        Frame((shown, larger));
+        Assert.True(DrawnWidth(shown) >= larger, "it did not grow to the size it rests at");
+    }
+
+    [Fact]
+    public void A_large_picture_popping_in_small_is_made_twice_the_size_it_is_drawn_at_not_its_own()
+    {
+        var wall = Load("Wall");
+        Frame((wall, 0));
+        Frame((wall, 60)); // a room's picture on a map's tile, as the tile pops in
+        while (ahead.TryDequeue(out var job)) job();
+        Frame((wall, 100));
+
+        Assert.Equal([true, false], jobs);
+        float twice = 2 * PictureRaster.StepPixels(TextureCache.Bucket(60)); // enough for where it comes to rest (100)
+        Assert.InRange(DrawnWidth(wall), twice - 1, twice + 1);
+    }
+
+    [Fact]
+    public void A_scenes_picture_made_small_in_a_scene_before_is_made_ahead_for_its_size_and_one_the_frame_shows_small_is_not()
+    {
+        var panel = Load("Shown");
+        var tile = Load("Other");
+        Frame((panel, 0)); // an earlier scene first saw it with no size yet
+        Frame();
+        resources.Prepare(["Shown", "Other"]);
+
+        Frame((tile, 40)); // the new scene shows this one small, as a map shows a room
+        Assert.Equal([true, true, false], jobs); // the panel, the tile, then the panel ahead for its size
+        while (ahead.TryDequeue(out var job)) job();
+        for (int frame = 0; frame < 100; frame++) Frame((tile, 40));
+
+        Assert.Equal(3, jobs.Count);
+        Assert.True(DrawnWidth(panel) >= OwnPixels - 1, "the panel was not made for its size before it opened");
+        Assert.InRange(DrawnWidth(tile), 1, 50);
     }
 
     private sealed class CountingStore(Action<int> uploaded) : ITextureStore

@@ -114,6 +114,33 @@ public class PauseTests
         Assert.Equal(clicks + 1, RoomHost.Plays(host, "ButtonClick"));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)] // the play button first: the back key then pauses again, it does not play twice
+    public void The_back_key_on_the_pause_pop_up_plays_on_with_the_click(bool byBackKey)
+    {
+        var host = RoomHost.Playing();
+        var room = Room(host);
+        host.PressKey(InputFrame.BackKey);
+        host.StepSeconds(2.1f); // the back key is taken once in two seconds
+        Assert.Equal("PopUpPause", MenuManager.activeMenu);
+        int clicks = RoomHost.Plays(host, "ButtonClick");
+
+        if (byBackKey) host.PressKey(InputFrame.BackKey);
+        else room.Pause.btnResumeGameClick();
+        host.StepSeconds(1f);
+
+        Assert.Equal("", MenuManager.activeMenu);
+        Assert.False(RoomScene.bPause);
+        Assert.Equal(clicks + 1, RoomHost.Plays(host, "ButtonClick"));
+        Assert.Equal([nameof(RoomPause.btnPauseClick)], BackKeyActions.Stack);
+        host.StepSeconds(1.1f);
+        host.PressKey(InputFrame.BackKey);
+        host.Step();
+        Assert.Equal("PopUpPause", MenuManager.activeMenu);
+        Assert.True(RoomScene.bPause);
+    }
+
     [Fact]
     public void The_back_key_pauses_the_room_again_after_each_resume()
     {

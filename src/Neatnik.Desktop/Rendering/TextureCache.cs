@@ -7,8 +7,9 @@ namespace Neatnik.Desktop.Rendering;
 
 /// <summary>
 /// One texture per picture, rasterised on worker threads and kept. A picture gets the size step (about 19 % apart)
-/// of the largest size it is drawn at; drawn smaller, during a scale animation or as a particle, the same texture is
-/// scaled down. A scene's pictures are rasterised ahead from its first frame on, after the ones that frame shows (the
+/// of the largest size it rests at; drawn smaller, during a scale animation or as a particle, the same texture is
+/// scaled down, and one popping in from a small start is rasterised for its own size at once rather than for each
+/// size the animation passes. A scene's pictures are rasterised ahead from its first frame on, after the ones that frame shows (the
 /// first scene's even before the window exists). After a window resize every picture is rasterised again for the new
 /// size while the old texture goes on being drawn, scaled, until the new one is up. Only a picture that has never
 /// been rasterised makes a frame wait, and only for itself. Finished rasters go up to the graphics card a part at a
@@ -26,10 +27,23 @@ internal sealed class TextureCache : IDisposable
     public const int UploadPartBytes = 256 << 10;
     private const int EvictAfterFrames = 600;
     /// <summary>
-    /// Frames in a row a picture must be drawn larger than its texture before a larger one is made: a bounce or a
-    /// pop-up's entrance is over sooner and just scales the texture up for a moment.
+    /// Frames in a row a picture must be drawn larger than its texture before a larger one is made: a bounce is over
+    /// sooner and just scales the texture up for a moment.
     /// </summary>
     private const int GrowAfterFrames = 60;
+    /// <summary>
+    /// Frames in a row a picture must be drawn larger than its texture at one and the same step for that size to
+    /// count as where it rests (its animation ended), and be rasterised at once: longer than a bounce's peak.
+    /// </summary>
+    private const int RestAfterFrames = 10;
+    /// <summary>
+    /// Steps a picture must be drawn above its texture to count as popping in from a small start (a pop-up's
+    /// entrance begins at 0.6 of its size; a picture first seen with no size yet has the smallest texture). It is
+    /// then rasterised for its own size at once, not for the size the animation happens to be at.
+    /// </summary>
+    internal const int PoppingInSteps = 2;
+    /// <summary>A picture popping in is asked for at most this many steps (twice) above the size it is drawn at now.</summary>
+    private const int PoppingInReach = 4;
     /// <summary>How long a new window size must stay before pictures are rasterised for it: a resize drag goes through many sizes.</summary>
     private static readonly TimeSpan SettleTime = TimeSpan.FromSeconds(0.3);
     /// <summary>Rasters made ahead of use at once; fewer keeps memory down while a whole scene is rasterised.</summary>
@@ -146,17 +160,36 @@ internal sealed class TextureCache : IDisposable
         entry.LastUsed = frame;
         if (entry.Failed || entry.Flat is not null) return; // a flat colour looks the same at every size
         if (entry.HasPixels && newScale != screenScale) return; // the window is still being resized: keep what there is
-        bool current = entry.Generation == generation && (entry.Step >= step || !StaysLarger(entry));
-        bool coming = entry.RequestedGeneration == generation && entry.RequestedStep >= step && (entry.RequestedUrgently || entry.HasPixels);
-        if (!current && !coming && uploading?.Entry != entry) Request(entry, step, urgent: !entry.HasPixels);
+        int wanted = StepToMake(entry, step);
+        bool current = entry.Generation == generation && entry.Step >= wanted;
+        bool coming = entry.RequestedGeneration == generation && entry.RequestedStep >= wanted && (entry.RequestedUrgently || entry.HasPixels);
+        if (!current && !coming && uploading?.Entry != entry) Request(entry, wanted, urgent: !entry.HasPixels);
         if (!entry.HasPixels) waitingFor.Add(entry);
     }
 
-    private bool StaysLarger(Entry entry)
+    /// <summary>
+    /// The step a picture drawn at <paramref name="step"/> should have a raster of. Drawn smaller than its texture
+    /// (a pop-up's exit, a squash, a particle) it keeps it, scaled down. Drawn far larger, it is popping in: it gets
+    /// its own size on this screen (where a pop-up comes to rest) at once, off the frame thread, instead of a raster
+    /// for each size the animation passes. A little larger, it waits until it rests at that size or stays larger.
+    /// </summary>
+    private int StepToMake(Entry entry, int step)
+    {
+        if (!entry.HasPixels || entry.Generation != generation || entry.Step >= step) return step;
+        if (step - entry.Step >= PoppingInSteps) return Math.Clamp(OwnStep(entry.Picture), step, step + PoppingInReach);
+        return StaysLarger(entry, step) ? step : entry.Step;
+    }
+
+    /// <summary>The step of a picture drawn at its own size on the current screen, as a scene's pictures are made ahead.</summary>
+    private int OwnStep(Picture picture) => Bucket(MathF.Max(picture.Size.X, picture.Size.Y) * screenScale);
+
+    private bool StaysLarger(Entry entry, int step)
     {
         if (entry.LargerLast < frame - 1) entry.LargerSince = frame;
+        if (entry.LargerLast < frame - 1 || entry.LargerStep != step) entry.RestingSince = frame;
         entry.LargerLast = frame;
-        return frame - entry.LargerSince >= GrowAfterFrames;
+        entry.LargerStep = step;
+        return frame - entry.LargerSince >= GrowAfterFrames || frame - entry.RestingSince + 1 >= RestAfterFrames; // this frame counts
     }
 
     /// <summary>
@@ -186,9 +219,24 @@ internal sealed class TextureCache : IDisposable
             sceneAhead = null;
             foreach (var picture in pictures)
             {
-                if (!entries.ContainsKey(picture) && picture.IsUsable) Request(EntryOf(picture), Bucket(MathF.Max(picture.Size.X, picture.Size.Y) * screenScale), urgent: false);
+                if (picture.IsUsable && NeedsAhead(picture)) Request(EntryOf(picture), OwnStep(picture), urgent: false);
             }
         }
+    }
+
+    /// <summary>
+    /// A scene's picture is made ahead unless the frame already asked for it, or it has (or will have) a raster of its
+    /// own size: one kept from a scene before, where it was made small while popping in, is made again for its size.
+    /// </summary>
+    private bool NeedsAhead(Picture picture)
+    {
+        if (!entries.TryGetValue(picture, out var entry)) return true;
+        if (entry.LastUsed == frame || entry.Failed || entry.Flat is not null) return false;
+        if (!entry.HasPixels && entry.RequestedUrgently) return false; // a frame is waiting for that one
+        int own = OwnStep(picture);
+        bool made = entry.Generation == generation && entry.Step >= own;
+        bool coming = entry.RequestedGeneration == generation && entry.RequestedStep >= own;
+        return !made && !coming;
     }
 
     /// <summary>What to draw a picture with: its texture, or its flat colour; neither when it cannot be drawn.</summary>
@@ -365,6 +413,9 @@ internal sealed class TextureCache : IDisposable
         /// <summary>Since when, and until which frame, the picture has been drawn larger than its texture.</summary>
         public int LargerSince { get; set; }
         public int LargerLast { get; set; } = -2;
+        /// <summary>The step it was last drawn at, larger than its texture, and since when at that step.</summary>
+        public int LargerStep { get; set; }
+        public int RestingSince { get; set; }
         public Task? Latest { get; set; }
         public int LastUsed { get; set; }
     }

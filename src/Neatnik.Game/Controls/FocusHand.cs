@@ -241,13 +241,17 @@ public sealed class FocusHand : RunLongComponent<FocusHand>, IUpdatable, ILateUp
         Engine.Input.Queue(new PointerSample(PointerId, PointerAction.Move, Hand));
     }
 
-    /// <summary>Looks again at what can be pressed; a focus whose thing is gone moves to the nearest one left.</summary>
+    /// <summary>
+    /// Looks again at what can be pressed; a focus whose thing is gone moves to the screen's starting thing, if it has
+    /// one, else to the nearest one left.
+    /// </summary>
     private void Refresh()
     {
         Engine.Input.FindPressables(pressables);
         points.Clear();
         foreach (var p in pressables) points.Add(p.Screen.Center);
         int at = pressables.FindIndex(p => p.Target == Focused);
+        if (at < 0) at = pressables.FindIndex(static p => p.Target.GetComponent<FocusStart>() is { IsActiveAndEnabled: true });
         if (at < 0) at = FocusOrder.Nearest(points, Hand);
         if (at < 0)
         {

@@ -1,5 +1,6 @@
 using System.Collections;
 using Neatnik.Game.Audio;
+using Neatnik.Game.Controls;
 using Neatnik.Game.Core;
 using Neatnik.Platform;
 
@@ -16,14 +17,21 @@ public sealed class MapScene : FrontEndScene
     protected override void Start()
     {
         base.Start();
+        SceneObject? newestOpen = null;
         for (int i = 1; i <= GameData.RoomCount; i++)
         {
             if (Engine.Find(ObjectNames.RoomTile(i))?.GetComponent<Button>() is not { } button) continue;
             button.Interactable = i <= GameData.LastLevel && RoomIsReady(i);
             if (!button.Interactable) GreyOut(button.Object);
-            // Every clear earns the same three stars: there is no rating to fall short of.
-            else if (GameData.IsCleared(i)) button.Object.Transform.Find(StarsName)?.Object.SetActive(true);
+            else
+            {
+                newestOpen = button.Object;
+                // Every clear earns the same three stars: there is no rating to fall short of.
+                if (GameData.IsCleared(i)) button.Object.Transform.Find(StarsName)?.Object.SetActive(true);
+            }
         }
+        // The keys start where a child goes on playing, not on a locked room that only wiggles.
+        (newestOpen ?? Engine.Find(ObjectNames.RoomTile(1)))?.AddComponent<FocusStart>();
     }
 
     /// <summary>Parts of a room tile that a locked or a cleared room changes.</summary>

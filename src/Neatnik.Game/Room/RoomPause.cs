@@ -28,7 +28,7 @@ public sealed class RoomPause : RoomPart
         RoomScene.bMoreOptionsMenu = false;
     }
 
-    /// <summary>The pause button; the back key reaches it too.</summary>
+    /// <summary>The pause button; the back key reaches it too, and on the pause pop-up plays on.</summary>
     public void btnPauseClick()
     {
         if (RoomScene.bPause || !CanStopForAPopUp) return;
@@ -36,10 +36,13 @@ public sealed class RoomPause : RoomPart
         if (RoomScene.bMoreOptionsMenu) btnMenuClick();
         // The pop-up holds input only while it pops in, so its play button answers as soon as it is there.
         Scene.menuManager?.ShowPopUpMenu(PopUpPause);
+        // The back key on the pause pop-up means play, as the way back into the room.
+        RoomBackKey.Answers(nameof(btnResumeGameClick));
     }
 
     public void btnResumeGameClick()
     {
+        RoomBackKey.Answered(nameof(btnResumeGameClick));
         SoundManager.Instance?.Play_ButtonClick();
         ResumeSoon();
         Scene.menuManager?.ClosePopUpMenu(PopUpPause);

@@ -21,6 +21,30 @@ public class FrontEndByKeysTests
         Assert.True(host.StepUntil(() => host.Engine.Scenes.CurrentSceneName == SceneNames.Room, 10));
     }
 
+    [Theory]
+    [InlineData(1, 1, false)]
+    [InlineData(3, 3, false)]
+    [InlineData(8, 8, false)]
+    [InlineData(3, 3, true)] // the map reached from home by the keys: the ring was on home's play button
+    public void The_ring_starts_on_the_map_on_the_newest_open_room(int lastLevel, int startRoom, bool fromHomeByKeys)
+    {
+        var settings = RoomHost.TutorialDone();
+        settings.SetInt(GameData.LastLevelKey, lastLevel);
+        var host = HomeHost.Boot(settings, scene: fromHomeByKeys ? SceneNames.Home : SceneNames.Map);
+        if (fromHomeByKeys)
+        {
+            Choose(host, "BtnPlay");
+            Assert.True(host.StepUntil(() => host.Engine.Scenes.CurrentSceneName == SceneNames.Map, 10));
+            host.StepSeconds(1);
+        }
+        else Press(host, KeyCode.Tab);
+
+        Assert.Equal(ObjectNames.RoomTile(startRoom), Hand.Focused?.Name);
+        Press(host, KeyCode.Enter, 0.1f);
+        Assert.True(host.StepUntil(() => host.Engine.Scenes.CurrentSceneName == SceneNames.Room, 10));
+        Assert.Equal(startRoom, GameData.SelectedRoom);
+    }
+
     [Fact]
     public void The_pause_pop_up_by_keys_stops_at_its_own_buttons_only_and_resumes_the_room()
     {
