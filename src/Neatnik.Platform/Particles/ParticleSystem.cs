@@ -6,11 +6,9 @@ namespace Neatnik.Platform;
 /// Emits pictures that fly, fade and shrink over their lifetime. Particles live in world space, so a moving
 /// system leaves a trail. Play and stop act on child systems too unless told otherwise.
 /// </summary>
-public sealed class ParticleSystem : Component, IFrameStep
+public sealed class ParticleSystem() : SortedDrawing(SortingLayers.Default), IFrameStep
 {
     private Picture? sprite;
-    private string sortingLayerName = SortingLayers.Default;
-    private int sortingOrder;
     private float endSizeFactor = 0.2f;
     private Color startColor = Color.White;
     private Color endColor = Color.Clear;
@@ -28,26 +26,6 @@ public sealed class ParticleSystem : Component, IFrameStep
             if (sprite == value) return;
             NoteDrawChange();
             sprite = value;
-        }
-    }
-    public string SortingLayerName
-    {
-        get => sortingLayerName;
-        set
-        {
-            if (string.Equals(sortingLayerName, value, StringComparison.Ordinal)) return;
-            NoteDrawChange();
-            sortingLayerName = value;
-        }
-    }
-    public int SortingOrder
-    {
-        get => sortingOrder;
-        set
-        {
-            if (sortingOrder == value) return;
-            NoteDrawChange();
-            sortingOrder = value;
         }
     }
 
@@ -104,10 +82,6 @@ public sealed class ParticleSystem : Component, IFrameStep
     public bool IsEmitting { get; private set; }
     public bool IsPlaying => IsEmitting || particles.Count > 0;
     public int ParticleCount => particles.Count;
-
-    private LayerRank layerRank;
-
-    internal SortKey Key => layerRank.KeyOf(this, SortingLayerName, SortingOrder);
 
     protected internal override void Awake() => random = new Random(HashCode.Combine(Engine.Seed, Object.Id));
 

@@ -3,14 +3,12 @@ using System.Numerics;
 namespace Neatnik.Platform;
 
 /// <summary>Draws a picture centred on its object, sorted among the world's sprites by layer and order.</summary>
-public sealed class SpriteRenderer : Component
+public sealed class SpriteRenderer() : SortedDrawing(SortingLayers.Default)
 {
     /// <summary>Reference pixels of the picture per local unit. 108 shows a picture at its own size in world space.</summary>
     public const float WorldPixelsPerUnit = 108f;
 
     private Color color = Color.White;
-    private string sortingLayerName = SortingLayers.Default;
-    private int sortingOrder;
     private bool flipX;
     private bool flipY;
     private float pixelsPerUnit = WorldPixelsPerUnit;
@@ -38,26 +36,6 @@ public sealed class SpriteRenderer : Component
             if (color == value) return;
             NoteDrawChange();
             color = value;
-        }
-    }
-    public string SortingLayerName
-    {
-        get => sortingLayerName;
-        set
-        {
-            if (string.Equals(sortingLayerName, value, StringComparison.Ordinal)) return;
-            NoteDrawChange();
-            sortingLayerName = value;
-        }
-    }
-    public int SortingOrder
-    {
-        get => sortingOrder;
-        set
-        {
-            if (sortingOrder == value) return;
-            NoteDrawChange();
-            sortingOrder = value;
         }
     }
     public bool FlipX
@@ -101,10 +79,6 @@ public sealed class SpriteRenderer : Component
         }
     }
 
-    private LayerRank layerRank;
-
     /// <summary>This sprite's item in the last draw list, for the builder to copy while nothing it is made from changed.</summary>
     internal DrawListBuilder.KeptItem KeptItem { get; set; }
-
-    internal SortKey Key => layerRank.KeyOf(this, SortingLayerName, SortingOrder);
 }

@@ -7,10 +7,8 @@ namespace Neatnik.Platform;
 /// in canvas units for a reference resolution: the whole reference area always fits the screen, and the
 /// longer side gets the extra room (1920 x 1080 shows exactly on a 16:9 screen).
 /// </summary>
-public sealed class Canvas : Component
+public sealed class Canvas() : SortedDrawing("UI")
 {
-    private string sortingLayerName = "UI";
-    private int sortingOrder;
     private Vector2 referenceResolution = new(1920, 1080);
     private float planeDistance = 10f;
 
@@ -25,26 +23,6 @@ public sealed class Canvas : Component
             if (referenceResolution == value) return;
             NoteDrawChange();
             referenceResolution = value;
-        }
-    }
-    public string SortingLayerName
-    {
-        get => sortingLayerName;
-        set
-        {
-            if (string.Equals(sortingLayerName, value, StringComparison.Ordinal)) return;
-            NoteDrawChange();
-            sortingLayerName = value;
-        }
-    }
-    public int SortingOrder
-    {
-        get => sortingOrder;
-        set
-        {
-            if (sortingOrder == value) return;
-            NoteDrawChange();
-            sortingOrder = value;
         }
     }
 
@@ -89,8 +67,4 @@ public sealed class Canvas : Component
         rect.LocalRotation = 0;
         rect.LocalPosition = cameraPosition + new Vector3(0, 0, PlaneDistance);
     }
-
-    private LayerRank layerRank;
-
-    internal SortKey Key => layerRank.KeyOf(this, SortingLayerName, SortingOrder);
 }
