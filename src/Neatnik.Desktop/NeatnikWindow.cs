@@ -59,7 +59,7 @@ internal sealed class NeatnikWindow : Microsoft.Xna.Framework.Game, IGameWindow
         StartTimeline.Mark("window made");
         this.launcher = launcher;
         this.ahead = ahead;
-        this.input = input ?? new WindowInput();
+        this.input = input ?? new WindowInput(log: launcher.Log);
         var options = launcher.Options;
         // MonoGame's constructor has touched its sound system on this thread; from here until the run is taken up in
         // Initialize, only the worker touches it.
