@@ -8,7 +8,8 @@ namespace Neatnik.Game.Room;
 /// A child must see every thing it is to tidy whole at the start: no part of it under a button, a tool slot, the
 /// counter or the time, and no more than <see cref="MostOffScreen"/> of it beyond the window's edge. Measured on the
 /// pictures' solid parts in the window shapes where the room comes closest to the HUD and to the edges: a 16:9
-/// window, where the HUD sits on the room's own corners, and a wide one, where the room is drawn a little larger.
+/// window, where the HUD sits on the room's own corners, a wide one, where the room is drawn a little larger, and a
+/// tall one, where the HUD's buttons grow.
 /// </summary>
 public static class HudClearCheck
 {
