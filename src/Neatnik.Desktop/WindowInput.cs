@@ -5,8 +5,8 @@ using Neatnik.Platform;
 namespace Neatnik.Desktop;
 
 /// <summary>
-/// Reads the mouse, touch screens and keys once per update and turns them into the engine's input frame, with the
-/// mouse clicks SDL reported in between. The mouse is pointer 0; each finger gets its own number. While fingers are down the mouse that the
+/// Reads the mouse, touch screens and keys once per update and turns them into the engine's input frame.
+/// The mouse is pointer 0; each finger gets its own number. While fingers are down the mouse that the
 /// system makes up from them is ignored. The arrow keys repeat while held, so a thing carried by keys glides on;
 /// the first game controller's buttons and left stick go into the frame as they are.
 /// </summary>
@@ -14,24 +14,16 @@ internal sealed class WindowInput : IInputSource
 {
     private InputFrame pending = new();
     private MouseState lastMouse;
-    // Whether the game has been told the left or right button is down.
-    private bool leftDown, rightDown;
     private KeyboardState lastKeys;
     private GamePadState lastPad;
     private readonly KeyRepeat repeat = new();
     private readonly Func<GamePadState> readPad;
-    private readonly PlatformLog? log;
     // The fingers on the panel at the last reading and where they were, and those of this reading.
     private Dictionary<int, System.Numerics.Vector2> fingersDown = [];
     private Dictionary<int, System.Numerics.Vector2> fingersNow = [];
 
     /// <param name="readPad">Reads the controller: the first one plugged in, unless a test leans a stick of its own.</param>
-    /// <param name="log">Where it says that the mouse's clicks can only be read once a frame here.</param>
-    public WindowInput(Func<GamePadState>? readPad = null, PlatformLog? log = null)
-    {
-        this.readPad = readPad ?? (() => GamePad.GetState(0));
-        this.log = log;
-    }
+    public WindowInput(Func<GamePadState>? readPad = null) => this.readPad = readPad ?? (() => GamePad.GetState(0));
 
     // The keys the game hears, each under its own code.
     private static readonly (Keys Key, int Code)[] Heard =
@@ -77,48 +69,19 @@ internal sealed class WindowInput : IInputSource
         var touches = TouchPanel.GetState();
         ReadTouches(touches);
 
-        // The mouse is read whether or not the window has the keyboard focus: a press on it is meant for it.
-        MouseButtonEvents.Listen(log);
-        var clicks = MouseButtonEvents.Take();
         var mouse = Mouse.GetState();
-        if (touches.Count == 0) ReadMouse(mouse, clicks);
-        else lastMouse = mouse;
-    }
-
-    /// <summary>
-    /// Turns the mouse into pointer samples: where it moved, then each press and lift SDL reported since the last reading
-    /// (<paramref name="clicks"/>), so a click quicker than a frame still counts. A button found down or up at this
-    /// reading with no report of it yet (it came between SDL's events and this reading, or SDL cannot be listened to)
-    /// is taken as it is found; the late report of it then changes nothing.
-    /// </summary>
-    internal void ReadMouse(MouseState mouse, IReadOnlyList<MouseButtonEvent> clicks)
-    {
-        var position = new System.Numerics.Vector2(mouse.X, mouse.Y);
-        if (mouse.X != lastMouse.X || mouse.Y != lastMouse.Y) pending.Pointer.Add(new PointerSample(0, PointerAction.Move, position));
-        foreach (var click in clicks)
+        var (presses, releases) = MouseClicks.Take();
+        // The mouse is read whether or not the window has the keyboard focus: a press on it is meant for it.
+        if (touches.Count == 0)
         {
-            if (!click.Primary)
+            var position = new System.Numerics.Vector2(mouse.X, mouse.Y);
+            bool down = mouse.LeftButton == ButtonState.Pressed, wasDown = lastMouse.LeftButton == ButtonState.Pressed;
+            if (mouse.X != lastMouse.X || mouse.Y != lastMouse.Y) pending.Pointer.Add(new PointerSample(0, PointerAction.Move, position));
+            foreach (var action in ButtonEdges.Between(wasDown, down, presses, releases)) pending.Pointer.Add(new PointerSample(0, action, position));
+            if (mouse.RightButton == ButtonState.Pressed && lastMouse.RightButton != ButtonState.Pressed)
             {
-                if (click.Down && !rightDown) pending.Pointer.Add(new PointerSample(0, PointerAction.SecondaryPress, click.Position));
-                rightDown = click.Down;
+                pending.Pointer.Add(new PointerSample(0, PointerAction.SecondaryPress, position));
             }
-            else if (click.Down != leftDown)
-            {
-                pending.Pointer.Add(new PointerSample(0, click.Down ? PointerAction.Press : PointerAction.Release, click.Position));
-                leftDown = click.Down;
-            }
-        }
-        bool down = mouse.LeftButton == ButtonState.Pressed, wasDown = lastMouse.LeftButton == ButtonState.Pressed;
-        if (down != wasDown && down != leftDown)
-        {
-            pending.Pointer.Add(new PointerSample(0, down ? PointerAction.Press : PointerAction.Release, position));
-            leftDown = down;
-        }
-        bool right = mouse.RightButton == ButtonState.Pressed;
-        if (right != (lastMouse.RightButton == ButtonState.Pressed) && right != rightDown)
-        {
-            if (right) pending.Pointer.Add(new PointerSample(0, PointerAction.SecondaryPress, position));
-            rightDown = right;
         }
         lastMouse = mouse;
     }

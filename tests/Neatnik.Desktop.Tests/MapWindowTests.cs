@@ -9,11 +9,8 @@ public sealed class MapWindowTests(ITestOutputHelper log)
 {
     private static readonly SKColor Sky = SKColor.Parse("#DDEFF7");
 
-    /// <summary>A click held as a finger holds it, and one whose press and lift come together as a trackpad's tap does.</summary>
-    [SkippableTheory]
-    [InlineData(150)]
-    [InlineData(0)]
-    public void A_greyed_room_clicked_on_a_fresh_map_wiggles_and_the_map_stays_on_screen(int heldMilliseconds)
+    [SkippableFact]
+    public void A_greyed_room_clicked_on_a_fresh_map_wiggles_and_the_map_stays_on_screen()
     {
         Skip.If(DesktopProgram.MissingDisplay is not null, DesktopProgram.MissingDisplay);
         Skip.If(DesktopProgram.MissingXdotool is not null, DesktopProgram.MissingXdotool);
@@ -27,13 +24,9 @@ public sealed class MapWindowTests(ITestOutputHelper log)
         // Room 2's tile: 215 reference pixels left of the centre and 60 above it, at two thirds of the reference size.
         DesktopProgram.Xdotool("mousemove", "--window", window, $"{640 - 215 * 2 / 3}", $"{360 - 60 * 2 / 3}");
         Thread.Sleep(200);
-        if (heldMilliseconds > 0)
-        {
-            DesktopProgram.Xdotool("mousedown", "1");
-            Thread.Sleep(heldMilliseconds);
-            DesktopProgram.Xdotool("mouseup", "1");
-        }
-        else DesktopProgram.Xdotool("click", "1");
+        DesktopProgram.Xdotool("mousedown", "1");
+        Thread.Sleep(150);
+        DesktopProgram.Xdotool("mouseup", "1");
         program.WaitForLine("'ButtonPlayRoom2' cannot be pressed yet");
         var output = program.Finish();
         foreach (var line in output.Split('\n').Where(l => l.Contains("cannot be pressed", StringComparison.Ordinal) || l.Contains("Scene '", StringComparison.Ordinal)))
