@@ -14,6 +14,8 @@ internal sealed class WindowInput : IInputSource
 {
     private InputFrame pending = new();
     private MouseState lastMouse;
+    // Whether the game was last told the left (the right) button is down.
+    private bool toldDown, toldRightDown;
     private KeyboardState lastKeys;
     private GamePadState lastPad;
     private readonly KeyRepeat repeat = new();
@@ -71,18 +73,27 @@ internal sealed class WindowInput : IInputSource
 
         var mouse = Mouse.GetState();
         var (presses, releases) = MouseClicks.Take();
+        var (rightPresses, rightReleases) = MouseClicks.Take(right: true);
+        bool down = mouse.LeftButton == ButtonState.Pressed, rightDown = mouse.RightButton == ButtonState.Pressed;
         // The mouse is read whether or not the window has the keyboard focus: a press on it is meant for it.
         if (touches.Count == 0)
         {
             var position = new System.Numerics.Vector2(mouse.X, mouse.Y);
-            bool down = mouse.LeftButton == ButtonState.Pressed, wasDown = lastMouse.LeftButton == ButtonState.Pressed;
             if (mouse.X != lastMouse.X || mouse.Y != lastMouse.Y) pending.Pointer.Add(new PointerSample(0, PointerAction.Move, position));
-            foreach (var action in ButtonEdges.Between(wasDown, down, presses, releases)) pending.Pointer.Add(new PointerSample(0, action, position));
-            if (mouse.RightButton == ButtonState.Pressed && lastMouse.RightButton != ButtonState.Pressed)
+            foreach (var action in ButtonEdges.Between(toldDown, down, presses, releases))
             {
-                pending.Pointer.Add(new PointerSample(0, PointerAction.SecondaryPress, position));
+                pending.Pointer.Add(new PointerSample(0, action, position));
+                toldDown = action == PointerAction.Press;
+            }
+            // The right button is heard only as it goes down.
+            foreach (var action in ButtonEdges.Between(toldRightDown, rightDown, rightPresses, rightReleases))
+            {
+                if (action == PointerAction.Press) pending.Pointer.Add(new PointerSample(0, PointerAction.SecondaryPress, position));
+                toldRightDown = action == PointerAction.Press;
             }
         }
+        // The mouse made up from fingers is not the game's to hear; it is only kept track of.
+        else (toldDown, toldRightDown) = (down, rightDown);
         lastMouse = mouse;
     }
 
