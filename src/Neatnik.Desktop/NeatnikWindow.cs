@@ -90,6 +90,7 @@ internal sealed class NeatnikWindow : Microsoft.Xna.Framework.Game, IGameWindow
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = "Neatnik";
+        Window.KeyDown += (_, e) => this.input.KeyWentDown(e.Key);
     }
 
     protected override void Initialize()

@@ -5,7 +5,8 @@ using Neatnik.Platform;
 namespace Neatnik.Desktop;
 
 /// <summary>
-/// Reads the mouse, touch screens and keys once per update and turns them into the engine's input frame.
+/// Reads the mouse, touch screens and keys once per update and turns them into the engine's input frame, with the
+/// clicks and key presses the window reported in between, so that none quicker than a frame is lost.
 /// The mouse is pointer 0; each finger gets its own number. While fingers are down the mouse that the
 /// system makes up from them is ignored. The arrow keys repeat while held, so a thing carried by keys glides on;
 /// the first game controller's buttons and left stick go into the frame as they are.
@@ -17,6 +18,7 @@ internal sealed class WindowInput : IInputSource
     // Whether the game was last told the left (the right) button is down.
     private bool toldDown, toldRightDown;
     private KeyboardState lastKeys;
+    private readonly HashSet<Keys> wentDown = [];
     private GamePadState lastPad;
     private readonly KeyRepeat repeat = new();
     private readonly Func<GamePadState> readPad;
@@ -49,23 +51,7 @@ internal sealed class WindowInput : IInputSource
 
     public void Poll()
     {
-        var keys = Keyboard.GetState();
-        foreach (var (key, code) in Heard)
-        {
-            if (Pressed(keys, key)) pending.KeysPressed.Add(code);
-        }
-        if (Pressed(keys, Keys.Tab))
-        {
-            bool shift = keys.IsKeyDown(Keys.LeftShift) || keys.IsKeyDown(Keys.RightShift);
-            pending.KeysPressed.Add(shift ? KeyCode.BackTab : KeyCode.Tab);
-        }
-        long now = Environment.TickCount64;
-        foreach (var (key, code) in Arrows)
-        {
-            if (repeat.Fires(code, keys.IsKeyDown(key), now)) pending.KeysPressed.Add(code);
-        }
-        FullScreenToggled = Pressed(keys, Keys.F11);
-        lastKeys = keys;
+        ReadKeys(Keyboard.GetState(), Environment.TickCount64);
         PollPad();
 
         var touches = TouchPanel.GetState();
@@ -148,5 +134,32 @@ internal sealed class WindowInput : IInputSource
         return frame;
     }
 
-    private bool Pressed(KeyboardState keys, Keys key) => keys.IsKeyDown(key) && !lastKeys.IsKeyDown(key);
+    /// <summary>A key the window reported going down (its own repeats too), so a press and lift between two readings still counts.</summary>
+    internal void KeyWentDown(Keys key) => wentDown.Add(key);
+
+    /// <summary>The keys as found at <paramref name="now"/> milliseconds, with those reported down since the last reading.</summary>
+    internal void ReadKeys(KeyboardState keys, long now)
+    {
+        foreach (var (key, code) in Heard)
+        {
+            if (Pressed(keys, key)) pending.KeysPressed.Add(code);
+        }
+        if (Pressed(keys, Keys.Tab))
+        {
+            bool shift = keys.IsKeyDown(Keys.LeftShift) || keys.IsKeyDown(Keys.RightShift);
+            pending.KeysPressed.Add(shift ? KeyCode.BackTab : KeyCode.Tab);
+        }
+        foreach (var (key, code) in Arrows)
+        {
+            if (repeat.Fires(code, keys.IsKeyDown(key) || Tapped(key), now)) pending.KeysPressed.Add(code);
+        }
+        FullScreenToggled = Pressed(keys, Keys.F11);
+        lastKeys = keys;
+        wentDown.Clear();
+    }
+
+    private bool Pressed(KeyboardState keys, Keys key) => keys.IsKeyDown(key) && !lastKeys.IsKeyDown(key) || Tapped(key);
+
+    // Down and up again between two readings: found up both times, but reported down.
+    private bool Tapped(Keys key) => !lastKeys.IsKeyDown(key) && wentDown.Contains(key);
 }
