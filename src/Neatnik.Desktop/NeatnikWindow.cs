@@ -23,21 +23,34 @@ internal sealed class NeatnikWindow : Microsoft.Xna.Framework.Game, IGameWindow
     private Rectangle windowed;
 
     private sealed record WorkAhead(
-        Task<IReadOnlyList<(Picture Picture, Task<PictureRaster> Raster)>> Rasters, Task<FontLibrary> Fonts, TaskCompletionSource<IAudioBackend> Audio);
+        IReadOnlyList<(Picture Picture, Task<PictureRaster> Raster)> Rasters, Task<FontLibrary> Fonts, TaskCompletionSource<IAudioBackend> Audio);
 
     /// <summary>
-    /// Opens the window for a run. What needs no window starts first, on workers: the first scene's rasters, the
-    /// typeface, and the run, which reads the settings and then waits for the sound device, opened once MonoGame has
-    /// made the window (it sets up its own sound on the way).
+    /// Opens the window for a run. What needs no window starts first, on workers: the first scene's rasters (read
+    /// back from what an earlier start kept, or parsed and rasterised), the typeface, and the run, which reads the
+    /// settings and then waits for the sound device, opened once MonoGame has made the window (it sets up its own
+    /// sound on the way).
     /// </summary>
     /// <param name="input">Where the input comes from: the window's own devices unless a test hands in its own reading.</param>
     public static NeatnikWindow Open(GameLauncher launcher, WindowInput? input = null)
     {
         var options = launcher.Options;
-        // Even queueing the rasters loads the picture libraries: that too is done on a worker.
+        var contentRoot = new EngineOptions().ContentRoot;
+        var startPictures = GameStart.PicturesOfStart(options);
+        IReadOnlyList<(Picture, Task<PictureRaster>)> rasters = [];
+        // In full screen the size is the screen's, not known before the window: the pictures are only parsed ahead,
+        // and its first frame rasterises them.
+        if (options.Fullscreen) PictureParseAhead.Start(contentRoot, startPictures);
+        else
+        {
+            var cache = new RasterCache(RasterCache.FolderFor(options.DataDir), launcher.Log);
+            var raster = RasterAhead.Start(PictureParseAhead.Register(contentRoot, startPictures), options.Width, options.Height, cache, launcher.Log);
+            launcher.FirstFrameDrawn += () => raster.AfterFirstFrame();
+            rasters = raster.Rasters;
+        }
+        StartTimeline.Mark("start pictures queued");
         var ahead = new WorkAhead(
-            // In full screen the size is the screen's, not known before the window: its first frame rasterises them.
-            Task.Run(() => options.Fullscreen ? [] : RasterAhead.Start(PictureParseAhead.Waiting, options.Width, options.Height, launcher.Log)),
+            rasters,
             Task.Run(() => new FontLibrary(launcher.Log)),
             new TaskCompletionSource<IAudioBackend>(TaskCreationOptions.RunContinuationsAsynchronously));
         // In full screen the engine is made at the size asked for and told the screen's once the window has it.
@@ -106,7 +119,7 @@ internal sealed class NeatnikWindow : Microsoft.Xna.Framework.Game, IGameWindow
         StartTimeline.Mark("texture upload and sprite drawing warmed up");
         renderer = new DrawListRenderer(GraphicsDevice, launcher.Log, ahead.Fonts.Result);
         StartTimeline.Mark("typeface and renderer ready");
-        renderer.Adopt(ahead.Rasters.Result);
+        renderer.Adopt(ahead.Rasters);
         var size = GraphicsDevice.PresentationParameters;
         launcher.Start(new WindowBackend(this, renderer, input, ahead.Audio.Task.Result), size.BackBufferWidth, size.BackBufferHeight);
         Window.ClientSizeChanged += (_, _) => OnResize();
