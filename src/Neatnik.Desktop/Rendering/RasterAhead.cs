@@ -55,7 +55,16 @@ internal sealed class RasterAhead
     /// from the cache are parsed (so the scene after the splash finds the picture libraries ready), and the cache is
     /// trimmed.
     /// </summary>
-    public Task AfterFirstFrame() => Task.WhenAll(done).ContinueWith(_ =>
+    public Task AfterFirstFrame()
+    {
+        foreach (var picture in pictures) picture.KeepRastersIn(null);
+        int found;
+        lock (keys) found = kept.Count;
+        log.Info($"{found} of {pictures.Count} pictures of the first frame were read back from {cache.Folder}");
+        return Task.WhenAll(done).ContinueWith(_ => AfterRasters(), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+    }
+
+    private void AfterRasters()
     {
         List<Picture> parse;
         List<byte[]> inUse;
@@ -64,10 +73,9 @@ internal sealed class RasterAhead
             parse = [.. kept];
             inUse = [.. keys];
         }
-        foreach (var picture in pictures) picture.KeepRastersIn(null);
         foreach (var picture in parse) picture.ParseVector(log);
         cache.Trim(inUse);
-    }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+    }
 
     private PictureRaster Make(Picture picture, TaskCompletionSource<Vector2?> size, int screenWidth, int screenHeight)
     {

@@ -18,26 +18,30 @@ internal sealed class RasterCache : IKeptRasters
 {
     // Entries beyond this many bytes in all go, the least recently used first: a few window sizes of the splash and a
     // room start.
-    public const long KeptBytes = 64L << 20;
+    public const long DefaultKeptBytes = 64L << 20;
     private const string Extension = ".raster";
     private const uint Magic = 0x4352_4B4E; // "NKRC"
     private const int FormatVersion = 1;
-    private const int HeaderBytes = 4 + 4 + 16 + 4 * 2 + 4 * 3 + 1 + 4 + 8;
+    private const int ChecksumAt = 4 + 4 + 16 + 4 * 2 + 4 * 3 + 1 + 4;
+    private const int HeaderBytes = ChecksumAt + 8;
     // What an entry holds: a raster for the first frame (padded, or one flat colour), or an image drawn small.
     private const byte PaddedKind = 0, FlatKind = 1, ImageKind = 2;
     // No picture of a first frame is larger: a header claiming more is damaged.
     private const int MaxSide = 16384;
 
     private readonly PlatformLog log;
+    private readonly long keptBytes;
     // Loads the picture libraries' assemblies: done by the first key, on a worker.
     private readonly Lazy<byte[]> build;
 
     /// <param name="folder">Where the entries live; made at the first write.</param>
     /// <param name="build">What tells this program build from others (see <see cref="ThisBuild"/>).</param>
-    public RasterCache(string folder, PlatformLog log, byte[]? build = null)
+    /// <param name="keptBytes">How many bytes of entries stay after a trim, at most (besides those in use).</param>
+    public RasterCache(string folder, PlatformLog log, byte[]? build = null, long keptBytes = DefaultKeptBytes)
     {
         Folder = folder;
         this.log = log;
+        this.keptBytes = keptBytes;
         this.build = build is null ? new Lazy<byte[]>(ThisBuild) : new Lazy<byte[]>(build);
     }
 
@@ -90,7 +94,7 @@ internal sealed class RasterCache : IKeptRasters
             {
                 Span<byte> rgba = stackalloc byte[4];
                 stream.ReadExactly(rgba);
-                if (XxHash64.HashToUInt64(rgba) != entry.Checksum) return null;
+                if (Checksum(entry.Header, rgba) != entry.Checksum) return null;
                 return new KeptRaster(entry.Size, PictureRaster.Kept(picture, entry.Step, generation, entry.Width, entry.Height, new XnaColor(rgba[0], rgba[1], rgba[2], rgba[3]), null)!);
             }
             if (entry.Kind != PaddedKind) return null;
@@ -160,7 +164,11 @@ internal sealed class RasterCache : IKeptRasters
     /// <summary>A raster an earlier start kept, with the size of the picture it was drawn from.</summary>
     public sealed record KeptRaster(Vector2 Size, PictureRaster Raster);
 
-    private readonly record struct Entry(Vector2 Size, int Step, int Width, int Height, byte Kind, int Length, ulong Checksum);
+    private readonly record struct Entry(Vector2 Size, int Step, int Width, int Height, byte Kind, int Length, ulong Checksum)
+    {
+        /// <summary>The header as read, for the checksum.</summary>
+        public byte[] Header { get; init; } = [];
+    }
 
     /// <summary>
     /// Opens the entry of a key and checks its header and length; <paramref name="payload"/> reads the rest and
@@ -186,7 +194,7 @@ internal sealed class RasterCache : IKeptRasters
                 BinaryPrimitives.ReadInt32LittleEndian(header[40..]),
                 header[44],
                 BinaryPrimitives.ReadInt32LittleEndian(header[45..]),
-                BinaryPrimitives.ReadUInt64LittleEndian(header[49..]));
+                BinaryPrimitives.ReadUInt64LittleEndian(header[ChecksumAt..])) { Header = header.ToArray() };
             if (!(entry.Size.X > 0 && entry.Size.Y > 0) || entry.Width is < 1 or > MaxSide || entry.Height is < 1 or > MaxSide
                 || entry.Length != ExpectedLength(entry))
             {
@@ -196,7 +204,7 @@ internal sealed class RasterCache : IKeptRasters
             {
                 return Damaged<T>(file, $"{stream.Length} bytes long where {HeaderBytes + (long)entry.Length} were written");
             }
-            return payload(stream, entry) ?? Damaged<T>(file, "its pixels do not match their checksum");
+            return payload(stream, entry) ?? Damaged<T>(file, "it does not match its checksum");
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -220,7 +228,16 @@ internal sealed class RasterCache : IKeptRasters
     private static bool ReadPayload(FileStream stream, Span<byte> into, Entry entry)
     {
         stream.ReadExactly(into);
-        return XxHash64.HashToUInt64(into) == entry.Checksum;
+        return Checksum(entry.Header, into) == entry.Checksum;
+    }
+
+    /// <summary>The checksum of an entry: its header up to the checksum, then its payload.</summary>
+    private static ulong Checksum(ReadOnlySpan<byte> header, ReadOnlySpan<byte> payload)
+    {
+        var hash = new XxHash64();
+        hash.Append(header[..ChecksumAt]);
+        hash.Append(payload);
+        return hash.GetCurrentHashAsUInt64();
     }
 
     private void WriteEntry(byte[] key, Entry entry, ReadOnlySpan<byte> payload, Picture picture)
@@ -241,7 +258,7 @@ internal sealed class RasterCache : IKeptRasters
             BinaryPrimitives.WriteInt32LittleEndian(header[40..], entry.Height);
             header[44] = entry.Kind;
             BinaryPrimitives.WriteInt32LittleEndian(header[45..], payload.Length);
-            BinaryPrimitives.WriteUInt64LittleEndian(header[49..], XxHash64.HashToUInt64(payload));
+            BinaryPrimitives.WriteUInt64LittleEndian(header[ChecksumAt..], Checksum(header, payload));
             using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1))
             {
                 stream.Write(header);
@@ -258,7 +275,7 @@ internal sealed class RasterCache : IKeptRasters
     }
 
     /// <summary>
-    /// Removes the least recently used entries beyond <see cref="KeptBytes"/>, and temporary files a stopped start left
+    /// Removes the least recently used entries beyond the bytes to keep, and temporary files a stopped start left
     /// (an hour old: a running start's are seconds old); <paramref name="inUse"/>'s entries stay.
     /// </summary>
     public void Trim(IEnumerable<byte[]> inUse)
@@ -276,7 +293,7 @@ internal sealed class RasterCache : IKeptRasters
             foreach (var entry in folder.EnumerateFiles("*" + Extension).OrderByDescending(f => f.LastWriteTimeUtc))
             {
                 total += entry.Length;
-                if (total > KeptBytes && !keep.Contains(entry.FullName)) TryDelete(entry.FullName);
+                if (total > keptBytes && !keep.Contains(entry.FullName)) TryDelete(entry.FullName);
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
