@@ -23,7 +23,7 @@ internal sealed class NeatnikWindow : Microsoft.Xna.Framework.Game, IGameWindow
     private Rectangle windowed;
 
     private sealed record WorkAhead(
-        IReadOnlyList<(Picture Picture, Task<PictureRaster> Raster)> Rasters, Task<FontLibrary> Fonts, TaskCompletionSource<IAudioBackend> Audio);
+        Task<IReadOnlyList<(Picture Picture, Task<PictureRaster> Raster)>> Rasters, Task<FontLibrary> Fonts, TaskCompletionSource<IAudioBackend> Audio);
 
     /// <summary>
     /// Opens the window for a run. What needs no window starts first, on workers: the first scene's rasters (read
@@ -34,27 +34,15 @@ internal sealed class NeatnikWindow : Microsoft.Xna.Framework.Game, IGameWindow
     /// <param name="input">Where the input comes from: the window's own devices unless a test hands in its own reading.</param>
     public static NeatnikWindow Open(GameLauncher launcher, WindowInput? input = null)
     {
-        var options = launcher.Options;
-        var contentRoot = new EngineOptions().ContentRoot;
-        var startPictures = GameStart.PicturesOfStart(options);
-        IReadOnlyList<(Picture, Task<PictureRaster>)> rasters = [];
-        // In full screen the size is the screen's, not known before the window: the pictures are only parsed ahead,
-        // and its first frame rasterises them.
-        if (options.Fullscreen) PictureParseAhead.Start(contentRoot, startPictures);
-        else
-        {
-            var cache = new RasterCache(RasterCache.FolderFor(options.DataDir), launcher.Log);
-            var raster = RasterAhead.Start(PictureParseAhead.Register(contentRoot, startPictures), options.Width, options.Height, cache, launcher.Log);
-            launcher.FirstFrameDrawn += () => raster.AfterFirstFrame();
-            rasters = raster.Rasters;
-        }
-        StartTimeline.Mark("start pictures queued");
+        // Even listing the first scene's pictures loads the game's scene code: that too is done on a worker.
+        var rasters = Task.Run(() => StartPictures(launcher));
+        PictureParseAhead.RegisteringOn(rasters);
         var ahead = new WorkAhead(
             rasters,
             Task.Run(() => new FontLibrary(launcher.Log)),
             new TaskCompletionSource<IAudioBackend>(TaskCreationOptions.RunContinuationsAsynchronously));
         // In full screen the engine is made at the size asked for and told the screen's once the window has it.
-        launcher.StartAhead(ahead.Audio.Task, options.Width, options.Height);
+        launcher.StartAhead(ahead.Audio.Task, launcher.Options.Width, launcher.Options.Height);
         StartTimeline.Mark("rasters, typeface and run started on workers");
         try
         {
@@ -105,6 +93,37 @@ internal sealed class NeatnikWindow : Microsoft.Xna.Framework.Game, IGameWindow
         Window.Title = "Neatnik";
     }
 
+    /// <summary>
+    /// The first scene's pictures, handed to the engine to come: at the window size asked for, each with the raster
+    /// and size an earlier start kept, else parsed and rasterised on a worker. In full screen the size is the screen's,
+    /// not known before the window: the pictures are only parsed ahead, and the first frame rasterises them.
+    /// </summary>
+    private static IReadOnlyList<(Picture, Task<PictureRaster>)> StartPictures(GameLauncher launcher)
+    {
+        var options = launcher.Options;
+        try
+        {
+            var contentRoot = new EngineOptions().ContentRoot;
+            var pictures = GameStart.PicturesOfStart(options);
+            if (options.Fullscreen)
+            {
+                PictureParseAhead.Start(contentRoot, pictures);
+                return [];
+            }
+            var cache = new RasterCache(RasterCache.FolderFor(options.DataDir), launcher.Log);
+            var ahead = RasterAhead.Start(PictureParseAhead.Register(contentRoot, pictures), options.Width, options.Height, cache, launcher.Log);
+            launcher.FirstFrameDrawn += () => ahead.AfterFirstFrame();
+            StartTimeline.Mark("start pictures queued");
+            return ahead.Rasters;
+        }
+        catch (Exception e)
+        {
+            // Nothing is lost: the engine parses and the renderer rasterises what it finds missing.
+            launcher.Log.Error($"The first scene's pictures could not be prepared ahead: {e}");
+            return [];
+        }
+    }
+
     protected override void Initialize()
     {
         StartTimeline.Mark("graphics device made");
@@ -119,7 +138,7 @@ internal sealed class NeatnikWindow : Microsoft.Xna.Framework.Game, IGameWindow
         StartTimeline.Mark("texture upload and sprite drawing warmed up");
         renderer = new DrawListRenderer(GraphicsDevice, launcher.Log, ahead.Fonts.Result);
         StartTimeline.Mark("typeface and renderer ready");
-        renderer.Adopt(ahead.Rasters);
+        renderer.Adopt(ahead.Rasters.Result);
         var size = GraphicsDevice.PresentationParameters;
         launcher.Start(new WindowBackend(this, renderer, input, ahead.Audio.Task.Result), size.BackBufferWidth, size.BackBufferHeight);
         Window.ClientSizeChanged += (_, _) => OnResize();

@@ -10,6 +10,8 @@ namespace Neatnik.Platform;
 public static class PictureParseAhead
 {
     private static readonly ConcurrentDictionary<string, Picture> parsed = new(StringComparer.Ordinal);
+    // Pictures being registered on a worker (see RegisteringOn): an engine's first loads wait for them.
+    private static volatile Task registering = Task.CompletedTask;
 
     /// <summary>Starts parsing the pictures at these resource paths (e.g. "UI/Star") under the content folder.</summary>
     public static Task Start(string contentRoot, IEnumerable<string> picturePaths)
@@ -39,6 +41,18 @@ public static class PictureParseAhead
     /// <summary>The pictures parsed (or being parsed) ahead that no engine has taken yet.</summary>
     public static IReadOnlyList<Picture> Waiting => [.. parsed.Values];
 
+    /// <summary>
+    /// Pictures are being registered (and handed their sizes) by <paramref name="registration"/>, on a worker, so the
+    /// thread that starts the program need not wait: until it is done, an engine that loads a picture waits for it, and
+    /// so never makes a second copy of one of them. <paramref name="registration"/> must not fault.
+    /// </summary>
+    public static void RegisteringOn(Task registration) => registering = registration;
+
     /// <summary>The picture parsed ahead for this file, or null when none was asked for or it was taken already.</summary>
-    internal static Picture? Take(string file) => parsed.TryRemove(file, out var picture) ? picture : null;
+    internal static Picture? Take(string file)
+    {
+        var pending = registering;
+        if (!pending.IsCompleted) pending.Wait();
+        return parsed.TryRemove(file, out var picture) ? picture : null;
+    }
 }
