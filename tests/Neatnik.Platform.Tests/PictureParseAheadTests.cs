@@ -87,4 +87,26 @@ public sealed class PictureParseAheadTests : IDisposable
 
         Assert.Equal(300, await asking); // the kept size, not the file's 40
     }
+
+    [Fact]
+    public async Task An_engine_that_loads_a_picture_while_the_start_pictures_are_being_registered_waits_and_gets_the_registered_one()
+    {
+        File.WriteAllText(Path.Combine(folder, "Late.svg"), Square(40));
+        var registration = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        PictureParseAhead.RegisteringOn(registration.Task);
+        try
+        {
+            var loading = Task.Run(() => Load("Late"));
+            await Task.Delay(100);
+            Assert.False(loading.IsCompleted);
+            var registered = Assert.Single(PictureParseAhead.Register(folder, ["Late"]));
+            registration.SetResult();
+
+            Assert.Same(registered, await loading);
+        }
+        finally
+        {
+            PictureParseAhead.RegisteringOn(Task.CompletedTask);
+        }
+    }
 }
