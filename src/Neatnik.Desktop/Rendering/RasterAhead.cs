@@ -73,8 +73,16 @@ internal sealed class RasterAhead
             parse = [.. kept];
             inUse = [.. keys];
         }
-        foreach (var picture in parse) picture.ParseVector(log);
-        cache.Trim(inUse);
+        try
+        {
+            foreach (var picture in parse) picture.ParseVector(log);
+            cache.Trim(inUse);
+        }
+        catch (Exception e)
+        {
+            // Nothing is lost: a picture not parsed here is parsed where it is first drawn anew.
+            log.Error($"Work after the first frame failed: {e}");
+        }
     }
 
     private PictureRaster Make(Picture picture, TaskCompletionSource<Vector2?> size, int screenWidth, int screenHeight)
