@@ -100,4 +100,25 @@ public class FingerReachTests
 
         Assert.Equal(expectedClicks, clicks);
     }
+
+    [Fact]
+    public void Of_two_buttons_drawn_in_one_place_the_one_drawn_over_the_other_takes_a_press_beside_them()
+    {
+        var host = Fixtures.Host(800, 600);
+        var canvas = Fixtures.Canvas(host.Engine);
+        var clicked = new List<string>();
+        foreach (var name in new[] { "Under", "Over" })
+        {
+            var button = new SceneObject(host.Engine, name, canvas.Transform, isRect: true);
+            button.Rect!.AnchorAt(new(0.5f, 0.5f), Vector2.Zero, new(40, 40));
+            button.AddComponent<Image>();
+            button.AddComponent<Button>().AddClick(() => clicked.Add(name));
+        }
+        host.Step();
+
+        host.Tap(host.ToScreen(Vector2.Zero) + new Vector2(30, 20));
+        host.Step();
+
+        Assert.Equal(["Over"], clicked);
+    }
 }

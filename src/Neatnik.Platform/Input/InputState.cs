@@ -139,11 +139,9 @@ public sealed partial class InputState
     {
         public const int World = -1;
 
-        /// <summary>Drawn over <paramref name="other"/>: later in one canvas, else by key, the interface winning ties.</summary>
+        /// <summary>Drawn over <paramref name="other"/>: later in the drawn interface when both are in it, else by key.</summary>
         public bool IsAbove(DrawnAt other) =>
-            InterfacePlace != World && other.InterfacePlace != World && Key == other.Key
-                ? InterfacePlace > other.InterfacePlace
-                : Key > other.Key || (Key == other.Key && InterfacePlace != World && other.InterfacePlace == World);
+            InterfacePlace != World && other.InterfacePlace != World ? InterfacePlace > other.InterfacePlace : Key > other.Key;
     }
 
     /// <summary>The object drawn topmost exactly at the world point, pressable or not, and where it is drawn.</summary>
@@ -205,7 +203,7 @@ public sealed partial class InputState
         public void Consider(SceneObject obj, float distance, DrawnAt at)
         {
             if (above is { } cover && !at.IsAbove(cover)) return;
-            if (distance > bestDistance || (distance == bestDistance && Best is not null && !at.IsAbove(bestAt)) || !IsPressable(obj)) return;
+            if (distance > bestDistance || (distance == bestDistance && !at.IsAbove(bestAt)) || !IsPressable(obj)) return;
             (Best, bestDistance, bestAt) = (obj, distance, at);
         }
     }
