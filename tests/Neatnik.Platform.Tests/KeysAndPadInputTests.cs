@@ -14,14 +14,15 @@ public class KeysAndPadInputTests
         host.PressPad(PadButton.A);
         host.LeanStick(new Vector2(0.5f, -1));
         input.QueueKey(KeyCode.H);
+        input.QueuePad(PadButton.Y);
         host.Step();
-        Assert.True(input.GetKeyDown(KeyCode.Tab) && input.GetKeyDown(KeyCode.H) && input.GetPadDown(PadButton.A));
+        Assert.True(input.GetKeyDown(KeyCode.Tab) && input.GetKeyDown(KeyCode.H) && input.GetPadDown(PadButton.A) && input.GetPadDown(PadButton.Y));
         Assert.Equal(new Vector2(0.5f, -1), input.PadStick);
         Assert.False(input.BackPressed);
 
         input.QueueStick(new Vector2(0, 0.7f));
         host.Step();
-        Assert.False(input.GetKeyDown(KeyCode.Tab) || input.GetKeyDown(KeyCode.H) || input.GetPadDown(PadButton.A));
+        Assert.False(input.GetKeyDown(KeyCode.Tab) || input.GetKeyDown(KeyCode.H) || input.GetPadDown(PadButton.A) || input.GetPadDown(PadButton.Y));
         Assert.Equal(new Vector2(0, 0.7f), input.PadStick);
         host.Step();
         Assert.Equal(Vector2.Zero, input.PadStick);
