@@ -155,6 +155,17 @@ internal static class DesktopProgram
         Thread.Sleep(settleMs);
     }
 
+    /// <summary>
+    /// A key pressed and let go at once, so both reach the window between two of its frames, as a child's quick tap
+    /// often does; then a pause for what it does to settle.
+    /// </summary>
+    public static void TapKeyInWindow(string window, string key, int settleMs = 600)
+    {
+        Xdotool("windowfocus", "--sync", window);
+        Xdotool("key", "--delay", "0", key);
+        Thread.Sleep(settleMs);
+    }
+
     public static SKBitmap ReadPng(string path) =>
         SKBitmap.Decode(path) ?? throw new InvalidDataException($"{path} is not a picture");
 
