@@ -13,9 +13,12 @@ namespace Neatnik.Bench.Window;
 /// <summary>
 /// Plays a room with the autoplayer until its room-cleared pop-up has been open a while. Frames alternate: a game
 /// frame (the engine's frame and drawing its list), then a bare frame that replays the game's recorded sprite-batch
-/// calls (same textures, sources, texts, scissors and blend state) with a plain SpriteBatch. Besides frame-thread
-/// CPU time it counts allocations, collections, draw calls and texture switches, the worst frame during the clear,
-/// and with <c>resizeStorm</c> the worst frame while the window is resized 40 times in 6 seconds.
+/// calls (same textures, sources, texts, scissors and blend state) with a plain SpriteBatch. Recording the calls is
+/// the benchmark's own work, not the game's: every other game frame records and its bare frame is timed; the game
+/// frames between them draw unrecorded, as a player's do, and are timed (their bare frames replay the last recording,
+/// untimed). Besides frame-thread CPU time it counts allocations, collections, draw calls and texture switches, the
+/// worst frame during the clear, and with <c>resizeStorm</c> the worst frame while the window is resized 40 times in
+/// 6 seconds.
 /// </summary>
 internal sealed class RoomFrameBench : Microsoft.Xna.Framework.Game
 {
@@ -42,6 +45,8 @@ internal sealed class RoomFrameBench : Microsoft.Xna.Framework.Game
     private SpriteBatch batch = null!;
     private int gameFrames;
     private bool bareTurn;
+    // Whether the last game frame recorded its calls: the bare frame replaying them is the one timed.
+    private bool lastRecorded;
     private int clearStartFrame = -1, clearedFrame = -1;
     private double worstClearMs;
     private int[] gcAtStart = [];
@@ -69,7 +74,7 @@ internal sealed class RoomFrameBench : Microsoft.Xna.Framework.Game
         engine = new Engine(new EngineOptions { ScreenWidth = 1280, ScreenHeight = 720, Seed = 3, Log = log, Settings = settings });
         GameStart.RoomAlone(engine, room);
         autoplayer = GameStart.AddAutoplayer(engine, new Autoplayer { DragSeconds = 0.4f, PauseSeconds = 0.05f });
-        renderer = new DrawListRenderer(GraphicsDevice, log, new FontLibrary(log)) { Recording = recording };
+        renderer = new DrawListRenderer(GraphicsDevice, log, new FontLibrary(log));
         batch = new SpriteBatch(GraphicsDevice);
         drawCounted = list =>
         {
@@ -89,7 +94,7 @@ internal sealed class RoomFrameBench : Microsoft.Xna.Framework.Game
             double cpu = ThreadClock.NowMs();
             GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Beige);
             recording.Replay(GraphicsDevice, batch, scissored);
-            if (measuring) bareCpu.Add(ThreadClock.NowMs() - cpu);
+            if (measuring && lastRecorded) bareCpu.Add(ThreadClock.NowMs() - cpu);
         }
         else
         {
@@ -115,7 +120,10 @@ internal sealed class RoomFrameBench : Microsoft.Xna.Framework.Game
     private void GameFrame(bool measuring)
     {
         if (resizeStorm && measuring) StormStep();
-        recording.Clear();
+        bool record = !resizeStorm && gameFrames % 2 == 0;
+        renderer.Recording = record ? recording : null;
+        if (record) recording.Clear();
+        lastRecorded = record;
         var metrics = GraphicsDevice.Metrics;
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         var wall = Stopwatch.StartNew();
@@ -127,11 +135,15 @@ internal sealed class RoomFrameBench : Microsoft.Xna.Framework.Game
         gameFrames++;
         if (!measuring) return;
         playSeconds += 1f / 60f;
-        gameCpu.Add(cpuMs);
-        renderCpu.Add(drawCpuMs);
+        // What a frame costs comes from the frames that drew as the game does; counts and worst frames from all.
+        if (!record)
+        {
+            gameCpu.Add(cpuMs);
+            renderCpu.Add(drawCpuMs);
+            allocated.Add(frameBytes);
+            drawAllocated.Add(drawBytes);
+        }
         gameWall.Add(wallMs);
-        allocated.Add(frameBytes);
-        drawAllocated.Add(drawBytes);
         pictureMs.Add(renderer.LastPictureCost.TotalMilliseconds);
         drawCalls.Add(after.DrawCount - metrics.DrawCount);
         textureSwitches.Add(after.TextureCount - metrics.TextureCount);
@@ -172,8 +184,8 @@ internal sealed class RoomFrameBench : Microsoft.Xna.Framework.Game
         double minutes = Math.Max(playSeconds, 1e-6) / 60;
         double Per(int gen) => (GC.CollectionCount(gen) - gcAtStart[gen]) / minutes;
         var c = CultureInfo.InvariantCulture;
-        Console.WriteLine(resizeStorm ? $"# resize storm in room {room}: {stormDone} resizes" : $"# room {room}: {gameCpu.Count} game frames and as many bare ones, alternating");
-        Console.WriteLine($"frames {gameCpu.Count}");
+        Console.WriteLine(resizeStorm ? $"# resize storm in room {room}: {stormDone} resizes" : $"# room {room}: {gameWall.Count} game frames and as many bare ones, alternating; {gameCpu.Count} of each timed");
+        Console.WriteLine($"frames {gameWall.Count}");
         if (resizeStorm)
         {
             Console.WriteLine($"storm-frame-ms {stormWall.Describe()}");
@@ -195,7 +207,7 @@ internal sealed class RoomFrameBench : Microsoft.Xna.Framework.Game
         Console.WriteLine($"bytes-per-frame {allocated.Describe("F0")}");
         Console.WriteLine(string.Create(c, $"bytes-per-frame-mean {allocated.Mean:F0}"));
         Console.WriteLine($"draw-bytes-per-frame {drawAllocated.Describe("F0")}");
-        Console.WriteLine(string.Create(c, $"process-bytes-per-frame-mean {(GC.GetTotalAllocatedBytes() - processAllocatedAtStart) / Math.Max(1, gameCpu.Count):F0}"));
+        Console.WriteLine(string.Create(c, $"process-bytes-per-frame-mean {(GC.GetTotalAllocatedBytes() - processAllocatedAtStart) / Math.Max(1, gameWall.Count):F0}"));
         Console.WriteLine(string.Create(c, $"gc-per-minute {Per(0):F1}/{Per(1):F1}/{Per(2):F1}"));
         Console.WriteLine(string.Create(c, $"peak-rss-mb {self.PeakWorkingSet64 / 1048576.0:F0}"));
         // What of the memory is the managed heap (pooled raster buffers among it), the rest being native: the runtime,
