@@ -21,12 +21,7 @@ public sealed class ParticleSystem() : SortedDrawing(SortingLayers.Default), IFr
     public Picture? Sprite
     {
         get => sprite;
-        set
-        {
-            if (sprite == value) return;
-            NoteDrawChange();
-            sprite = value;
-        }
+        set => SetDrawn(ref sprite, value);
     }
 
     /// <summary>Particles per second while emitting.</summary>
@@ -42,32 +37,17 @@ public sealed class ParticleSystem() : SortedDrawing(SortingLayers.Default), IFr
     public float EndSizeFactor
     {
         get => endSizeFactor;
-        set
-        {
-            if (endSizeFactor == value) return;
-            NoteDrawChange();
-            endSizeFactor = value;
-        }
+        set => SetDrawn(ref endSizeFactor, value);
     }
     public Color StartColor
     {
         get => startColor;
-        set
-        {
-            if (startColor == value) return;
-            NoteDrawChange();
-            startColor = value;
-        }
+        set => SetDrawn(ref startColor, value);
     }
     public Color EndColor
     {
         get => endColor;
-        set
-        {
-            if (endColor == value) return;
-            NoteDrawChange();
-            endColor = value;
-        }
+        set => SetDrawn(ref endColor, value);
     }
     public Vector2 Gravity { get; set; }
     /// <summary>Direction of emission in degrees (0 = right, counter-clockwise) and the spread around it.</summary>
