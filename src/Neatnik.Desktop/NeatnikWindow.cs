@@ -91,7 +91,6 @@ internal sealed class NeatnikWindow : Microsoft.Xna.Framework.Game, IGameWindow
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = "Neatnik";
-        Window.KeyDown += (_, e) => this.input.KeyWentDown(e.Key);
     }
 
     /// <summary>
@@ -130,6 +129,7 @@ internal sealed class NeatnikWindow : Microsoft.Xna.Framework.Game, IGameWindow
         StartTimeline.Mark("graphics device made");
         base.Initialize();
         MouseClicks.Watch(launcher.Log);
+        input.Listen(Window);
         if (launcher.Options.Fullscreen) CoverTheScreen();
         // The GL drawable was made at MonoGame's first 800 x 480, before the window took its size, and (under
         // software GL) keeps that size until a swap: swapping once while the window is still hidden gives the

@@ -18,9 +18,9 @@ internal sealed class WindowInput : IInputSource
     // Whether the game was last told the left (the right) button is down.
     private bool toldDown, toldRightDown;
     private KeyboardState lastKeys;
-    private readonly HashSet<Keys> wentDown = [];
     private GamePadState lastPad;
     private readonly KeyRepeat repeat = new();
+    private readonly KeyPresses keyPresses = new();
     private readonly Func<GamePadState> readPad;
     // The fingers on the panel at the last reading and where they were, and those of this reading.
     private Dictionary<int, System.Numerics.Vector2> fingersDown = [];
@@ -48,6 +48,9 @@ internal sealed class WindowInput : IInputSource
     ];
 
     public bool FullScreenToggled { get; private set; }
+
+    /// <summary>Hears the window's key events, so a tap quicker than a frame is not lost.</summary>
+    public void Listen(Microsoft.Xna.Framework.GameWindow window) => keyPresses.Listen(window);
 
     public void Poll()
     {
@@ -134,10 +137,10 @@ internal sealed class WindowInput : IInputSource
         return frame;
     }
 
-    /// <summary>A key the window reported going down (its own repeats too), so a press and lift between two readings still counts.</summary>
-    internal void KeyWentDown(Keys key) => wentDown.Add(key);
+    /// <summary>A key the window reported going down or up, counted until the next reading.</summary>
+    internal void KeyReported(Keys key, bool down) => keyPresses.Count(key, down);
 
-    /// <summary>The keys as found at <paramref name="now"/> milliseconds, with those reported down since the last reading.</summary>
+    /// <summary>The keys as found at <paramref name="now"/> milliseconds, with what the window reported since the last reading.</summary>
     internal void ReadKeys(KeyboardState keys, long now)
     {
         foreach (var (key, code) in Heard)
@@ -146,20 +149,27 @@ internal sealed class WindowInput : IInputSource
         }
         if (Pressed(keys, Keys.Tab))
         {
-            bool shift = keys.IsKeyDown(Keys.LeftShift) || keys.IsKeyDown(Keys.RightShift);
+            // A quick Shift+Tab may have let go of Shift by the reading too.
+            bool shift = Held(keys, Keys.LeftShift) || Held(keys, Keys.RightShift);
             pending.KeysPressed.Add(shift ? KeyCode.BackTab : KeyCode.Tab);
         }
         foreach (var (key, code) in Arrows)
         {
-            if (repeat.Fires(code, keys.IsKeyDown(key) || Tapped(key), now)) pending.KeysPressed.Add(code);
+            if (repeat.Fires(code, Edges(keys, key), keys.IsKeyDown(key), now)) pending.KeysPressed.Add(code);
         }
         FullScreenToggled = Pressed(keys, Keys.F11);
         lastKeys = keys;
-        wentDown.Clear();
+        keyPresses.Clear();
     }
 
-    private bool Pressed(KeyboardState keys, Keys key) => keys.IsKeyDown(key) && !lastKeys.IsKeyDown(key) || Tapped(key);
+    private PointerAction[] Edges(KeyboardState keys, Keys key)
+    {
+        var (presses, releases) = keyPresses.Of(key);
+        return ButtonEdges.Between(lastKeys.IsKeyDown(key), keys.IsKeyDown(key), presses, releases);
+    }
 
-    // Down and up again between two readings: found up both times, but reported down.
-    private bool Tapped(Keys key) => !lastKeys.IsKeyDown(key) && wentDown.Contains(key);
+    private bool Pressed(KeyboardState keys, Keys key) => Edges(keys, key).Contains(PointerAction.Press);
+
+    /// <summary>Down now, or pressed since the last reading.</summary>
+    private bool Held(KeyboardState keys, Keys key) => keys.IsKeyDown(key) || keyPresses.Of(key).Presses > 0;
 }

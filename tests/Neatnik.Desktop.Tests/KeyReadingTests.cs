@@ -20,7 +20,7 @@ public class KeyReadingTests
         long now = 0;
         foreach (var r in readings)
         {
-            foreach (var key in r.Reported) input.KeyWentDown(key);
+            foreach (var key in r.Reported) input.KeyReported(key, down: true);
             input.ReadKeys(new KeyboardState(r.Found), now += 16);
         }
         return input.Take().KeysPressed;
