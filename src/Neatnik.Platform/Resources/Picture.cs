@@ -93,6 +93,32 @@ public sealed class Picture
     }
 
     /// <summary>
+    /// Rows <paramref name="top"/> to <paramref name="top"/> + <paramref name="rows"/> - 1 of the picture drawn at
+    /// <paramref name="width"/> x <paramref name="height"/>: those rows of <see cref="Rasterize"/>, for the cost of those
+    /// rows alone, as what lies wholly above or below them is skipped. A slanted or curved edge running across the
+    /// slice's top may be shaded a little differently, as it is where the bands of a large picture meet.
+    /// </summary>
+    public RasterImage? RasterizeRows(int width, int height, int top, int rows, PlatformLog? log = null)
+    {
+        if (width < 1 || rows < 1 || top < 0 || top + rows > height)
+        {
+            throw new ArgumentOutOfRangeException(nameof(top), $"rows {top} to {top + rows - 1} are not rows of a {width} x {height} picture");
+        }
+        if (!Prepare(log)) return null;
+        var pixels = new byte[width * rows * 4];
+        var pin = GCHandle.Alloc(pixels, GCHandleType.Pinned);
+        try
+        {
+            DrawBand(pin.AddrOfPinnedObject(), width * 4, width, height, top, rows);
+        }
+        finally
+        {
+            pin.Free();
+        }
+        return new RasterImage(width, rows, pixels);
+    }
+
+    /// <summary>
     /// Draws the picture, premultiplied RGBA, into a rectangle of an existing buffer (e.g. a pooled one) that starts
     /// at byte <paramref name="offset"/> with rows <paramref name="stride"/> bytes apart; bytes outside it are left alone.
     /// </summary>
