@@ -32,6 +32,7 @@ internal sealed class RoomFrameBench : Microsoft.Xna.Framework.Game
     private readonly DrawRecording recording = new();
     private readonly FrameStats gameCpu = new(), bareCpu = new(), gameWall = new(), drawCalls = new(), textureSwitches = new(), allocated = new();
     private readonly FrameStats stormWall = new(), drawAllocated = new(), pictureMs = new(), renderCpu = new();
+    private readonly LongFrames longFrames = new(5);
     private Action<DrawList> drawCounted = null!;
     private long drawBytes;
     private double drawCpuMs;
@@ -118,6 +119,7 @@ internal sealed class RoomFrameBench : Microsoft.Xna.Framework.Game
         recording.Clear();
         var metrics = GraphicsDevice.Metrics;
         long bytes = GC.GetAllocatedBytesForCurrentThread();
+        longFrames.Begin();
         var wall = Stopwatch.StartNew();
         double cpu = ThreadClock.NowMs();
         engine.RunFrame(1f / 60f, null, drawCounted);
@@ -126,6 +128,7 @@ internal sealed class RoomFrameBench : Microsoft.Xna.Framework.Game
         var after = GraphicsDevice.Metrics;
         gameFrames++;
         if (!measuring) return;
+        longFrames.End(gameFrames, cpuMs, frameBytes);
         playSeconds += 1f / 60f;
         gameCpu.Add(cpuMs);
         renderCpu.Add(drawCpuMs);
@@ -189,6 +192,7 @@ internal sealed class RoomFrameBench : Microsoft.Xna.Framework.Game
             Console.WriteLine(string.Create(c, $"clear-worst-ms {worstClearMs:F1}"));
         }
         Console.WriteLine($"frame-ms {gameWall.Describe()}");
+        foreach (var line in longFrames.Lines()) Console.WriteLine(line);
         Console.WriteLine($"picture-ms {pictureMs.Describe()}");
         Console.WriteLine($"draw-calls {drawCalls.Describe("F0")}");
         Console.WriteLine($"texture-switches {textureSwitches.Describe("F0")}");
