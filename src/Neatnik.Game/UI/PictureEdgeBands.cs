@@ -19,7 +19,7 @@ public sealed class PictureEdgeBands : Component, IUpdatable
     /// <summary>The picture's edge rows are averaged over this many samples across it.</summary>
     private const int Samples = 32;
 
-    /// <summary>How many rows the picture is drawn in to find its edges: its top and bottom rows are this thin a slice of it.</summary>
+    /// <summary>The picture's height in rows when its edges are found: its top and bottom rows, drawn alone, are this thin a slice of it.</summary>
     private const int Rows = 200;
 
     private Image picture = null!;
@@ -55,10 +55,10 @@ public sealed class PictureEdgeBands : Component, IUpdatable
         coloured = picture.Sprite;
         // Only the two edge rows are drawn: the whole picture at this size costs a room build some milliseconds.
         var top = coloured?.RasterizeRows(Samples, Rows, 0, 1, Engine.Log);
-        var bottom = top is null ? null : coloured!.RasterizeRows(Samples, Rows, Rows - 1, 1, Engine.Log);
+        var bottom = top is null ? null : coloured?.RasterizeRows(Samples, Rows, Rows - 1, 1, Engine.Log);
         above.Enabled = below.Enabled = bottom is not null;
-        if (bottom is null) return;
-        above.Color = RowColour(top!);
+        if (top is null || bottom is null) return;
+        above.Color = RowColour(top);
         below.Color = RowColour(bottom);
     }
 
