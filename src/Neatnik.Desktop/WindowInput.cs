@@ -70,14 +70,14 @@ internal sealed class WindowInput : IInputSource
         ReadTouches(touches);
 
         var mouse = Mouse.GetState();
+        var (presses, releases) = MouseClicks.Take();
         // The mouse is read whether or not the window has the keyboard focus: a press on it is meant for it.
         if (touches.Count == 0)
         {
             var position = new System.Numerics.Vector2(mouse.X, mouse.Y);
             bool down = mouse.LeftButton == ButtonState.Pressed, wasDown = lastMouse.LeftButton == ButtonState.Pressed;
             if (mouse.X != lastMouse.X || mouse.Y != lastMouse.Y) pending.Pointer.Add(new PointerSample(0, PointerAction.Move, position));
-            if (down && !wasDown) pending.Pointer.Add(new PointerSample(0, PointerAction.Press, position));
-            if (!down && wasDown) pending.Pointer.Add(new PointerSample(0, PointerAction.Release, position));
+            foreach (var action in ButtonEdges.Between(wasDown, down, presses, releases)) pending.Pointer.Add(new PointerSample(0, action, position));
             if (mouse.RightButton == ButtonState.Pressed && lastMouse.RightButton != ButtonState.Pressed)
             {
                 pending.Pointer.Add(new PointerSample(0, PointerAction.SecondaryPress, position));

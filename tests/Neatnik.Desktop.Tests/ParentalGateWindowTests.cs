@@ -32,6 +32,15 @@ public sealed partial class ParentalGateWindowTests
         Thread.Sleep(250);
     }
 
+    /// <summary>A click whose press and release reach the window together, as a touchpad's tap does.</summary>
+    private static void Tap(string window, (int X, int Y) at)
+    {
+        DesktopProgram.Xdotool("mousemove", "--window", window, at.X.ToString(CultureInfo.InvariantCulture), at.Y.ToString(CultureInfo.InvariantCulture));
+        Thread.Sleep(150);
+        DesktopProgram.Xdotool("click", "1");
+        Thread.Sleep(400);
+    }
+
     /// <summary>The places, from the left, of the keys the gate last asked for, in the order asked.</summary>
     private static int[] RightPlaces(string output)
     {
@@ -76,5 +85,56 @@ public sealed partial class ParentalGateWindowTests
         var at = RelaxedPlaySwitch;
         Assert.True(DesktopProgram.Distance(picture.GetPixel(at.X, at.Y), SwitchOnGreen) < 40, $"the relaxed-play switch is not on: {picture.GetPixel(at.X, at.Y)}");
         Assert.Contains("\"RelaxedPlay\":1", File.ReadAllText(Path.Combine(folder, "settings.json")).Replace(" ", "", StringComparison.Ordinal), StringComparison.Ordinal);
+    }
+
+    /// <summary>
+    /// In full screen, with taps whose press and release arrive together: through the gear and the gate to the reset's
+    /// question, its No, then the reset's own gate and the reset. The screen is 1920 x 1080, the reference size.
+    /// </summary>
+    [SkippableFact]
+    public void In_full_screen_quick_taps_pass_the_gate_and_reach_the_resets_question_and_its_own_gate()
+    {
+        Skip.If(DesktopProgram.MissingDisplay is not null, DesktopProgram.MissingDisplay);
+        Skip.If(DesktopProgram.MissingXdotool is not null, DesktopProgram.MissingXdotool);
+        var folder = DesktopProgram.TutorialDoneProfile();
+        var shot = Path.Combine(folder, "question.png");
+        using var program = DesktopProgram.StartCapturing(["--scene", "Home", "--fullscreen", "--seed", "5", "--at", "45", "--data-dir", folder]);
+        var window = DesktopProgram.WaitForWindow(program.Process);
+        program.WaitForLine("Scene 'Home' loaded");
+        Thread.Sleep(800);
+        (int X, int Y) gear = (1920 - 90, 90), reset = (960 + 591, 540 + 102), yes = (960 - 200, 540 + 198), no = (960 + 200, 540 + 198);
+        static (int X, int Y) KeyAt(int place) => (960 + (place - 4) * 124, 540 + 181);
+
+        Tap(window, gear);
+        program.WaitForLine("Grown-ups' gate asks");
+        Thread.Sleep(600);
+        foreach (int place in RightPlaces(program.Output)) Tap(window, KeyAt(place));
+        program.WaitForLine("Grown-ups' gate: answered.");
+        Thread.Sleep(800);
+        Tap(window, reset);
+        Thread.Sleep(600);
+        Screenshot(shot);
+        Tap(window, no);
+        Thread.Sleep(600);
+        Tap(window, reset);
+        Thread.Sleep(600);
+        Tap(window, yes);
+        program.WaitForLine("Grown-ups' gate asks", times: 2);
+        Thread.Sleep(600);
+        foreach (int place in RightPlaces(program.Output)) Tap(window, KeyAt(place));
+        program.WaitForLine("Progress reset");
+        var output = program.Finish();
+
+        Assert.Contains("Grown-ups' gate: answered.", output, StringComparison.Ordinal);
+        using var picture = DesktopProgram.ReadPng(shot);
+        // Beside the word, on the button's own green.
+        var onNo = picture.GetPixel(no.X - 110, no.Y + 20);
+        Assert.True(DesktopProgram.Distance(onNo, SwitchOnGreen) < 40, $"the reset's green No is not on screen: {onNo}");
+    }
+
+    private static void Screenshot(string file)
+    {
+        using var import = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("import", ["-window", "root", file]) { UseShellExecute = false })!;
+        import.WaitForExit(15000);
     }
 }

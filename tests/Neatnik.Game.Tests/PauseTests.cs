@@ -1,4 +1,6 @@
+using System.Numerics;
 using Neatnik.Game.Audio;
+using Neatnik.Game.Controls;
 using Neatnik.Game.Core;
 using Neatnik.Game.FrontEnd;
 using Neatnik.Game.Room;
@@ -12,14 +14,12 @@ public class PauseTests
 
     [Theory]
     [InlineData("start")]
-    [InlineData("task animation")]
     [InlineData("tutorial")]
     [InlineData("room done")]
     public void The_room_cannot_be_paused_while_it_must_not_be(string when)
     {
         var host = when == "tutorial" ? RoomHost.Start(withSound: true) : RoomHost.Start(settings: RoomHost.TutorialDone(), withSound: true);
         if (when != "start") host.StepSeconds(2.1f);
-        if (when == "task animation") RoomScene.bTaskAnim = true;
         if (when == "room done") GameData.CompletedTasks = GameData.TotalTasks;
         bool paused = RoomScene.bPause;
 
@@ -28,6 +28,72 @@ public class PauseTests
 
         Assert.Equal(paused, RoomScene.bPause);
         Assert.Equal("", MenuManager.activeMenu);
+    }
+
+    private static CleaningTool Duster(HeadlessHost host) =>
+        host.Get("Tool01Mask").Transform.GetChild(0).Object.RequireComponent<CleaningTool>();
+
+    /// <summary>Lets the duster go on the cobweb; its stroke runs for about two seconds after this.</summary>
+    private static void StrokeTheCobweb(HeadlessHost host)
+    {
+        var duster = Duster(host);
+        var cobweb = RoomHost.Item(host, "Cobweb").Transform.Position;
+        host.DragWorld(new Vector2(duster.Transform.Position.X, duster.Transform.Position.Y), new Vector2(cobweb.X, cobweb.Y), moves: 12);
+        host.StepSeconds(0.3f);
+        Assert.True(RoomScene.bTaskAnim);
+    }
+
+    private static void AskForPause(HeadlessHost host, string way)
+    {
+        switch (way)
+        {
+            case "back key": host.PressKey(InputFrame.BackKey); break;
+            case "P key": host.PressKey(KeyCode.P); break;
+            default: Room(host).Pause.btnPauseClick(); break;
+        }
+        host.Step();
+    }
+
+    [Theory]
+    [InlineData("back key")]
+    [InlineData("P key")]
+    [InlineData("button")]
+    public void A_pause_asked_for_during_a_wipe_comes_as_soon_as_the_stroke_ends(string way)
+    {
+        var host = RoomHost.Playing();
+        FocusHand.CreateObject(host.Engine);
+        StrokeTheCobweb(host);
+
+        AskForPause(host, way);
+        while (RoomScene.bTaskAnim)
+        {
+            Assert.Equal("", MenuManager.activeMenu);
+            AskForPause(host, way); // pressed again and again: still one pause
+        }
+        host.Step();
+
+        Assert.Equal("PopUpPause", MenuManager.activeMenu);
+        Assert.True(RoomScene.bPause);
+        Assert.Single(host.Log.Lines, l => l.StartsWith("Pause asked for while a task moves", StringComparison.Ordinal));
+        Assert.Equal([nameof(RoomPause.btnResumeGameClick), nameof(RoomPause.btnPauseClick)], BackKeyActions.Stack);
+        host.StepSeconds(3f);
+        Assert.Equal("PopUpPause", MenuManager.activeMenu);
+    }
+
+    /// <summary>A wipe that clears the room ends in the room-cleared pop-up, not in a pause over it.</summary>
+    [Fact]
+    public void A_pause_asked_for_during_the_last_wipe_gives_way_to_the_room_cleared_pop_up()
+    {
+        var host = RoomHost.Playing();
+        GameData.CompletedTasks = GameData.TotalTasks - 1;
+        StrokeTheCobweb(host);
+
+        AskForPause(host, "back key");
+        host.StepSeconds(4f);
+
+        Assert.Equal(GameData.TotalTasks, GameData.CompletedTasks);
+        Assert.Equal("PopUpLevelCompleted", MenuManager.activeMenu);
+        Assert.Equal(1, RoomHost.Plays(host, "LevelCleared"));
     }
 
     [Fact]

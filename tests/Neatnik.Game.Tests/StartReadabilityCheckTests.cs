@@ -116,7 +116,7 @@ public sealed class StartReadabilityCheckTests : IDisposable
     {
         var item = new StartPlacement("Chandelier", "Square", "A21", new Vector2(0, y), new Vector2(100, 100), 0, 0);
 
-        var faults = HudClearCheck.Check([[item]], masks, [Timer]);
+        var faults = HudClearCheck.Check([[item]], masks, _ => [Timer]);
 
         if (window is null)
         {
@@ -137,7 +137,7 @@ public sealed class StartReadabilityCheckTests : IDisposable
     {
         var item = new StartPlacement("Sock", "Square", "A3", new Vector2(x, y), new Vector2(100, 100), 0, 0);
 
-        var faults = HudClearCheck.Check([[item]], masks, []);
+        var faults = HudClearCheck.Check([[item]], masks, _ => []);
 
         if (!reported)
         {

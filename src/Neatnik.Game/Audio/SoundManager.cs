@@ -31,6 +31,9 @@ public sealed class SoundManager : RunLongComponent<SoundManager>
     public const float PopUpOpenDelay = 0.05f;
     public const float PopUpCloseDelay = 0.4f;
 
+    /// <summary>Rounding between the game's clock and the frame loop's, far below any frame.</summary>
+    private const double HeldTolerance = 1e-6;
+
     /// <summary>The child objects and their sounds ("Sounds/" + name), in the order of the fields.</summary>
     public static readonly IReadOnlyList<(string Name, bool Music)> Sounds =
     [
@@ -181,10 +184,15 @@ public sealed class SoundManager : RunLongComponent<SoundManager>
     /// <summary>Stops the countdown sound whatever the switches say.</summary>
     public void Stop_TimeCountdown() => timeCountdown?.Stop();
 
-    /// <summary>Plays the pop-up sound after <paramref name="time"/> seconds; the switch counts now, not after the wait.</summary>
+    /// <summary>
+    /// Plays the pop-up sound after <paramref name="time"/> seconds of game time; the switch counts now, not after the
+    /// wait. The sound goes with a pop-up's motion: when an advert card held game time during the wait, that motion
+    /// ended under the card (a pop-up closing under it is gone at once), so the sound is left out rather than heard
+    /// late over a room where nothing pops.
+    /// </summary>
     public void Play_PopUp(float time)
     {
-        if (HasClip(popup) && Mine.SoundOn == 1) StartRoutine(PlayClip(popup, time), nameof(PlayClip));
+        if (HasClip(popup) && Mine.SoundOn == 1) StartRoutine(PlayClip(popup, time, HeldSeconds()), nameof(PlayClip));
     }
 
     public void Play_MenuMusic()
@@ -248,11 +256,19 @@ public sealed class SoundManager : RunLongComponent<SoundManager>
 
     // ---- routines
 
-    private static IEnumerator PlayClip(AudioSource Clip, float time)
+    private IEnumerator PlayClip(AudioSource Clip, float time, double heldBefore)
     {
         yield return Wait.Seconds(time);
+        if (HeldSeconds() - heldBefore > HeldTolerance)
+        {
+            Engine.Log.Info("The pop-up sound is left out: an advert card covered the pop-up it went with.");
+            yield break;
+        }
         Clip.Play();
     }
+
+    /// <summary>How long game time has stood still since the engine started: the frame loop's time less the game's.</summary>
+    private double HeldSeconds() => Engine.Time.UnscaledNow - Engine.Time.Now;
 
     /// <summary>Lowers the volume by <paramref name="time"/> each frame down to 0, then stops the source and puts its volume back.</summary>
     private IEnumerator FadeOut(AudioSource sound, float time)

@@ -8,27 +8,29 @@ namespace Neatnik.Game.Room;
 /// A child must see every thing it is to tidy whole at the start: no part of it under a button, a tool slot, the
 /// counter or the time, and no more than <see cref="MostOffScreen"/> of it beyond the window's edge. Measured on the
 /// pictures' solid parts in the window shapes where the room comes closest to the HUD and to the edges: a 16:9
-/// window, where the HUD sits on the room's own corners, and a wide one, where the room is drawn a little larger.
+/// window, where the HUD sits on the room's own corners, a wide one, where the room is drawn a little larger, and a
+/// tall one, where the HUD's buttons grow.
 /// </summary>
 public static class HudClearCheck
 {
     /// <summary>The largest share of an item's solid picture that may start beyond the window's edge: a sliver of outline, no more.</summary>
     public const float MostOffScreen = 0.02f;
 
-    /// <summary>The window shapes checked, in pixels.</summary>
-    public static readonly IReadOnlyList<Vector2> Windows = [new(1280, 720), new(2560, 1080)];
+    /// <summary>The window shapes checked, in pixels: also a tall one, where the HUD's buttons are drawn larger.</summary>
+    public static readonly IReadOnlyList<Vector2> Windows = [new(1280, 720), new(2560, 1080), new(720, 1280)];
 
     private static readonly Vector2 ReferenceArea = new(1920, 1080);
 
     /// <summary>
     /// One line for each start of an item with a solid part under a HUD control, and for each start with more than
-    /// <see cref="MostOffScreen"/> of it off the window: the worst window shape for it, and how much.
+    /// <see cref="MostOffScreen"/> of it off the window: the worst window shape for it, and how much. The HUD's places
+    /// are asked for each window's canvas.
     /// </summary>
-    public static IReadOnlyList<string> Check(IReadOnlyList<IReadOnlyList<StartPlacement>> starts, PictureMasks masks, IReadOnlyList<HudPlace> hud)
+    public static IReadOnlyList<string> Check(IReadOnlyList<IReadOnlyList<StartPlacement>> starts, PictureMasks masks, Func<Vector2, IReadOnlyList<HudPlace>> hudOn)
     {
         ArgumentNullException.ThrowIfNull(starts);
         ArgumentNullException.ThrowIfNull(masks);
-        ArgumentNullException.ThrowIfNull(hud);
+        ArgumentNullException.ThrowIfNull(hudOn);
         var faults = new List<string>();
         foreach (var item in starts.SelectMany(row => row))
         {
@@ -40,7 +42,7 @@ public static class HudClearCheck
                 var canvas = CanvasSize(window);
                 float scale = RoomScene.ScreenFit(window.X, window.Y);
                 var onCanvas = mask.SolidCells.Select(cell => item.ToRoom(cell) * scale).ToList();
-                foreach (var control in hud)
+                foreach (var control in hudOn(canvas))
                 {
                     var rect = control.On(canvas);
                     float share = (float)onCanvas.Count(rect.Contains) / onCanvas.Count;

@@ -118,7 +118,7 @@ public static class RoomContentCheck
         var masks = new PictureMasks(Drawable);
         faults.AddRange(StartCoverCheck.Check(starts, masks));
         faults.AddRange(ItemSizeCheck.Check(starts, masks));
-        faults.AddRange(HudClearCheck.Check(starts, masks, Scenes.RoomHudPlaces.Controls));
+        faults.AddRange(HudClearCheck.Check(starts, masks, Scenes.RoomHudPlaces.ControlsOn));
         return faults;
     }
 

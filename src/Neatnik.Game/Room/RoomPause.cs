@@ -22,15 +22,33 @@ public sealed class RoomPause : RoomPart
 
     private bool CanStopForAPopUp => !Tutorial.bTutorial && !RoomScene.bTaskAnim && GameData.CompletedTasks != GameData.TotalTasks;
 
+    /// <summary>Only a task's motion (a wipe, a flight) stands between the room and a pause.</summary>
+    private bool CanStopOnceStill => !RoomScene.bPause && !Tutorial.bTutorial && RoomScene.bTaskAnim && GameData.CompletedTasks != GameData.TotalTasks;
+
+    /// <summary>A pause asked for during a task's motion, to come when the motion ends.</summary>
+    private bool pauseAwaited;
+
     protected override void Start()
     {
         if (BtnSoundIcon is not null) BtnSoundIcon.Sprite = SoundManager.soundOn == 0 ? SoundOff : SoundOn;
         RoomScene.bMoreOptionsMenu = false;
     }
 
-    /// <summary>The pause button; the back key reaches it too, and on the pause pop-up plays on.</summary>
+    /// <summary>
+    /// The pause button; the back key reaches it too, and on the pause pop-up plays on. Asked for while a task still
+    /// moves, the pause comes as soon as the motion ends: a child's press is never lost, and the back key's rest after
+    /// it would swallow a second try.
+    /// </summary>
     public void btnPauseClick()
     {
+        if (CanStopOnceStill)
+        {
+            if (pauseAwaited) return;
+            pauseAwaited = true;
+            Engine.Log.Info("Pause asked for while a task moves: the room pauses when it is still.");
+            StartRoutine(nameof(PauseOnceStill));
+            return;
+        }
         if (RoomScene.bPause || !CanStopForAPopUp) return;
         RoomScene.bPause = true;
         if (RoomScene.bMoreOptionsMenu) btnMenuClick();
@@ -38,6 +56,14 @@ public sealed class RoomPause : RoomPart
         Scene.menuManager?.ShowPopUpMenu(PopUpPause);
         // The back key on the pause pop-up means play, as the way back into the room.
         RoomBackKey.Answers(nameof(btnResumeGameClick));
+    }
+
+    private IEnumerator PauseOnceStill()
+    {
+        while (RoomScene.bTaskAnim) yield return null;
+        pauseAwaited = false;
+        // Asked again: the motion may have ended the room, or its time, which need no pause.
+        btnPauseClick();
     }
 
     public void btnResumeGameClick()

@@ -21,6 +21,9 @@ internal static class ParentsCornerPanel
     private static readonly Vector2 SwitchSize = new(200, 106);
     private static readonly Vector2 TrackSize = new(320, 50);
 
+    /// <summary>How far in from the body's right end the close button's middle sits.</summary>
+    private const float CloseInset = 90;
+
     /// <summary>Room between a control and its row's right end; a slider's knob reaches half its width past the track.</summary>
     private const float ControlMargin = 50;
 
@@ -74,7 +77,9 @@ internal static class ParentsCornerPanel
         resetButton.RequireComponent<Button>().AddClick(corner.btnResetClick);
 
         var close = PopUpBuilder.CreateButton(panel.Body.Transform, "BtnClose", "UI/BtnClose", PopUpBuilder.CloseButtonSize);
-        close.Rect!.AnchorAt(new Vector2(1, 1), new Vector2(-22, -22), PopUpBuilder.CloseButtonSize, new Vector2(0.5f, 0.5f));
+        // In from the corner along the top edge: the panel is wide enough that, on the corner, the button would lie over
+        // home's gear under the dim in a 16:9 window. Here it clears the gear, the ribbon and the first row.
+        close.Rect!.AnchorAt(new Vector2(1, 1), new Vector2(-CloseInset, -22), PopUpBuilder.CloseButtonSize, new Vector2(0.5f, 0.5f));
         close.RequireComponent<Button>().AddClick(corner.btnCloseClick);
 
         corner.PopUpResetProgress = BuildResetConfirmation(engine, canvas, corner);

@@ -28,12 +28,13 @@ internal static class RoomHud
         var pause = camera.GetComponent<RoomPause>()!;
         var hud = canvas.Transform;
         var topLeft = new Vector2(0, 1);
+        var fit = canvas.AddComponent(new HudFit { Canvas = canvas.GetComponent<Canvas>() });
 
         // Items are never dragged into the top strip or the tool column.
         var border = new SceneObject(engine, RoomNames.TopLeftBorder, hud, isRect: true);
         border.Rect!.AnchorAt(topLeft, new Vector2(215, -150), Vector2.Zero);
 
-        for (int slot = 1; slot <= 3; slot++) AddToolSlot(engine, hud, slot);
+        for (int slot = 1; slot <= 3; slot++) AddToolSlot(engine, hud, slot, fit);
         var activeTool = new SceneObject(engine, RoomNames.ActiveTool, hud, isRect: true);
         activeTool.Rect!.Stretch();
 
@@ -48,13 +49,15 @@ internal static class RoomHud
         timer.txtTimeLeft = Label(engine, "TxtTimeLeft", time.Transform, new Vector2(100, 0), new Vector2(150, 110), TextAlignment.MiddleCenter);
 
         var hint = Picture(engine, RoomHudPlaces.HintButton, hud, "UI/HintButton");
+        fit.Keep(hint.Rect!, k => RoomHudPlaces.Grown(RoomHudPlaces.HintButton, k));
         hints.btnHintsLeft = hint.AddComponent<Button>();
         hints.btnHintsLeft.AddClick(hints.ShowHint);
         var badge = Picture(engine, RoomHudPlaces.HintsLeft, hint.Transform, "UI/HintBadge3");
+        fit.Keep(badge.Rect!, k => RoomHudPlaces.Grown(RoomHudPlaces.HintsLeft, k));
         hints.imgHintsLeft = badge.RequireComponent<Image>();
         hints.imgHintsLeft.RaycastTarget = false;
         // The badge pictures show the count as pips; the number is kept for the hint logic but not drawn over them.
-        hints.txtHintsLeft = Label(engine, "TxtHintsLeft", badge.Transform, Vector2.Zero, new Vector2(64, 64), TextAlignment.MiddleCenter);
+        hints.txtHintsLeft = Label(engine, "TxtHintsLeft", badge.Transform, Vector2.Zero, RoomHudPlaces.HintsLeft.Size, TextAlignment.MiddleCenter);
         hints.txtHintsLeft.Color = Color.Clear;
         hints.hintsLeft = [engine.Resources.LoadPicture("UI/HintButtonVideo"), engine.Resources.LoadPicture("UI/HintBadge1"),
                            engine.Resources.LoadPicture("UI/HintBadge2"), engine.Resources.LoadPicture("UI/HintBadge3")];
@@ -65,8 +68,9 @@ internal static class RoomHud
         AddTutorialPointer(engine, hud, camera, hints);
 
         var pauseButton = Picture(engine, RoomHudPlaces.PauseButton, hud, "UI/BtnPause");
+        fit.Keep(pauseButton.Rect!, k => RoomHudPlaces.Grown(RoomHudPlaces.PauseButton, k));
         pauseButton.AddComponent<Button>().AddClick(pause.btnPauseClick);
-        AddOptions(engine, hud, pause);
+        AddOptions(engine, hud, pause, fit);
 
         // Over everything: the blocker the room raises while it must not be touched (hints, pop-up animations).
         var blocker = new SceneObject(engine, RoomNames.Blocker, hud, isRect: true);
@@ -124,21 +128,20 @@ internal static class RoomHud
     }
 
     /// <summary>The options button in the top-left corner and the strip it opens with the sound switch.</summary>
-    private static void AddOptions(Engine engine, Transform hud, RoomPause pause)
+    private static void AddOptions(Engine engine, Transform hud, RoomPause pause, HudFit fit)
     {
-        // Out to the right along the top edge, over bare wall: downwards it would cover the tool slots.
-        var strip = new SceneObject(engine, "OptionsStrip", hud, isRect: true);
-        strip.Rect!.AnchorAt(new Vector2(0, 1), new Vector2(20, -90), new Vector2(300, 140), new Vector2(0, 0.5f));
-        strip.AddComponent(new Image { Sprite = engine.Resources.LoadPicture("UI/OptionsStrip") });
+        var strip = Picture(engine, RoomHudPlaces.OptionsStrip, hud, "UI/OptionsStrip");
+        fit.Keep(strip.Rect!, k => RoomHudPlaces.Grown(RoomHudPlaces.OptionsStrip, k));
         strip.AddComponent(new CanvasGroup { Alpha = 0 });
         strip.Transform.LocalScale = new Vector3(0, 1, 1);
         pause.animMoreOptionsMenu = strip.AddComponent(new Animator { Controller = StripSlide() });
-        // Centred in the strip's round end.
-        var sound = Picture(engine, "BtnSound", strip.Transform, "UI/BtnSoundOn", new Vector2(1, 0.5f), new Vector2(-70, 0), new Vector2(120, 120), new Vector2(0.5f, 0.5f));
+        var sound = Picture(engine, RoomHudPlaces.OptionsSound, strip.Transform, "UI/BtnSoundOn");
+        fit.Keep(sound.Rect!, k => RoomHudPlaces.Grown(RoomHudPlaces.OptionsSound, k));
         sound.AddComponent<Button>().AddClick(pause.btnSoundClick);
         pause.BtnSoundIcon = sound.RequireComponent<Image>();
 
         var menu = Picture(engine, RoomHudPlaces.MenuButton, hud, "UI/BtnMenu");
+        fit.Keep(menu.Rect!, k => RoomHudPlaces.Grown(RoomHudPlaces.MenuButton, k));
         menu.AddComponent<Button>().AddClick(pause.btnMenuClick);
         pause.BtnMenuBG = menu.RequireComponent<Image>();
     }
@@ -159,11 +162,12 @@ internal static class RoomHud
         return c;
     }
 
-    private static void AddToolSlot(Engine engine, Transform hud, int slot)
+    private static void AddToolSlot(Engine engine, Transform hud, int slot, HudFit fit)
     {
         var place = RoomHudPlaces.ToolSlot(slot);
         var size = place.Size;
         var frame = Picture(engine, place, hud, "UI/ToolSlot");
+        fit.Keep(frame.Rect!, k => RoomHudPlaces.ToolSlot(slot, k));
         frame.RequireComponent<Image>().RaycastTarget = false;
         // The mask clips the tool at rest; its own image is clear, so switching it off while a tool flies home shows nothing.
         var mask = new SceneObject(engine, RoomNames.ToolMask(slot), frame.Transform, isRect: true);

@@ -285,9 +285,12 @@ internal sealed class DrawListBuilder(Engine engine)
             if (c is CanvasGroup { Enabled: true } group) alpha *= group.Alpha;
             else if (c is Mask { Enabled: true } m) mask = m;
         }
+        // A branch folded to nothing (a panel at rest at scale zero, a strip slid shut) shows nothing; drawn, it would
+        // have the window rasterise its pictures for no size, a blur later stretched over the same pictures elsewhere.
+        bool foldedAway = world.GetDeterminant() == 0;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is Graphic { Enabled: true, IsDestroyed: false } graphic && obj.Rect is not null && (mask is null || mask.ShowMaskGraphic))
+            if (!foldedAway && components[i] is Graphic { Enabled: true, IsDestroyed: false } graphic && obj.Rect is not null && (mask is null || mask.ShowMaskGraphic))
             {
                 graphic.Emit(emitter, alpha, clip, key);
             }

@@ -1,4 +1,5 @@
 using Neatnik.Game.Ads;
+using Neatnik.Game.Audio;
 using Neatnik.Game.Core;
 using Neatnik.Game.FrontEnd;
 using Neatnik.Game.Room;
@@ -110,6 +111,47 @@ public class VideoOfferCardTests
         Assert.Equal(opened + 1, host.Log.Lines.Count(l => l == "Menu opened"));
         Assert.Equal(2, VideosShown(game));
         Assert.True(AdvertOverlay.IsShowing(host.Engine));
+    }
+
+    /// <summary>
+    /// A card that closed under the video has nothing left to pop once the video has gone: its pop sound, which waits on
+    /// game time, must not come with the room's return. A card turned down pops out with its sound as ever.
+    /// </summary>
+    [Theory]
+    [InlineData("hint")]
+    [InlineData("time")]
+    public void A_card_that_closed_under_the_video_makes_no_pop_sound_when_the_video_has_gone(string route)
+    {
+        var game = Playing();
+        var host = game.Host;
+        string card = OpenCard(game, route);
+        host.StepSeconds(1f);
+        RoomHost.Answer(host, card, VideoOfferCard.YesName);
+        host.StepSeconds(LocalAdvertisingService.RewardedLength + 1f);
+        int pops = RoomHost.Plays(host, "PopUp");
+
+        CloseAdvert(host);
+        Assert.False(AdvertOverlay.IsShowing(host.Engine));
+        host.StepSeconds(2f);
+
+        Assert.Equal(pops, RoomHost.Plays(host, "PopUp"));
+        Assert.Contains(host.Log.Lines, l => l.Contains("pop-up sound", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_card_turned_down_pops_out_with_its_sound_after_the_usual_wait()
+    {
+        var game = Playing();
+        var host = game.Host;
+        string card = OpenCard(game, "hint");
+        host.StepSeconds(1f);
+        int pops = RoomHost.Plays(host, "PopUp");
+        RoomHost.Answer(host, card, VideoOfferCard.NoName);
+        host.StepSeconds(1f);
+
+        var answered = host.Played.Last(p => p.Clip == "ButtonClick");
+        var pop = Assert.Single(host.Played.Where(p => p.Clip == "PopUp").Skip(pops));
+        Assert.InRange(pop.Time - answered.Time, SoundManager.PopUpCloseDelay, SoundManager.PopUpCloseDelay + 1.5 * host.FrameTime);
     }
 
     [Fact]

@@ -11,9 +11,9 @@ internal static class HomeHost
     public const string GatePath = "Canvas/PopUps/" + ParentalGate.PanelName;
     public const string CornerPath = "Canvas/PopUps/" + ParentsCorner.PanelName;
 
-    public static HeadlessHost Boot(SettingsStore? settings = null, string scene = SceneNames.Home, TimeProvider? clock = null)
+    public static HeadlessHost Boot(SettingsStore? settings = null, string scene = SceneNames.Home, TimeProvider? clock = null, int width = 1920, int height = 1080)
     {
-        var host = new HeadlessHost(settings: settings ?? RoomHost.TutorialDone(), clock: clock);
+        var host = new HeadlessHost(width, height, settings: settings ?? RoomHost.TutorialDone(), clock: clock);
         GameStart.Boot(host.Engine, new LaunchOptions { Scene = scene });
         host.Step(2);
         host.StepSeconds(0.5f);
