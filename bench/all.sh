@@ -94,6 +94,7 @@ echo
 echo "| figure | target | measured |"
 echo "|---|---|---|"
 echo "| start → first drawn frame, vs. a bare MonoGame window | ≤ 1.5x (aim 1.2x) | published: $(start "$out/first-published.txt" splash); \`dotnet run\` build: $(start "$out/first.txt" splash) |"
+echo "| the same, a player's very first start (nothing kept from an earlier start) | — | published: $(start "$out/first-published.txt" cold); \`dotnet run\` build: $(start "$out/first.txt" cold) |"
 echo "| first room in a fresh process (\`--room 6\`), to its first frame | ≤ 2x the bare window | published: $(start "$out/first-published.txt" "room 6"); \`dotnet run\` build: $(start "$out/first.txt" "room 6") |"
 echo "| room build until its items exist (headless, ms) | — | $(builds) |"
 echo "| frame-thread CPU per frame in rooms 6, 8, vs. bare SpriteBatch | ≤ 1.1x | $(cpu) |"

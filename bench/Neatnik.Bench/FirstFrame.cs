@@ -6,16 +6,21 @@ namespace Neatnik.Bench;
 /// <summary>
 /// Time from process start to the first drawn frame, against a bare MonoGame window, in one run: the game and the
 /// bare window take turns (bare, game, bare, game...) so both see the same machine, and the ratio is taken pair by
-/// pair. Two starts: a plain one (the splash) and straight into room 6 (every picture of a busy room, JIT and all).
+/// pair. Three starts: a plain one (the splash) with the profile and kept rasters of the start before, the same with a
+/// new profile each time (a player's very first start), and straight into room 6 (every picture of a busy room, JIT
+/// and all).
 /// The build measured is the one <c>dotnet run</c> makes (Release), or with <c>--published</c> the single-file
 /// programs of the linux-x64 publish profile.
 /// </summary>
 internal static class FirstFrame
 {
-    private static readonly (string Name, string[] Args)[] Starts =
+    // A start with nothing kept from an earlier one ("cold": a new profile, so no kept rasters either), as a
+    // player's very first start; the others start with the profile of the one before.
+    private static readonly (string Name, string[] Args, bool Cold)[] Starts =
     [
-        ("splash", []),
-        ("room 6", ["--room", "6"]),
+        ("splash", [], false),
+        ("cold", [], true),
+        ("room 6", ["--room", "6"], false),
     ];
 
     public static int Run(int runs, bool published)
@@ -36,17 +41,19 @@ internal static class FirstFrame
         }
         var data = Path.Combine(Path.GetTempPath(), "neatnik-bench-data");
         Console.WriteLine($"first-frame, {(published ? "published single-file build" : "dotnet run build (Release)")}, {runs} alternating runs each:");
-        foreach (var (name, args) in Starts)
+        foreach (var (name, args, cold) in Starts)
         {
             var gameTimes = new List<double>();
             var bareTimes = new List<double>();
             var ratios = new List<double>();
+            var profile = cold ? data + "-cold" : data;
             Measure(bare, []); // the first start of each warms the disk cache and unpacks a single file
-            Measure(game, ["--exit-after-first-frame", "--data-dir", data, .. args]);
+            Measure(game, ["--exit-after-first-frame", "--data-dir", profile, .. args]);
             for (int i = 0; i < runs; i++)
             {
+                if (cold && Directory.Exists(profile)) Directory.Delete(profile, recursive: true);
                 double b = Measure(bare, []);
-                double g = Measure(game, ["--exit-after-first-frame", "--data-dir", data, .. args]);
+                double g = Measure(game, ["--exit-after-first-frame", "--data-dir", profile, .. args]);
                 bareTimes.Add(b);
                 gameTimes.Add(g);
                 ratios.Add(g / b);

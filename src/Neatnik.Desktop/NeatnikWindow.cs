@@ -26,22 +26,23 @@ internal sealed class NeatnikWindow : Microsoft.Xna.Framework.Game, IGameWindow
         Task<IReadOnlyList<(Picture Picture, Task<PictureRaster> Raster)>> Rasters, Task<FontLibrary> Fonts, TaskCompletionSource<IAudioBackend> Audio);
 
     /// <summary>
-    /// Opens the window for a run. What needs no window starts first, on workers: the first scene's rasters, the
-    /// typeface, and the run, which reads the settings and then waits for the sound device, opened once MonoGame has
-    /// made the window (it sets up its own sound on the way).
+    /// Opens the window for a run. What needs no window starts first, on workers: the first scene's rasters (read
+    /// back from what an earlier start kept, or parsed and rasterised), the typeface, and the run, which reads the
+    /// settings and then waits for the sound device, opened once MonoGame has made the window (it sets up its own
+    /// sound on the way).
     /// </summary>
     /// <param name="input">Where the input comes from: the window's own devices unless a test hands in its own reading.</param>
     public static NeatnikWindow Open(GameLauncher launcher, WindowInput? input = null)
     {
-        var options = launcher.Options;
-        // Even queueing the rasters loads the picture libraries: that too is done on a worker.
+        // Even listing the first scene's pictures loads the game's scene code: that too is done on a worker.
+        var rasters = Task.Run(() => StartPictures(launcher));
+        PictureParseAhead.RegisteringOn(rasters);
         var ahead = new WorkAhead(
-            // In full screen the size is the screen's, not known before the window: its first frame rasterises them.
-            Task.Run(() => options.Fullscreen ? [] : RasterAhead.Start(PictureParseAhead.Waiting, options.Width, options.Height, launcher.Log)),
+            rasters,
             Task.Run(() => new FontLibrary(launcher.Log)),
             new TaskCompletionSource<IAudioBackend>(TaskCreationOptions.RunContinuationsAsynchronously));
         // In full screen the engine is made at the size asked for and told the screen's once the window has it.
-        launcher.StartAhead(ahead.Audio.Task, options.Width, options.Height);
+        launcher.StartAhead(ahead.Audio.Task, launcher.Options.Width, launcher.Options.Height);
         StartTimeline.Mark("rasters, typeface and run started on workers");
         try
         {
@@ -90,6 +91,37 @@ internal sealed class NeatnikWindow : Microsoft.Xna.Framework.Game, IGameWindow
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = "Neatnik";
+    }
+
+    /// <summary>
+    /// The first scene's pictures, handed to the engine to come: at the window size asked for, each with the raster
+    /// and size an earlier start kept, else parsed and rasterised on a worker. In full screen the size is the screen's,
+    /// not known before the window: the pictures are only parsed ahead, and the first frame rasterises them.
+    /// </summary>
+    private static IReadOnlyList<(Picture, Task<PictureRaster>)> StartPictures(GameLauncher launcher)
+    {
+        var options = launcher.Options;
+        try
+        {
+            var contentRoot = new EngineOptions().ContentRoot;
+            var pictures = GameStart.PicturesOfStart(options);
+            if (options.Fullscreen)
+            {
+                PictureParseAhead.Start(contentRoot, pictures);
+                return [];
+            }
+            var cache = new RasterCache(RasterCache.FolderFor(options.DataDir), launcher.Log);
+            var ahead = RasterAhead.Start(PictureParseAhead.Register(contentRoot, pictures), options.Width, options.Height, cache, launcher.Log);
+            launcher.FirstFrameDrawn += () => ahead.AfterFirstFrame();
+            StartTimeline.Mark("start pictures queued");
+            return ahead.Rasters;
+        }
+        catch (Exception e)
+        {
+            // Nothing is lost: the engine parses and the renderer rasterises what it finds missing.
+            launcher.Log.Error($"The first scene's pictures could not be prepared ahead: {e}");
+            return [];
+        }
     }
 
     protected override void Initialize()

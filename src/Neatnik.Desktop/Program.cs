@@ -10,7 +10,6 @@ internal static class Program
 
     private static int Main(string[] args) => GameProgram.Main(args, launcher =>
     {
-        Rendering.TypefaceWarmup.Start();
         // A published copy: other versions' unpack folders go once this one is on screen, off the frame thread.
         using var unpackFolders = UnpackFolders.ClaimOwn(launcher.Log);
         Task? removal = null;

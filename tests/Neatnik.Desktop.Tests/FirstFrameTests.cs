@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
 using SkiaSharp;
 
 namespace Neatnik.Desktop.Tests;
@@ -29,6 +31,35 @@ public sealed class FirstFrameTests
             }
             Assert.True(colours.Count > 30, $"the {name} quarter of the first frame shows {colours.Count} colours, not the splash's picture");
         }
+    }
+
+    [SkippableFact]
+    public void A_later_start_draws_the_same_first_frame_from_the_rasters_the_first_start_kept()
+    {
+        Skip.If(DesktopProgram.MissingDisplay is not null, DesktopProgram.MissingDisplay);
+        var folder = DesktopProgram.TempFolder();
+        string[] Start(string shot) => ["--screenshot", Path.Combine(folder, shot), "--at", "0", "--size", "960x600", "--seed", "3", "--data-dir", folder];
+
+        var (firstCode, firstOutput) = DesktopProgram.Run(Start("first.png"));
+        var kept = Directory.GetFiles(Path.Combine(folder, "Cache", "Rasters"), "*.raster");
+        var (laterCode, laterOutput) = DesktopProgram.Run(Start("later.png"));
+
+        Assert.True(firstCode == 0, firstOutput);
+        Assert.True(laterCode == 0, laterOutput);
+        Assert.NotEmpty(kept);
+        using var first = DesktopProgram.ReadPng(Path.Combine(folder, "first.png"));
+        using var later = DesktopProgram.ReadPng(Path.Combine(folder, "later.png"));
+        Assert.Equal(first.Bytes, later.Bytes);
+        static (int Found, int Of) ReadBack(string output)
+        {
+            var line = Regex.Match(output, @"(\d+) of (\d+) pictures of the first frame were read back");
+            Assert.True(line.Success, output);
+            return (int.Parse(line.Groups[1].Value, CultureInfo.InvariantCulture), int.Parse(line.Groups[2].Value, CultureInfo.InvariantCulture));
+        }
+        var (_, pictures) = ReadBack(firstOutput);
+        Assert.True(pictures > 0, firstOutput);
+        Assert.Equal((0, pictures), ReadBack(firstOutput));
+        Assert.Equal((pictures, pictures), ReadBack(laterOutput));
     }
 
     [Fact]

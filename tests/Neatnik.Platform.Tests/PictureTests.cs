@@ -39,30 +39,61 @@ public sealed class PictureTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0, 1)]    // the top edge
-    [InlineData(119, 1)]  // the bottom edge
-    [InlineData(25, 42)]  // a slice across two stripes' borders
-    [InlineData(0, 120)]  // all of it
-    public void Some_rows_alone_are_the_same_pixels_as_those_rows_of_the_whole_picture(int top, int rows)
+    [InlineData(new[] { 0 })]                     // the top edge
+    [InlineData(new[] { 119 })]                   // the bottom edge
+    [InlineData(new[] { 0, 119 })]                // both, as a room's edge bands ask
+    [InlineData(new[] { 90, 25, 29, 30, 31, 60 })] // on and beside the stripes' borders, in any order
+    public void Some_rows_alone_are_the_same_pixels_as_those_rows_of_the_whole_picture(int[] rows)
     {
         var picture = Write("Stripes", Stripes);
         var whole = picture.Rasterize(70, 120)!;
 
-        var slice = picture.RasterizeRows(70, 120, top, rows)!;
+        var some = picture.RasterizeRows(70, 120, rows)!;
 
-        Assert.Equal((70, rows), (slice.Width, slice.Height));
-        Assert.Equal(whole.Pixels.AsSpan(top * 70 * 4, rows * 70 * 4).ToArray(), slice.Pixels);
+        Assert.Equal((70, rows.Length), (some.Width, some.Height));
+        Assert.Equal(rows.SelectMany(r => whole.Pixels.AsSpan(r * 70 * 4, 70 * 4).ToArray()), some.Pixels);
     }
 
     [Theory]
-    [InlineData(-1, 1)]
-    [InlineData(120, 1)]
-    [InlineData(119, 2)]
-    [InlineData(5, 0)]
-    public void Rows_outside_the_picture_are_refused(int top, int rows)
+    [InlineData(new[] { -1 })]
+    [InlineData(new[] { 120 })]
+    [InlineData(new[] { 0, 120 })]
+    [InlineData(new int[0])]
+    public void Rows_outside_the_picture_are_refused(int[] rows)
     {
         var picture = Write("Stripes", Stripes);
-        Assert.Throws<ArgumentOutOfRangeException>(() => picture.RasterizeRows(70, 120, top, rows));
+        Assert.Throws<ArgumentOutOfRangeException>(() => picture.RasterizeRows(70, 120, rows));
+    }
+
+    /// <summary>What a start keeps, in memory: an image kept beforehand, and what was kept since.</summary>
+    private sealed class KeptInMemory(RasterImage? earlier) : IKeptRasters
+    {
+        public List<RasterImage> Kept { get; } = [];
+        public RasterImage? TryRead(Picture picture, int width, int height) => earlier is { } e && e.Width == width && e.Height == height ? e : null;
+        public void Keep(Picture picture, RasterImage image) => Kept.Add(image);
+    }
+
+    [Fact]
+    public void While_a_start_keeps_its_rasters_rows_come_from_the_whole_image_kept_before_or_kept_now()
+    {
+        var picture = Write("Stripes", Stripes);
+        // Each byte its row's number: rows cut from this image, not drawn, show it.
+        var earlier = new RasterImage(70, 120, [.. Enumerable.Range(0, 120 * 70 * 4).Select(i => (byte)(i / (70 * 4)))]);
+        var before = new KeptInMemory(earlier);
+        picture.KeepRastersIn(before);
+
+        var read = picture.RasterizeRows(70, 120, [0, 119])!;
+
+        Assert.Equal(Enumerable.Repeat((byte)0, 280).Concat(Enumerable.Repeat((byte)119, 280)), read.Pixels);
+        Assert.Empty(before.Kept);
+
+        var now = new KeptInMemory(null);
+        picture.KeepRastersIn(now);
+        var drawn = picture.RasterizeRows(70, 120, [119])!;
+
+        var kept = Assert.Single(now.Kept);
+        Assert.Equal((70, 120), (kept.Width, kept.Height));
+        Assert.Equal(kept.Pixels.AsSpan(119 * 280, 280).ToArray(), drawn.Pixels);
     }
 
     [Theory]
@@ -78,7 +109,7 @@ public sealed class PictureTests : IDisposable
 
         Assert.False(picture.Prepare(log));
         Assert.Null(picture.Rasterize(10, 10));
-        Assert.Null(picture.RasterizeRows(10, 10, 0, 1));
+        Assert.Null(picture.RasterizeRows(10, 10, [0]));
         Assert.Contains(lines.Lines, l => l.Contains("could not be read", StringComparison.Ordinal));
     }
 }

@@ -71,6 +71,34 @@ internal sealed class PictureRaster
         return raster;
     }
 
+    /// <summary>
+    /// A raster an earlier start made (see <see cref="RasterCache"/>): one flat colour, or padded pixels that
+    /// <paramref name="fill"/> reads into a pooled buffer. Null when <paramref name="fill"/> finds them untrustworthy.
+    /// </summary>
+    public static PictureRaster? Kept(Picture picture, int step, int generation, int width, int height, XnaColor? flat, Func<byte[], bool>? fill)
+    {
+        var raster = new PictureRaster(picture, step, generation) { Width = width, Height = height, Failed = false };
+        if (flat is not null)
+        {
+            raster.Flat = flat;
+            return raster;
+        }
+        ArgumentNullException.ThrowIfNull(fill);
+        var pixels = Buffers.Rent(raster.PaddedWidth * 4 * raster.PaddedHeight);
+        bool filled = false;
+        try
+        {
+            filled = fill(pixels);
+        }
+        finally
+        {
+            if (!filled) Buffers.Return(pixels);
+        }
+        if (!filled) return null;
+        raster.Pixels = pixels;
+        return raster;
+    }
+
     /// <summary>Gives the buffer back to the pool; the raster holds no pixels afterwards.</summary>
     public void Return()
     {

@@ -33,9 +33,6 @@ public static class GameProgram
         }
         if (options.CheckContent) return CheckContent();
         StartTimeline.Mark("command line read");
-        // The start scene's pictures are parsed while the window and its graphics device come up.
-        PictureParseAhead.Start(new EngineOptions().ContentRoot, GameStart.PicturesOfStart(options));
-        StartTimeline.Mark("start pictures queued for parsing");
         using var launcher = new GameLauncher(options);
         runWindow(launcher);
         return launcher.ExitCode;

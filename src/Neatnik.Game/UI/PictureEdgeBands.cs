@@ -54,25 +54,24 @@ public sealed class PictureEdgeBands : Component, IUpdatable
         if (ReferenceEquals(picture.Sprite, coloured)) return;
         coloured = picture.Sprite;
         // Only the two edge rows are drawn: the whole picture at this size costs a room build some milliseconds.
-        var top = coloured?.RasterizeRows(Samples, Rows, 0, 1, Engine.Log);
-        var bottom = top is null ? null : coloured?.RasterizeRows(Samples, Rows, Rows - 1, 1, Engine.Log);
-        above.Enabled = below.Enabled = bottom is not null;
-        if (top is null || bottom is null) return;
-        above.Color = RowColour(top);
-        below.Color = RowColour(bottom);
+        var edges = coloured?.RasterizeRows(Samples, Rows, [0, Rows - 1], Engine.Log);
+        above.Enabled = below.Enabled = edges is not null;
+        if (edges is null) return;
+        above.Color = RowColour(edges, 0);
+        below.Color = RowColour(edges, edges.Height - 1);
     }
 
-    /// <summary>The average colour of a one-row image, at full strength: a see-through edge still makes a solid band.</summary>
-    private static Color RowColour(RasterImage row)
+    /// <summary>The average colour of one row, at full strength: a see-through edge still makes a solid band.</summary>
+    private static Color RowColour(RasterImage image, int row)
     {
         float r = 0, g = 0, b = 0, a = 0;
-        for (int x = 0; x < row.Width; x++)
+        for (int x = 0; x < image.Width; x++)
         {
-            int i = x * 4;
-            r += row.Pixels[i];
-            g += row.Pixels[i + 1];
-            b += row.Pixels[i + 2];
-            a += row.Pixels[i + 3];
+            int i = (row * image.Width + x) * 4;
+            r += image.Pixels[i];
+            g += image.Pixels[i + 1];
+            b += image.Pixels[i + 2];
+            a += image.Pixels[i + 3];
         }
         // Premultiplied: dividing by the alpha gives the colour itself.
         return a <= 0 ? Color.Clear : new Color(r / a, g / a, b / a, 1);

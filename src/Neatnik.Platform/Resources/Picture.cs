@@ -13,7 +13,12 @@ public sealed class Picture
     private readonly Lock gate = new();
     // Set once, after Size, and never taken back: once it is there, no lock is needed to see it or the size.
     private volatile SKPicture? vector;
+    // Set once Size holds, parsed or remembered from an earlier start; never taken back.
+    private volatile bool sized;
+    // A size being looked up among what an earlier start kept (see RememberSize), until taken.
+    private Task<System.Numerics.Vector2?>? remembered;
     private bool failed;
+    private volatile IKeptRasters? kept;
     // Why the file could not be read, until a log has been told (a picture parsed ahead has no log yet).
     private string? unreported;
 
@@ -36,38 +41,90 @@ public sealed class Picture
     public bool IsUsable => Prepare(null);
 
     /// <summary>
-    /// Parses the SVG if that has not happened yet; false when the file is missing or broken, which is written to the
-    /// first log given.
+    /// Makes the size known: parses the SVG if that has not happened yet, unless an earlier start's size was handed in
+    /// (<see cref="RememberSize"/>); false when the file is missing or broken, which is written to the first log given.
     /// </summary>
     public bool Prepare(PlatformLog? log)
     {
-        if (vector is not null) return true; // every frame asks, for every picture it draws
+        if (sized) return true; // every frame asks, for every picture it draws
         lock (gate)
         {
-            if (vector is not null) return true;
-            if (failed)
+            if (sized) return true;
+            if (TakeRememberedSize()) return true;
+            return ParseLocked(log);
+        }
+    }
+
+    /// <summary>
+    /// Hands in the size an earlier start found for this very file, being looked up (null: none was kept). Until
+    /// the picture is drawn at a size nobody kept, it is usable at that size without its SVG being parsed, so a start
+    /// that finds every picture of its first frame kept needs no SVG reading before that frame. Asked for the size
+    /// before the lookup is done, the picture waits for it. Ignored once the size is known.
+    /// </summary>
+    public void RememberSize(Task<System.Numerics.Vector2?> lookup)
+    {
+        ArgumentNullException.ThrowIfNull(lookup);
+        lock (gate)
+        {
+            if (!sized) remembered = lookup;
+        }
+    }
+
+    /// <summary>Parses the SVG itself, also when its size was remembered: before drawing, or ahead of it on a worker.</summary>
+    public bool ParseVector(PlatformLog? log)
+    {
+        if (vector is not null) return true;
+        lock (gate)
+        {
+            return vector is not null || ParseLocked(log);
+        }
+    }
+
+    private bool TakeRememberedSize()
+    {
+        if (remembered is not { } lookup) return false;
+        remembered = null;
+        System.Numerics.Vector2? size;
+        try
+        {
+            size = lookup.GetAwaiter().GetResult();
+        }
+        catch (Exception)
+        {
+            size = null; // a lookup that failed: the file is parsed as if nothing was kept
+        }
+        if (size is not { X: > 0, Y: > 0 } known) return false;
+        Size = known;
+        sized = true;
+        return true;
+    }
+
+    private bool ParseLocked(PlatformLog? log)
+    {
+        if (failed)
+        {
+            Report(log);
+            return false;
+        }
+        try
+        {
+            var picture = Parse(File);
+            if (picture is null || picture.CullRect.Width <= 0 || picture.CullRect.Height <= 0)
             {
-                Report(log);
-                return false;
+                throw new InvalidDataException("the file holds no drawable SVG");
             }
-            try
-            {
-                var picture = Parse(File);
-                if (picture is null || picture.CullRect.Width <= 0 || picture.CullRect.Height <= 0)
-                {
-                    throw new InvalidDataException("the file holds no drawable SVG");
-                }
-                Size = new System.Numerics.Vector2(picture.CullRect.Width, picture.CullRect.Height);
-                vector = picture;
-                return true;
-            }
-            catch (Exception e)
-            {
-                failed = true;
-                unreported = $"Picture '{Path}' could not be read from {File}: {e.Message}";
-                Report(log);
-                return false;
-            }
+            // A remembered size came from this very file: it stays, so nobody reads a size half-written.
+            if (!sized) Size = new System.Numerics.Vector2(picture.CullRect.Width, picture.CullRect.Height);
+            vector = picture;
+            sized = true;
+            return true;
+        }
+        catch (Exception e)
+        {
+            failed = true;
+            unreported = $"Picture '{Path}' could not be read from {File}: {e.Message}";
+            Report(log);
+            return false;
         }
     }
 
@@ -83,40 +140,63 @@ public sealed class Picture
     /// <summary>Pictures larger than this many pixels are drawn in bands on several threads.</summary>
     private const int BandedPixels = 1 << 20;
 
-    /// <summary>Draws the picture into a new premultiplied RGBA image of the given pixel size.</summary>
+    /// <summary>
+    /// Draws the picture into a new premultiplied RGBA image of the given pixel size; with <see cref="KeepRastersIn"/>,
+    /// an image kept by an earlier start is read back instead, and a new one is kept.
+    /// </summary>
     public RasterImage? Rasterize(int width, int height, PlatformLog? log = null)
     {
         width = Math.Max(1, width);
         height = Math.Max(1, height);
+        var memory = kept;
+        if (memory?.TryRead(this, width, height) is { } earlier) return earlier;
         var pixels = new byte[width * height * 4];
-        return RasterizeInto(pixels, 0, width * 4, width, height, log) ? new RasterImage(width, height, pixels) : null;
+        if (!RasterizeInto(pixels, 0, width * 4, width, height, log)) return null;
+        var image = new RasterImage(width, height, pixels);
+        memory?.Keep(this, image);
+        return image;
     }
 
     /// <summary>
-    /// Rows <paramref name="top"/> to <paramref name="top"/> + <paramref name="rows"/> - 1 of the picture drawn at
-    /// <paramref name="width"/> x <paramref name="height"/>: those rows of <see cref="Rasterize"/>, for the cost of those
-    /// rows alone, as what lies wholly above or below them is skipped. A slanted or curved edge running across the
-    /// slice's top may be shaded a little differently, as it is where the bands of a large picture meet.
+    /// Some rows of the picture drawn at <paramref name="width"/> x <paramref name="height"/>, as an image of as many
+    /// rows in the order given: the same rows as <see cref="Rasterize"/> draws, each drawn alone, skipping what lies
+    /// wholly above or below it. A slanted or curved edge may be shaded a little differently at a row's top, as where
+    /// the bands of a large picture meet. While a start keeps its rasters (<see cref="KeepRastersIn"/>) the rows are
+    /// cut from the whole image instead, so that a later start reads them back without parsing the SVG.
     /// </summary>
-    public RasterImage? RasterizeRows(int width, int height, int top, int rows, PlatformLog? log = null)
+    public RasterImage? RasterizeRows(int width, int height, ReadOnlySpan<int> rows, PlatformLog? log = null)
     {
-        if (width < 1 || rows < 1 || top < 0 || top + rows > height)
+        if (width < 1 || rows.IsEmpty) throw new ArgumentOutOfRangeException(nameof(rows), $"no rows of a {width} x {height} picture asked for");
+        foreach (int row in rows)
         {
-            throw new ArgumentOutOfRangeException(nameof(top), $"rows {top} to {top + rows - 1} are not rows of a {width} x {height} picture");
+            if (row < 0 || row >= height) throw new ArgumentOutOfRangeException(nameof(rows), $"row {row} is not a row of a {width} x {height} picture");
         }
-        if (!Prepare(log)) return null;
-        var pixels = new byte[width * rows * 4];
+        int stride = width * 4;
+        var pixels = new byte[stride * rows.Length];
+        if (kept is not null)
+        {
+            if (Rasterize(width, height, log) is not { } whole) return null;
+            for (int i = 0; i < rows.Length; i++) whole.Pixels.AsSpan(rows[i] * stride, stride).CopyTo(pixels.AsSpan(i * stride));
+            return new RasterImage(width, rows.Length, pixels);
+        }
+        if (!ParseVector(log)) return null;
         var pin = GCHandle.Alloc(pixels, GCHandleType.Pinned);
         try
         {
-            DrawBand(pin.AddrOfPinnedObject(), width * 4, width, height, top, rows);
+            for (int i = 0; i < rows.Length; i++) DrawBand(pin.AddrOfPinnedObject() + i * stride, stride, width, height, rows[i], 1);
         }
         finally
         {
             pin.Free();
         }
-        return new RasterImage(width, rows, pixels);
+        return new RasterImage(width, rows.Length, pixels);
     }
+
+    /// <summary>
+    /// Where <see cref="Rasterize"/> finds and keeps its images, or null (the default) to draw every one: a start
+    /// keeps what its first scene draws small, so the next start finds it without parsing the SVG.
+    /// </summary>
+    public void KeepRastersIn(IKeptRasters? memory) => kept = memory;
 
     /// <summary>
     /// Draws the picture, premultiplied RGBA, into a rectangle of an existing buffer (e.g. a pooled one) that starts
@@ -128,7 +208,7 @@ public sealed class Picture
         {
             throw new ArgumentOutOfRangeException(nameof(pixels), $"a {width} x {height} picture does not fit the buffer at {offset} with stride {stride}");
         }
-        if (!Prepare(log)) return false;
+        if (!ParseVector(log)) return false;
         var pin = GCHandle.Alloc(pixels, GCHandleType.Pinned);
         try
         {
@@ -168,6 +248,16 @@ public sealed class Picture
     }
 
     public override string ToString() => Path;
+}
+
+/// <summary>Images of pictures kept from one start of the program to the next (see <see cref="Picture.KeepRastersIn"/>).</summary>
+public interface IKeptRasters
+{
+    /// <summary>The image an earlier start kept of this picture at this size, or null.</summary>
+    RasterImage? TryRead(Picture picture, int width, int height);
+
+    /// <summary>Keeps an image of the picture for later starts.</summary>
+    void Keep(Picture picture, RasterImage image);
 }
 
 /// <summary>Pixels of a rasterised picture: premultiplied RGBA, rows top to bottom.</summary>
