@@ -2,7 +2,7 @@ using Neatnik.Platform;
 
 namespace Neatnik.Desktop;
 
-/// <summary>What a mouse button did between two readings of its state, with the presses and releases counted between them.</summary>
+/// <summary>What a mouse button or a key did between two readings of its state, with the presses and releases counted between them.</summary>
 internal static class ButtonEdges
 {
     private static readonly PointerAction[] None = [];

@@ -7,8 +7,9 @@ namespace Neatnik.Desktop;
 /// <summary>
 /// Reads the mouse, touch screens and keys once per update and turns them into the engine's input frame.
 /// The mouse is pointer 0; each finger gets its own number. While fingers are down the mouse that the
-/// system makes up from them is ignored. The arrow keys repeat while held, so a thing carried by keys glides on;
-/// the first game controller's buttons and left stick go into the frame as they are.
+/// system makes up from them is ignored. A key pressed and let go between two readings still counts as pressed. The arrow
+/// keys repeat while held, so a thing carried by keys glides on; the first game controller's buttons and left stick go
+/// into the frame as they are.
 /// </summary>
 internal sealed class WindowInput : IInputSource
 {
@@ -17,6 +18,7 @@ internal sealed class WindowInput : IInputSource
     private KeyboardState lastKeys;
     private GamePadState lastPad;
     private readonly KeyRepeat repeat = new();
+    private readonly KeyPresses keyPresses = new();
     private readonly Func<GamePadState> readPad;
     // The fingers on the panel at the last reading and where they were, and those of this reading.
     private Dictionary<int, System.Numerics.Vector2> fingersDown = [];
@@ -45,6 +47,9 @@ internal sealed class WindowInput : IInputSource
 
     public bool FullScreenToggled { get; private set; }
 
+    /// <summary>Hears the window's key events, so a tap quicker than a frame is not lost.</summary>
+    public void Listen(Microsoft.Xna.Framework.GameWindow window) => keyPresses.Listen(window);
+
     public void Poll()
     {
         var keys = Keyboard.GetState();
@@ -54,16 +59,18 @@ internal sealed class WindowInput : IInputSource
         }
         if (Pressed(keys, Keys.Tab))
         {
-            bool shift = keys.IsKeyDown(Keys.LeftShift) || keys.IsKeyDown(Keys.RightShift);
+            // A quick Shift+Tab may have let go of Shift by the reading too.
+            bool shift = Held(keys, Keys.LeftShift) || Held(keys, Keys.RightShift);
             pending.KeysPressed.Add(shift ? KeyCode.BackTab : KeyCode.Tab);
         }
         long now = Environment.TickCount64;
         foreach (var (key, code) in Arrows)
         {
-            if (repeat.Fires(code, keys.IsKeyDown(key), now)) pending.KeysPressed.Add(code);
+            if (repeat.Fires(code, Edges(keys, key), keys.IsKeyDown(key), now)) pending.KeysPressed.Add(code);
         }
         FullScreenToggled = Pressed(keys, Keys.F11);
         lastKeys = keys;
+        keyPresses.Clear();
         PollPad();
 
         var touches = TouchPanel.GetState();
@@ -137,5 +144,14 @@ internal sealed class WindowInput : IInputSource
         return frame;
     }
 
-    private bool Pressed(KeyboardState keys, Keys key) => keys.IsKeyDown(key) && !lastKeys.IsKeyDown(key);
+    private PointerAction[] Edges(KeyboardState keys, Keys key)
+    {
+        var (presses, releases) = keyPresses.Of(key);
+        return ButtonEdges.Between(lastKeys.IsKeyDown(key), keys.IsKeyDown(key), presses, releases);
+    }
+
+    private bool Pressed(KeyboardState keys, Keys key) => Edges(keys, key).Contains(PointerAction.Press);
+
+    /// <summary>Down now, or pressed since the last reading.</summary>
+    private bool Held(KeyboardState keys, Keys key) => keys.IsKeyDown(key) || keyPresses.Of(key).Presses > 0;
 }

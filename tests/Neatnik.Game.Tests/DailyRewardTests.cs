@@ -167,14 +167,20 @@ public class DailyRewardTests
     }
 
     [Fact]
-    public void A_first_run_stores_day_zero_and_a_leave_time_on_pause()
+    public void A_first_run_stores_day_zero_and_a_leave_time_on_pause_and_coming_back_leaves_it_as_it_is()
     {
         var settings = RoomHost.TutorialDone();
-        var host = Booted(settings, TestGame.Clock(new DateTime(2026, 5, 1, 10, 0, 0)), SceneNames.Home);
+        var clock = TestGame.Clock(new DateTime(2026, 5, 1, 10, 0, 0));
+        var host = Booted(settings, clock, SceneNames.Home);
         Assert.Equal(0, settings.GetInt(DailyRewards.LevelRewardKey));
         Assert.False(settings.HasKey(DailyRewards.QuitTimeKey));
 
         host.Engine.NotifyApplicationPause(true);
+        Assert.StartsWith("2026-05-01T10:00:00", settings.GetString(DailyRewards.QuitTimeKey), StringComparison.Ordinal);
+
+        // Back in the window the next morning: that is a return, not a leave, so the next day's reward still comes.
+        clock.Advance(TimeSpan.FromHours(22));
+        host.Engine.NotifyApplicationPause(false);
         Assert.StartsWith("2026-05-01T10:00:00", settings.GetString(DailyRewards.QuitTimeKey), StringComparison.Ordinal);
     }
 

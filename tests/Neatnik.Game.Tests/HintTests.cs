@@ -125,6 +125,7 @@ public class HintTests
         Assert.InRange(blocked, 0.52, 0.52 + Frames);
         Assert.Equal(0, GameData.HintsLeft);
         Assert.False(room.Hints.bVideoBonusHintActivated);
+        Assert.False(RoomScene.bPause); // the room the card paused goes on after the video
     }
 
     [Theory]

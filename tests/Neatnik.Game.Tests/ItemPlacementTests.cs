@@ -159,6 +159,7 @@ public class ItemPlacementTests
         palm.alternativeEndPositions = [farAway, spare];
         palm.alternativePrefabsName = "PalmTreeFar;PalmTreeTidy";
         DropAt(host, palm, spare.Position);
+        Assert.Equal(1, RoomHost.Plays(host, "Error")); // taken, so not refused as well
         Assert.Equal(spare, palm.Transform.Parent);
         Assert.Equal("PalmTreeTidy", palm.selectedAltPrefabName);
         Assert.Equal(0, farAway.ChildCount);
@@ -433,7 +434,8 @@ public class ItemPlacementTests
         var host = RoomHost.Playing();
         var (candle, ledger) = RubbishAndBin(host);
 
-        DropAt(host, candle, new Vector3(2.3f, -3, 0));
+        DropAt(host, candle, new Vector3(2.3f, -3, 0), settle: false);
+        host.Step();
         Assert.Equal(0, RoomHost.Plays(host, "Error"));
         var grab = host.ToScreen(candle.Transform.Position);
         candle.OnDragStart(AtNowhere with { Position = grab }); // the fading candle must not be picked up again

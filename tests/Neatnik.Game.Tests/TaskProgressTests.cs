@@ -34,6 +34,7 @@ public class TaskProgressTests
             Assert.Equal((done.ToString(System.Globalization.CultureInfo.InvariantCulture), true, false, false),
                 (shown.Value, counter.IsTriggerSet("tTaskCompleted"), counter.IsTriggerSet("tAllTasksCompleted"), RoomScene.bPause));
             counter.ResetTrigger("tTaskCompleted");
+            Assert.Equal(done, RoomHost.Plays(host, "TaskCompleted")); // heard once for each
         }
 
         scene.Tasks.TaskCompleted(Vector3.Zero);

@@ -78,21 +78,47 @@ public class FingerReachTests
         Assert.Equal("Small", HitAt(host, 25)?.Name);
     }
 
-    [Fact]
-    public void A_button_drawn_small_is_pressed_from_beside_it()
+    [Theory]
+    [InlineData("none", 1)]
+    [InlineData("behind it", 1)]   // a pop-up's picture behind its buttons catches nothing itself and must not swallow the press
+    [InlineData("over it", 0)]     // one drawn over the button hides it, as any cover does
+    public void A_button_drawn_small_is_pressed_from_beside_it_unless_a_picture_covers_it(string picture, int expectedClicks)
     {
         var host = Fixtures.Host(800, 600);
         var canvas = Fixtures.Canvas(host.Engine);
+        if (picture == "behind it") Fixtures.Panel(host.Engine, canvas.Transform, "Backdrop");
         var button = new SceneObject(host.Engine, "Button", canvas.Transform, isRect: true);
         button.Rect!.AnchorAt(new(0.5f, 0.5f), Vector2.Zero, new(40, 40)); // about 17 window pixels at this size
         button.AddComponent<Image>();
         int clicks = 0;
         button.AddComponent<Button>().AddClick(() => clicks++);
+        if (picture == "over it") Fixtures.Panel(host.Engine, canvas.Transform, "Veil");
         host.Step();
 
         host.Tap(host.ToScreen(button.Transform.Position) + new Vector2(30, 20));
         host.Step();
 
-        Assert.Equal(1, clicks);
+        Assert.Equal(expectedClicks, clicks);
+    }
+
+    [Fact]
+    public void Of_two_buttons_drawn_in_one_place_the_one_drawn_over_the_other_takes_a_press_beside_them()
+    {
+        var host = Fixtures.Host(800, 600);
+        var canvas = Fixtures.Canvas(host.Engine);
+        var clicked = new List<string>();
+        foreach (var name in new[] { "Under", "Over" })
+        {
+            var button = new SceneObject(host.Engine, name, canvas.Transform, isRect: true);
+            button.Rect!.AnchorAt(new(0.5f, 0.5f), Vector2.Zero, new(40, 40));
+            button.AddComponent<Image>();
+            button.AddComponent<Button>().AddClick(() => clicked.Add(name));
+        }
+        host.Step();
+
+        host.Tap(host.ToScreen(Vector2.Zero) + new Vector2(30, 20));
+        host.Step();
+
+        Assert.Equal(["Over"], clicked);
     }
 }

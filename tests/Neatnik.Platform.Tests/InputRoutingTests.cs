@@ -152,6 +152,63 @@ public class InputRoutingTests
         Assert.Equal(["Press", "Exit", "Release"], events.Where(e => e is "Press" or "Exit" or "Release" or "Tap"));
     }
 
+    [Theory]
+    [InlineData("A", 1, 0)]       // slid away and back: still the tap it began as
+    [InlineData("B", 0, 0)]       // let go on another button: neither is clicked
+    [InlineData("nothing", 0, 0)]
+    public void A_press_that_slides_onto_another_button_clicks_neither(string releasedOver, int clicksOfA, int clicksOfB)
+    {
+        var host = Fixtures.Host();
+        var canvas = Fixtures.Canvas(host.Engine);
+        int a = 0, b = 0;
+        SceneObject Button(string name, float x, Action click)
+        {
+            var obj = new SceneObject(host.Engine, name, canvas.Transform, isRect: true);
+            obj.Rect!.AnchorAt(new(0.5f, 0.5f), new(x, 0), new(200, 200));
+            obj.AddComponent<Image>();
+            obj.AddComponent<Button>().AddClick(click);
+            return obj;
+        }
+        Button("A", -400, () => a++);
+        Button("B", 400, () => b++);
+        host.Step();
+        var overA = new Vector2(560, 540);
+        var releaseAt = releasedOver switch { "A" => overA, "B" => new Vector2(1360, 540), _ => new Vector2(960, 100) };
+
+        host.PointerPress(overA);
+        host.Step();
+        host.PointerMove(new(1360, 540));
+        host.Step();
+        host.PointerMove(releaseAt);
+        host.PointerRelease(releaseAt);
+        host.Step();
+
+        Assert.Equal((clicksOfA, clicksOfB), (a, b));
+    }
+
+    [Theory]
+    [InlineData(1, true)]    // a finger that lifts has left what it was over
+    [InlineData(0, false)]   // a mouse stays where it is
+    public void A_lifted_finger_leaves_what_it_pressed_and_a_mouse_button_does_not(int pointer, bool exits)
+    {
+        var host = Fixtures.Host();
+        var journal = new List<string>();
+        var canvas = Fixtures.Canvas(host.Engine);
+        var obj = Fixtures.Panel(host.Engine, canvas.Transform, "Button");
+        obj.Rect!.AnchorAt(new(0.5f, 0.5f), Vector2.Zero, new(100, 100));
+        obj.AddComponent(new Recorder { Journal = journal });
+        host.Step();
+        journal.Clear();
+
+        host.PointerPress(new(960, 540), pointer);
+        host.Step();
+        host.PointerRelease(new(960, 540), pointer);
+        host.Step();
+
+        var events = journal.Select(j => j[(j.IndexOf('.') + 1)..]).ToList();
+        Assert.Equal(exits ? ["Press", "Release", "Tap", "Exit"] : ["Press", "Release", "Tap"], events);
+    }
+
     [Fact]
     public void With_multi_touch_off_a_second_finger_is_ignored_until_the_first_lifts()
     {

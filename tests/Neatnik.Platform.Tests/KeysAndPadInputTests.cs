@@ -14,14 +14,15 @@ public class KeysAndPadInputTests
         host.PressPad(PadButton.A);
         host.LeanStick(new Vector2(0.5f, -1));
         input.QueueKey(KeyCode.H);
+        input.QueuePad(PadButton.Y);
         host.Step();
-        Assert.True(input.GetKeyDown(KeyCode.Tab) && input.GetKeyDown(KeyCode.H) && input.GetPadDown(PadButton.A));
+        Assert.True(input.GetKeyDown(KeyCode.Tab) && input.GetKeyDown(KeyCode.H) && input.GetPadDown(PadButton.A) && input.GetPadDown(PadButton.Y));
         Assert.Equal(new Vector2(0.5f, -1), input.PadStick);
         Assert.False(input.BackPressed);
 
         input.QueueStick(new Vector2(0, 0.7f));
         host.Step();
-        Assert.False(input.GetKeyDown(KeyCode.Tab) || input.GetKeyDown(KeyCode.H) || input.GetPadDown(PadButton.A));
+        Assert.False(input.GetKeyDown(KeyCode.Tab) || input.GetKeyDown(KeyCode.H) || input.GetPadDown(PadButton.A) || input.GetPadDown(PadButton.Y));
         Assert.Equal(new Vector2(0, 0.7f), input.PadStick);
         host.Step();
         Assert.Equal(Vector2.Zero, input.PadStick);
@@ -50,10 +51,17 @@ public class KeysAndPadInputTests
         var journal = new List<string>();
         var open = Fixtures.Sprite(engine, "Open", new(-4, 0));
         open.AddComponent(new Recorder { Journal = journal });
-        // A listener with a child collider: one stop, framing both.
+        // A listener with a child collider beside it: one stop, framing both.
         var parent = Fixtures.Sprite(engine, "Parent", new(0, 0));
         parent.AddComponent(new Recorder { Journal = journal });
-        new SceneObject(engine, "Child", parent.Transform).AddComponent<CircleCollider>().Radius = 0.5f;
+        var child = new SceneObject(engine, "Child", parent.Transform);
+        child.Transform.LocalPosition = new(1.5f, 0.5f, 0);
+        child.AddComponent<CircleCollider>().Radius = 0.5f;
+        // A listener whose middle is covered and whose edge shows: it is still reached, where it shows.
+        var peeking = Fixtures.Sprite(engine, "Peeking", new(-4, 3), radius: 1f);
+        peeking.AddComponent(new Recorder { Journal = journal });
+        var veil = Fixtures.Sprite(engine, "Veil", new(-4, 3), radius: 0.6f);
+        veil.AddComponent(new SpriteRenderer { Sprite = new Picture("p", "missing.svg"), SortingOrder = 9 });
         Fixtures.Sprite(engine, "Deaf", new(2, 2));
         Fixtures.Sprite(engine, "Done", new(4, 0)).AddComponent(new Reluctant { Journal = journal });
         var under = Fixtures.Sprite(engine, "Under", new(0, -3), radius: 0.3f);
@@ -65,8 +73,14 @@ public class KeysAndPadInputTests
         var found = new List<Pressable>();
         engine.Input.FindPressables(found);
 
-        Assert.Equal(["Open", "Parent"], found.Select(p => p.Target.Name).Order());
+        Assert.Equal(["Open", "Parent", "Peeking"], found.Select(p => p.Target.Name).Order());
         foreach (var p in found) Assert.Equal(p.Target, InputState.PressOwner(engine.Input.HitTest(p.PressAt)!));
+        var frame = found.Single(p => p.Target == parent).Screen;
+        var (topLeft, bottomRight) = (host.ToScreen(new Vector2(-0.5f, 1f)), host.ToScreen(new Vector2(2f, -0.5f)));
+        Assert.Equal(topLeft.X, frame.X, 2);
+        Assert.Equal(topLeft.Y, frame.Y, 2);
+        Assert.Equal(bottomRight.X - topLeft.X, frame.Width, 2);
+        Assert.Equal(bottomRight.Y - topLeft.Y, frame.Height, 2);
     }
 
     private sealed class Taker : Component, IPointerCapture

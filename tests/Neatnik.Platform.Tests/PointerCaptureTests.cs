@@ -89,11 +89,19 @@ public class PointerCaptureTests
         Assert.Same(taker, host.Engine.Input.Capture);
     }
 
-    [Fact]
-    public void A_taker_that_is_destroyed_lets_go_of_the_pointer()
+    [Theory]
+    [InlineData("destroyed")]
+    [InlineData("switched off")]
+    [InlineData("its object switched off")]
+    public void A_taker_that_is_gone_lets_go_of_the_pointer(string how)
     {
         var (host, taker, journal) = Taken();
-        taker.Object.Destroy();
+        switch (how)
+        {
+            case "destroyed": taker.Object.Destroy(); break;
+            case "switched off": taker.Enabled = false; break;
+            default: taker.Object.SetActive(false); break;
+        }
         host.Step();
 
         host.TapWorld(Vector2.Zero);

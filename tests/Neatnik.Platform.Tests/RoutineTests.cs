@@ -35,23 +35,81 @@ public class RoutineTests
     }
 
     [Fact]
-    public void All_routines_of_a_component_stop_together_and_every_routine_ends_with_its_object()
+    public void All_routines_of_a_component_stop_together_and_every_routine_ends_with_its_object_and_no_other_does()
     {
         var host = Fixtures.Host();
         var journal = new List<string>();
         var a = new SceneObject(host.Engine, "A").AddComponent(new Recorder { Journal = journal });
         var b = new SceneObject(host.Engine, "B").AddComponent(new Recorder { Journal = journal });
+        var c = new SceneObject(host.Engine, "C").AddComponent(new Recorder { Journal = journal });
         host.Step();
         a.StartRoutine("Sequence", 0.05f);
         a.StartRoutine("Sequence", 0.06f);
         b.StartRoutine("Sequence", 0.05f);
+        c.StartRoutine("Sequence", 0.05f);
 
         a.StopAllRoutines();
         b.Object.Destroy();
         host.StepSeconds(0.3f);
 
-        Assert.DoesNotContain(journal, j => j.Contains("after-wait", StringComparison.Ordinal));
+        Assert.Equal(["C.Sequence.after-wait"], journal.Where(j => j.Contains("after-wait", StringComparison.Ordinal)).Select(j => j[(j.IndexOf(':') + 1)..]));
         Assert.Equal(0, host.Engine.Routines.Count);
+    }
+
+    /// <summary>Starts one thing from its handler of frame 2 and notes its own frame calls.</summary>
+    private sealed class StartsInFrameTwo(Action<StartsInFrameTwo> start, List<string> journal) : Component, IUpdatable, ILateUpdatable
+    {
+        public void Update()
+        {
+            journal.Add($"{Engine.Time.FrameCount}:Update");
+            if (Engine.Time.FrameCount == 2) start(this);
+        }
+
+        public void LateUpdate() => journal.Add($"{Engine.Time.FrameCount}:LateUpdate");
+
+        public void Tick() => journal.Add($"{Engine.Time.FrameCount}:moved on");
+
+        public IEnumerator After(object? wait)
+        {
+            yield return wait;
+            Tick();
+        }
+    }
+
+    private static IEnumerator OneFrameNested()
+    {
+        yield return null;
+    }
+
+    [Theory]
+    [InlineData("yield null", false)]
+    [InlineData("frame", false)]
+    [InlineData("zero seconds", false)]
+    [InlineData("nested iterator waiting a frame", false)] // and the outer one goes on in the step the nested one ends
+    [InlineData("repeating call without delay", false)]
+    [InlineData("end of frame", true)]
+    public void What_a_handler_starts_moves_on_at_the_next_point_its_wait_names_never_in_the_step_it_was_started_before(string wait, bool atThisFramesEnd)
+    {
+        var host = Fixtures.Host();
+        var journal = new List<string>();
+        new SceneObject(host.Engine, "S").AddComponent(new StartsInFrameTwo(s =>
+        {
+            switch (wait)
+            {
+                case "yield null": s.StartRoutine(s.After(null)); break;
+                case "frame": s.StartRoutine(s.After(Wait.Frame)); break;
+                case "zero seconds": s.StartRoutine(s.After(Wait.Seconds(0))); break;
+                case "nested iterator waiting a frame": s.StartRoutine(s.After(OneFrameNested())); break;
+                case "repeating call without delay": s.StartRepeatingCall(nameof(StartsInFrameTwo.Tick), 0f, 10f); break;
+                default: s.StartRoutine(s.After(Wait.EndOfFrame)); break;
+            }
+        }, journal));
+        host.Step(3);
+
+        string[] expected = atThisFramesEnd
+            ? ["2:Update", "2:LateUpdate", "2:moved on", "3:Update", "3:LateUpdate"]
+            : ["2:Update", "2:LateUpdate", "3:Update", "3:moved on", "3:LateUpdate"];
+        Assert.Equal(expected, journal.Where(j => !j.StartsWith("1:", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -119,6 +177,45 @@ public class RoutineTests
         var ticks = journal.Where(j => j.EndsWith("Tick", StringComparison.Ordinal)).ToList();
         Assert.Equal(["61:R.Tick", "121:R.Tick", "181:R.Tick"], ticks);
         Assert.False(r.IsRepeatingCallActive("Tick"));
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-1f)]
+    public void A_repeating_call_without_a_period_above_zero_is_refused(float period)
+    {
+        var host = Fixtures.Host();
+        var r = new SceneObject(host.Engine, "R").AddComponent(new Recorder());
+        host.Step();
+
+        Assert.Throws<ArgumentOutOfRangeException>(() => r.StartRepeatingCall("Tick", 0f, period));
+        Assert.False(r.IsRepeatingCallActive("Tick"));
+    }
+
+    [Fact]
+    public void Cancelling_a_call_just_before_the_frame_it_falls_due_stops_it_there_and_leaves_every_other_call_running()
+    {
+        var host = Fixtures.Host();
+        var journal = new List<string>();
+        var a = new SceneObject(host.Engine, "A").AddComponent(new Recorder { Journal = journal });
+        var b = new SceneObject(host.Engine, "B").AddComponent(new Recorder { Journal = journal });
+        host.Step();
+        a.StartRepeatingCall("Tick", 1f, 1f);
+        a.StartRepeatingCall("Ping", 1f, 1f);
+        b.StartRepeatingCall("Tick", 1f, 1f);
+        Assert.True(a.IsRepeatingCallActive("Tick"));
+
+        host.Step(59); // frame 61 is the first a second later
+        a.CancelRepeatingCall("Tick");
+        host.Step();
+        Assert.Equal(["61:A.Ping", "61:B.Tick"], journal.Where(j => j.StartsWith("61:", StringComparison.Ordinal)));
+        Assert.Equal((false, true, true), (a.IsRepeatingCallActive("Tick"), a.IsRepeatingCallActive("Ping"), b.IsRepeatingCallActive("Tick")));
+
+        // A component taken off its object takes its calls along; the object's other parts stay.
+        b.DestroyComponent();
+        host.StepSeconds(2.1f);
+        Assert.Equal(["61:A.Ping", "121:A.Ping", "181:A.Ping"], journal.Where(j => j.EndsWith("Ping", StringComparison.Ordinal)));
+        Assert.Equal(["61:B.Tick"], journal.Where(j => j.EndsWith("Tick", StringComparison.Ordinal)));
     }
 
     [Fact]

@@ -43,37 +43,40 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Theory]
-    [InlineData("")]
-    [InlineData("   \n")]
-    [InlineData("{\"int\":{\"LastLevel\":3")]          // cut off halfway
-    [InlineData("\u0000\u0001garbage\u00ff")]
-    [InlineData("[1,2,3]")]
-    public void A_damaged_file_is_kept_aside_logged_and_replaced_by_defaults(string content)
+    [InlineData("", "the file is empty")]
+    [InlineData("   \n", "the file is empty")]
+    [InlineData("{\"int\":{\"LastLevel\":3", "LineNumber")]          // cut off halfway
+    [InlineData("\u0000\u0001garbage\u00ff", "LineNumber")]
+    [InlineData("[1,2,3]", "the file holds no settings object")]
+    public void A_damaged_file_is_kept_aside_logged_and_replaced_by_defaults(string content, string reason)
     {
         File.WriteAllText(FilePath, content);
 
         var store = SettingsStore.Open(folder, log);
 
         Assert.False(store.HasKey("LastLevel"));
-        Assert.True(lines.Contains("is damaged"));
         var copy = Assert.Single(Directory.GetFiles(folder, SettingsStore.FileName + ".damaged-*"));
         Assert.Equal(content, File.ReadAllText(copy));
+        // A grown-up who misses a setting reads why, and where the old file went.
+        Assert.Single(lines.Lines, l => l.Contains("is damaged (", StringComparison.Ordinal)
+            && l.Contains(reason, StringComparison.Ordinal) && l.Contains($"kept a copy of it as it was at {copy}", StringComparison.Ordinal));
         store.SetInt("LastLevel", 2);
         Assert.True(store.Flush());
         Assert.Equal(2, SettingsStore.Open(folder, log).GetInt("LastLevel"));
     }
 
     [Theory]
-    [InlineData("{\"int\":{\"LastLevel\":2,\"LastLevel\":5,\"TUTORIAL\":1}}", 5)] // a duplicate: the last one counts
-    [InlineData("{\"int\":{\"LastLevel\":\"3\",\"TUTORIAL\":1}}", Absent)]
-    [InlineData("{\"int\":{\"LastLevel\":3.7,\"TUTORIAL\":1}}", Absent)]
-    [InlineData("{\"int\":{\"LastLevel\":null,\"TUTORIAL\":1}}", Absent)]
-    [InlineData("{\"int\":{\"LastLevel\":3000000000,\"TUTORIAL\":1}}", Absent)]
-    [InlineData("{\"int\":{\"LastLevel\":[4],\"TUTORIAL\":1}}", Absent)]
-    [InlineData("{\"int\":{\"TUTORIAL\":1},\"float\":{\"LastLevel\":1e40}}", Absent)]
-    [InlineData("{\"int\":{\"TUTORIAL\":1},\"string\":{\"LastLevel\":true}}", Absent)]
-    [InlineData("{\"int\":{\"TUTORIAL\":1,\"LastLevel\":4},\"string\":{\"LastLevel\":\"x\"}}", Absent)] // one name in two kinds: the last counts
-    public void A_wrong_setting_is_left_out_named_in_the_log_and_the_rest_of_the_profile_is_kept(string content, int lastLevel)
+    [InlineData("{\"int\":{\"LastLevel\":2,\"LastLevel\":5,\"TUTORIAL\":1}}", 5, "appears more than once; the last one counts")]
+    [InlineData("{\"int\":{\"LastLevel\":\"3\",\"TUTORIAL\":1}}", Absent, "holds a text, not a whole number from")]
+    [InlineData("{\"int\":{\"LastLevel\":3.7,\"TUTORIAL\":1}}", Absent, "holds 3.7, not a whole number from")]
+    [InlineData("{\"int\":{\"LastLevel\":null,\"TUTORIAL\":1}}", Absent, "holds null, not a whole number from")]
+    [InlineData("{\"int\":{\"LastLevel\":3000000000,\"TUTORIAL\":1}}", Absent, "holds 3000000000, not a whole number from")]
+    [InlineData("{\"int\":{\"LastLevel\":[4],\"TUTORIAL\":1}}", Absent, "holds a list, not a whole number from")]
+    [InlineData("{\"int\":{\"LastLevel\":{\"a\":1},\"TUTORIAL\":1}}", Absent, "holds a set of values, not a whole number from")]
+    [InlineData("{\"int\":{\"TUTORIAL\":1},\"float\":{\"LastLevel\":1e40}}", Absent, "holds 1e40, not a number from")]
+    [InlineData("{\"int\":{\"TUTORIAL\":1},\"string\":{\"LastLevel\":true}}", Absent, "holds true, not a text")]
+    [InlineData("{\"int\":{\"TUTORIAL\":1,\"LastLevel\":4},\"string\":{\"LastLevel\":\"x\"}}", Absent, "appears more than once")] // one name in two kinds: the last counts
+    public void A_wrong_setting_is_left_out_named_in_the_log_and_the_rest_of_the_profile_is_kept(string content, int lastLevel, string why)
     {
         File.WriteAllText(FilePath, content);
 
@@ -81,7 +84,8 @@ public sealed class SettingsStoreTests : IDisposable
 
         Assert.Equal(1, store.GetInt("TUTORIAL"));
         Assert.Equal(lastLevel, store.GetInt("LastLevel", Absent));
-        Assert.Single(lines.Lines, l => l.Contains("\"LastLevel\"", StringComparison.Ordinal) && l.Contains("every other setting is read", StringComparison.Ordinal));
+        Assert.Single(lines.Lines, l => l.Contains("\"LastLevel\"", StringComparison.Ordinal) && l.Contains(why, StringComparison.Ordinal)
+            && l.Contains("every other setting is read", StringComparison.Ordinal));
         var copy = Assert.Single(Directory.GetFiles(folder, SettingsStore.FileName + ".damaged-*"));
         Assert.Equal(content, File.ReadAllText(copy));
 
@@ -97,6 +101,7 @@ public sealed class SettingsStoreTests : IDisposable
     [Theory]
     [InlineData("{\"int\":[],\"string\":{\"Ads\":\"off\"}}", "\"int\" holds a list")]
     [InlineData("{\"int\":5,\"string\":{\"Ads\":\"off\"}}", "\"int\" holds 5")]
+    [InlineData("{\"notes\":1,\"notes\":2,\"string\":{\"Ads\":\"off\"}}", "\"notes\" appears more than once")]
     public void A_section_that_is_no_set_of_settings_is_named_and_the_other_sections_are_read(string content, string named)
     {
         File.WriteAllText(FilePath, content);
@@ -194,7 +199,7 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal(1, store.GetInt("LastLevel")); // play goes on with what is in memory
         Assert.Equal(before, File.ReadAllText(how == "a folder in its place" ? Path.Combine(FilePath, "inside") : FilePath));
         Assert.False(File.Exists(FilePath + ".tmp"));
-        Assert.Single(lines.Lines, l => l.Contains("will not be written over", StringComparison.Ordinal));
+        Assert.Single(lines.Lines, l => l.Contains("it cannot be read", StringComparison.Ordinal) && l.Contains("will not be written over", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -203,6 +208,7 @@ public sealed class SettingsStoreTests : IDisposable
         var store = SettingsStore.Open(folder, log);
         Assert.False(store.HasKey("TUTORIAL"));
         Assert.DoesNotContain(lines.Lines, l => l.Contains("damaged", StringComparison.Ordinal));
+        Assert.Contains(lines.Lines, l => l.Contains($"No settings yet at {FilePath}", StringComparison.Ordinal));
     }
 
     [Theory]
@@ -221,6 +227,7 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.False(dying.Flush());
 
         Assert.Equal(old, File.ReadAllText(FilePath));
+        Assert.False(File.Exists(FilePath + ".tmp"));
         Assert.Equal(3, SettingsStore.Open(folder, log).GetInt("LastLevel"));
         Assert.Equal(8, dying.GetInt("LastLevel")); // play goes on with what is in memory
     }
@@ -250,6 +257,7 @@ public sealed class SettingsStoreTests : IDisposable
 
         store.SetInt("A", 1);
         Assert.False(store.Flush());
+        Assert.Single(lines.Lines, l => l.Contains("could not be saved", StringComparison.Ordinal));
         store.SetInt("A", 2);
         Assert.False(store.Flush());
         Assert.Single(lines.Lines, l => l.Contains("could not be saved", StringComparison.Ordinal));
@@ -285,6 +293,46 @@ public sealed class SettingsStoreTests : IDisposable
 
         store.SaveIfDue(13.0);
         Assert.Equal(3, SettingsStore.Open(folder, log).GetInt("LastLevel"));
+    }
+
+    [Fact]
+    public void A_saved_store_writes_again_only_after_a_real_change_and_its_own_delay()
+    {
+        int writes = 0;
+        var store = SettingsStore.Open(FilePath, log, path =>
+        {
+            writes++;
+            return new FileStream(path, FileMode.Create);
+        });
+        store.SetInt("LastLevel", 2);
+        store.SaveIfDue(10.0);
+        store.SaveIfDue(13.0);
+        Assert.Equal(1, writes);
+
+        store.SaveIfDue(20.0); // nothing new: nothing to write, and no clock started
+        store.SetInt("LastLevel", 2); // the value it already has is no change
+        store.SaveIfDue(30.0);
+        Assert.Equal(1, writes);
+
+        store.SetInt("LastLevel", 3);
+        store.SaveIfDue(40.0);
+        Assert.Equal(1, writes);
+        store.SaveIfDue(43.0);
+        Assert.Equal(2, writes);
+        Assert.Equal(3, SettingsStore.Open(folder, log).GetInt("LastLevel"));
+    }
+
+    [Fact]
+    public void A_store_in_memory_takes_changes_and_flushes_without_a_file()
+    {
+        var store = SettingsStore.InMemory(log);
+        store.SetInt("LastLevel", 2);
+
+        Assert.True(store.Flush());
+        Assert.True(store.Save());
+        Assert.Null(store.FilePath);
+        Assert.Equal(2, store.GetInt("LastLevel"));
+        Assert.Empty(Directory.GetFiles(folder));
     }
 
     [Fact]

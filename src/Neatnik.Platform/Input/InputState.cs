@@ -126,34 +126,47 @@ public sealed partial class InputState
     {
         var world3 = engine.ScreenToWorld(screen);
         var world = new Vector2(world3.X, world3.Y);
-        var (exact, key) = TopmostAt(world);
+        var (exact, cover) = TopmostAt(world);
         if (exact is not null && IsPressable(exact)) return exact;
-        return NearestWithinReach(screen, world, exact is null ? null : key) ?? exact;
+        return NearestWithinReach(screen, world, exact is null ? null : cover) ?? exact;
     }
 
-    /// <summary>The object drawn topmost exactly at the world point, pressable or not, and its drawing order.</summary>
-    private (SceneObject? Hit, SortKey Key) TopmostAt(Vector2 world)
+    /// <summary>
+    /// Where a thing is drawn, for telling what lies above what: its key, and for the interface its place in the
+    /// drawn interface too, since the graphics of one canvas share a key and are drawn in that order.
+    /// </summary>
+    private readonly record struct DrawnAt(SortKey Key, int InterfacePlace)
     {
-        (Graphic Graphic, SortKey Key)? ui = null;
+        public const int World = -1;
+
+        /// <summary>Drawn over <paramref name="other"/>: later in the drawn interface when both are in it, else by key.</summary>
+        public bool IsAbove(DrawnAt other) =>
+            InterfacePlace != World && other.InterfacePlace != World ? InterfacePlace > other.InterfacePlace : Key > other.Key;
+    }
+
+    /// <summary>The object drawn topmost exactly at the world point, pressable or not, and where it is drawn.</summary>
+    private (SceneObject? Hit, DrawnAt At) TopmostAt(Vector2 world)
+    {
+        (Graphic Graphic, DrawnAt At)? ui = null;
         var items = engine.DrawnInterface.Span;
         for (int i = items.Length - 1; i >= 0; i--)
         {
             if (items[i].Source is not Graphic g || !g.RaycastTarget) continue;
             if (items[i].Clip is { } clip && !clip.Contains(world)) continue;
             if (!g.Contains(world) || !g.IsActiveAndEnabled || !CanvasGroup.AllowsInput(g.Object)) continue;
-            ui = (g, items[i].Key);
+            ui = (g, new DrawnAt(items[i].Key, i));
             break;
         }
         var collider = engine.Physics.TopmostAt(world);
-        if (collider is not null && (ui is null || collider.Key > ui.Value.Key)) return (collider.Object, collider.Key);
-        return ui is { } top ? (top.Graphic.Object, top.Key) : (null, default);
+        if (collider is not null && (ui is null || collider.Key > ui.Value.At.Key)) return (collider.Object, new DrawnAt(collider.Key, DrawnAt.World));
+        return ui is { } top ? (top.Graphic.Object, top.At) : (null, default);
     }
 
     /// <summary>
     /// The pressable thing nearest to the point (by its edge) among those whose middle is within a finger's reach,
     /// drawn above <paramref name="above"/> (what covers the point exactly, which hides what lies beneath it).
     /// </summary>
-    private SceneObject? NearestWithinReach(Vector2 screen, Vector2 world, SortKey? above)
+    private SceneObject? NearestWithinReach(Vector2 screen, Vector2 world, DrawnAt? above)
     {
         var aside = engine.ScreenToWorld(screen + new Vector2(FingerReach, 0));
         var nearest = new Nearest(world, Vector2.Distance(world, new Vector2(aside.X, aside.Y)), above);
@@ -162,7 +175,7 @@ public sealed partial class InputState
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if (c.Enabled && !c.IsDestroyed && nearest.Reaches(c.Center) && c.Object.ActiveInHierarchy) nearest.Consider(c.Object, c.DistanceTo(world), c.Key);
+            if (c.Enabled && !c.IsDestroyed && nearest.Reaches(c.Center) && c.Object.ActiveInHierarchy) nearest.Consider(c.Object, c.DistanceTo(world), new DrawnAt(c.Key, DrawnAt.World));
         }
         var items = engine.DrawnInterface.Span;
         for (int i = 0; i < items.Length; i++)
@@ -172,26 +185,26 @@ public sealed partial class InputState
             if (!nearest.Reaches(center) || !g.IsActiveAndEnabled || !CanvasGroup.AllowsInput(g.Object)) continue;
             // Whatever is clipped away at its middle is hidden, not small.
             if (items[i].Clip is { } clip && !clip.Contains(center)) continue;
-            nearest.Consider(g.Object, g.DistanceTo(world), items[i].Key);
+            nearest.Consider(g.Object, g.DistanceTo(world), new DrawnAt(items[i].Key, i));
         }
         return nearest.Best;
     }
 
     /// <summary>The best so far of the pressable things whose middle is within reach: nearest by edge, then topmost.</summary>
-    private struct Nearest(Vector2 point, float reach, SortKey? above)
+    private struct Nearest(Vector2 point, float reach, DrawnAt? above)
     {
         public SceneObject? Best { get; private set; }
         private float bestDistance = float.MaxValue;
-        private SortKey bestKey;
+        private DrawnAt bestAt;
 
         public readonly bool Reaches(Vector2 center) => Vector2.Distance(center, point) <= reach;
 
         /// <summary>Weighs a thing whose middle <see cref="Reaches"/> the point.</summary>
-        public void Consider(SceneObject obj, float distance, SortKey key)
+        public void Consider(SceneObject obj, float distance, DrawnAt at)
         {
-            if (above is { } cover && key <= cover) return;
-            if (distance > bestDistance || (distance == bestDistance && key <= bestKey) || !IsPressable(obj)) return;
-            (Best, bestDistance, bestKey) = (obj, distance, key);
+            if (above is { } cover && !at.IsAbove(cover)) return;
+            if (distance > bestDistance || (distance == bestDistance && !at.IsAbove(bestAt)) || !IsPressable(obj)) return;
+            (Best, bestDistance, bestAt) = (obj, distance, at);
         }
     }
 

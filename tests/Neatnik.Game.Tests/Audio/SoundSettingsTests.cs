@@ -70,6 +70,11 @@ public sealed class SoundSettingsTests : IDisposable
         Assert.Equal(1, SoundManager.soundOn);
         Assert.False(scene.SoundMarker.Enabled);
         Assert.Equal(1, StoredOnDisk(SoundManager.SoundOnKey));
+
+        scene.Settings.MusicOnOff();
+        Assert.Equal(1, SoundManager.musicOn);
+        Assert.False(scene.MusicMarker.Enabled);
+        Assert.Equal(1, StoredOnDisk(SoundManager.MusicOnKey));
     }
 
     [Fact]

@@ -50,6 +50,31 @@ public class ParentalGateTests
         Assert.Equal(["ExitGame"], [.. EscapeButtonManager.EscapeButonFunctionStack]); // the gate took its back-key entry along
     }
 
+    /// <summary>What a grown-up reads each number key as.</summary>
+    private static readonly string[] English = ["one", "two", "three", "four", "five", "six", "seven", "eight", "nine"];
+
+    [Fact]
+    public void A_key_tapped_right_greys_and_takes_no_more_taps_and_the_next_gate_deals_every_key_fresh()
+    {
+        var host = HomeHost.Boot();
+        var gate = HomeHost.Gate(host);
+        gate.Ask(() => { });
+        host.StepSeconds(0.6f);
+        int first = gate.Answer[0];
+        Image Face(int number) => gate.Keys[number - 1].Object.RequireComponent<Image>();
+
+        HomeHost.TapKey(host, first);
+        Assert.False(gate.Keys[first - 1].Interactable);
+        Assert.NotEqual(Color.White, Face(first).Color);
+        Assert.All(Enumerable.Range(1, 9).Where(n => n != first), n => Assert.Equal(Color.White, Face(n).Color));
+
+        gate.Cancel();
+        host.StepSeconds(0.6f);
+        gate.Ask(() => { });
+        Assert.All(gate.Keys, key => Assert.True(key.Interactable));
+        Assert.All(Enumerable.Range(1, 9), n => Assert.Equal(Color.White, Face(n).Color));
+    }
+
     [Fact]
     public void The_task_is_three_different_numbers_in_words_and_changes_with_the_keys_places_every_time()
     {
@@ -65,7 +90,7 @@ public class ParentalGateTests
             Assert.Equal(3, answer.Distinct().Count());
             Assert.All(answer, n => Assert.InRange(n, 1, 9));
             var words = host.Get("TextTask").RequireComponent<Text>().Value;
-            Assert.Equal("Tap " + string.Join(", ", answer.Select(n => ParentalGate.NumberWords[n - 1])), words);
+            Assert.Equal("Tap " + string.Join(", ", answer.Select(n => English[n - 1])), words);
             Assert.DoesNotMatch("[0-9]", words);
             tasks.Add(words);
             layouts.Add(string.Join(" ", gate.Keys.Select(k => k.Object.Rect!.AnchoredPosition.X)));
