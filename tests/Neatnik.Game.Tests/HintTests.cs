@@ -144,6 +144,26 @@ public class HintTests
         Assert.Equal(!usableAfter, button.RequireComponent<Image>().Sprite?.Path == "UI/HintButtonOff");
     }
 
+    [Theory]
+    [InlineData(198, false)]    // the bulb still works: a tap asks for another video
+    [InlineData(199, true)]     // the last video hint used: the bulb is off, and a tap on it gets its "no"
+    public void A_tap_on_the_bulb_after_its_last_video_hint_is_answered_with_its_shake(int given, bool refused)
+    {
+        var (host, room, _) = NoFreeHintLeft(given);
+        RoomHost.AskForVideoHint(host);
+        host.Engine.MainCamera!.Object.SendNamedMessage("FinishWatchingVideo", true);
+        host.StepSeconds(6f); // the hint the video paid for comes and goes
+        var bulb = host.Get("HintButton");
+        int errors = RoomHost.Plays(host, "Error");
+
+        host.Tap(TestGame.ScreenCentre(host, bulb));
+        host.StepSeconds(RefusalShake.Length / 4);
+
+        Assert.Equal(refused ? errors + 1 : errors, RoomHost.Plays(host, "Error"));
+        Assert.Equal(refused, bulb.Transform.LocalRotation != 0f);
+        Assert.Equal(refused ? "" : "PopUpWatchVideoForHint", MenuManager.activeMenu);
+    }
+
     [Fact]
     public void After_two_hundred_video_hints_a_tap_asks_for_no_video()
     {

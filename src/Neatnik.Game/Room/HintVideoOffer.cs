@@ -21,7 +21,7 @@ public sealed class HintVideoOffer : RoomPart
         if (!GameData.bWatchVideoReady || Scene.menuManager is null || PopUpWatchVideoForHint is null)
         {
             Engine.Log.Info("No video to be had for a hint: the bulb shakes.");
-            ShakeTheBulb();
+            Hints.ShakeTheBulb();
             return;
         }
         RoomScene.bPause = true;
@@ -45,7 +45,7 @@ public sealed class HintVideoOffer : RoomPart
         // The video went between the question and the answer: the bulb says no.
         Videos.menuWatchVideoName = "";
         GameData.bWatchVideoStart = false;
-        ShakeTheBulb();
+        Hints.ShakeTheBulb();
     }
 
     /// <summary>The card's no, and the back key while it is up: no video, the room goes on.</summary>
@@ -55,11 +55,5 @@ public sealed class HintVideoOffer : RoomPart
         RoomBackKey.Answered(nameof(btnHintVideoNoClick));
         Scene.menuManager?.ClosePopUpMenu(PopUpWatchVideoForHint);
         Pause.ResumeSoon();
-    }
-
-    private void ShakeTheBulb()
-    {
-        if (Hints.btnHintsLeft is { } bulb) RefusalShake.Refuse(bulb.Object);
-        else SoundManager.Instance?.Play_Error();
     }
 }

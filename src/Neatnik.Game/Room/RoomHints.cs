@@ -49,9 +49,16 @@ public sealed class RoomHints : RoomPart
         }
         else if (GameData.HintsLeft == 0 && !bHintActivated)
         {
-            if (videoBonusHints >= GameData.VideoHints) return;
-            HintOffer.Ask();
+            if (videoBonusHints >= GameData.VideoHints) ShakeTheBulb(); // every video hint of the room used
+            else HintOffer.Ask();
         }
+    }
+
+    /// <summary>The bulb's "no": it shakes with the error sound.</summary>
+    internal void ShakeTheBulb()
+    {
+        if (btnHintsLeft is { } bulb) RefusalShake.Refuse(bulb.Object);
+        else SoundManager.Instance?.Play_Error();
     }
 
     private void StartHint()
