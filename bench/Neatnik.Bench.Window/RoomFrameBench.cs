@@ -38,6 +38,7 @@ internal sealed class RoomFrameBench : Microsoft.Xna.Framework.Game
     private readonly DrawRecording recording = new();
     private readonly FrameStats gameCpu = new(), bareCpu = new(), gameWall = new(), drawCalls = new(), textureSwitches = new(), allocated = new();
     private readonly FrameStats stormWall = new(), drawAllocated = new(), pictureMs = new(), renderCpu = new();
+    private readonly LongFrames longFrames = new(5);
     private Action<DrawList> drawCounted = null!;
     private long drawBytes;
     private double drawCpuMs;
@@ -153,6 +154,7 @@ internal sealed class RoomFrameBench : Microsoft.Xna.Framework.Game
         lastRecorded = record;
         var metrics = GraphicsDevice.Metrics;
         long bytes = GC.GetAllocatedBytesForCurrentThread();
+        longFrames.Begin();
         var wall = Stopwatch.StartNew();
         double cpu = ThreadClock.NowMs();
         engine.RunFrame(1f / 60f, null, drawCounted);
@@ -161,6 +163,7 @@ internal sealed class RoomFrameBench : Microsoft.Xna.Framework.Game
         var after = GraphicsDevice.Metrics;
         gameFrames++;
         if (!measuring) return;
+        longFrames.End(gameFrames, cpuMs, frameBytes);
         playSeconds += 1f / 60f;
         // What a frame costs comes from the frames that drew as the game does; counts and worst frames from all.
         if (!record)
@@ -235,6 +238,7 @@ internal sealed class RoomFrameBench : Microsoft.Xna.Framework.Game
             Console.WriteLine(string.Create(c, $"clear-worst-ms {worstClearMs:F1}"));
         }
         Console.WriteLine($"frame-ms {gameWall.Describe()}");
+        foreach (var line in longFrames.Lines()) Console.WriteLine(line);
         Console.WriteLine($"picture-ms {pictureMs.Describe()}");
         Console.WriteLine($"draw-calls {drawCalls.Describe("F0")}");
         Console.WriteLine($"texture-switches {textureSwitches.Describe("F0")}");
