@@ -73,17 +73,30 @@ internal static class DesktopProgram
         return running;
     }
 
-    public static Process Start(IEnumerable<string> args, IDictionary<string, string>? environment = null)
+    /// <summary>
+    /// Starts the program as a desktop session does, with the quit signals at their default disposition. A test run
+    /// started under nohup ignores SIGHUP, one started in a script's background ignores SIGINT; a program started
+    /// from it inherits that, and the runtime (rightly) leaves an ignored signal ignored, so it would never see them.
+    /// </summary>
+    public static Running StartCapturingWithQuitSignalsAtDefault(IEnumerable<string> args)
     {
-        var start = new ProcessStartInfo("dotnet")
+        var running = new Running(Start(args, launcher: ["env", "--default-signal=HUP,INT,TERM"]));
+        running.Capture();
+        return running;
+    }
+
+    /// <param name="launcher">A command the program is started through, with its own arguments.</param>
+    public static Process Start(IEnumerable<string> args, IDictionary<string, string>? environment = null, string[]? launcher = null)
+    {
+        string[] command = [.. launcher ?? [], "dotnet", ProgramPath, .. args];
+        var start = new ProcessStartInfo(command[0])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
             WorkingDirectory = AppContext.BaseDirectory,
         };
-        start.ArgumentList.Add(ProgramPath);
-        foreach (var a in args) start.ArgumentList.Add(a);
+        foreach (var a in command[1..]) start.ArgumentList.Add(a);
         foreach (var (k, v) in environment ?? new Dictionary<string, string>()) start.Environment[k] = v;
         return Process.Start(start) ?? throw new InvalidOperationException("the program did not start");
     }

@@ -252,13 +252,18 @@ public sealed class WindowTests(ITestOutputHelper log)
         var folder = DesktopProgram.TempFolder();
         var file = Path.Combine(folder, "settings.json");
         // The autoplayer marks the tutorial as done as the run starts; the next save is due only seconds later.
-        using var program = DesktopProgram.StartCapturing(["--room", "1", "--autoplay", "--size", "640x360", "--data-dir", folder]);
+        using var program = DesktopProgram.StartCapturingWithQuitSignalsAtDefault(["--room", "1", "--autoplay", "--size", "640x360", "--data-dir", folder]);
         program.WaitForLine("First frame drawn");
         Assert.False(File.Exists(file), "the change was saved before the signal was sent; the test proves nothing");
 
         DesktopProgram.Signal(program.Process, signal);
 
-        Assert.True(program.Process.WaitForExit(30_000), "the program did not end on the signal");
+        if (!program.Process.WaitForExit(30_000))
+        {
+            // Left running, it would play on beside the tests that follow.
+            program.Process.Kill(entireProcessTree: true);
+            Assert.Fail($"the program did not end on the signal:\n{program.Output}");
+        }
         Assert.Equal(0, program.Process.ExitCode);
         Assert.Contains($"SIG{signal} received: saving and closing", program.Output, StringComparison.Ordinal);
         Assert.Contains("\"TUTORIAL\": 1", File.ReadAllText(file), StringComparison.Ordinal);
