@@ -95,22 +95,12 @@ public sealed class DailyRewards : Component
         settings.Flush();
     }
 
+    /// <summary>Takes the day's reward once: days one to five count their coins up; the sixth only marks it taken.</summary>
     public void Collect()
     {
-        if (LevelReward > 5) TakeSixthReward();
-        else TakeReward();
-    }
-
-    public void TakeReward()
-    {
         if (rewardCompleted) return;
-        if (LevelReward != 6) StartRoutine(nameof(moneyCounter), DailyRewardAmount[Math.Clamp(LevelReward, 0, 6)]);
         rewardCompleted = true;
-    }
-
-    public void TakeSixthReward()
-    {
-        if (!rewardCompleted) rewardCompleted = true;
+        if (LevelReward <= 5) StartRoutine(nameof(moneyCounter), DailyRewardAmount[Math.Max(LevelReward, 0)]);
     }
 
     public void SetActiveDay(int dayNumber)
