@@ -13,6 +13,36 @@ public class TutorialTests
 
     private static CleaningTool Duster(HeadlessHost host) => host.Engine.FindComponents<CleaningTool>().Single(t => t.ToolNo == 1);
 
+    /// <summary>The steps a child is asked for: the wipe, the tap, the drag and the hint button.</summary>
+    private static readonly int[] AskingPhases = [2, 4, 7, 9];
+
+    /// <summary>Does, as a child would, the step the tutorial waits for in <paramref name="phase"/>.</summary>
+    private static void DoTheStep(HeadlessHost host, int phase)
+    {
+        var tutorial = Tutorial.Instance!;
+        switch (phase)
+        {
+            case 2: host.DragWorld(At(Duster(host).Object), At(tutorial.F1End!), moves: 12); break;
+            case 4: host.TapWorld(At(tutorial.F2Start!.Transform.GetChild(0).Object)); break;
+            case 7: host.DragWorld(At(tutorial.F3Start!.Transform.GetChild(0).Object), At(tutorial.F3End!), moves: 12); break;
+            case 9: host.Get("HintButton").RequireComponent<Button>().Click(); break;
+            default: throw new ArgumentOutOfRangeException(nameof(phase), phase, "no step is asked for in this phase");
+        }
+    }
+
+    /// <summary>Follows the hand, step after step, until the tutorial asks for the step of <paramref name="phase"/>.</summary>
+    private static void PlayUpTo(HeadlessHost host, int phase)
+    {
+        foreach (int step in AskingPhases.TakeWhile(p => p < phase))
+        {
+            Assert.True(WaitForPhase(host, step));
+            DoTheStep(host, step);
+        }
+        Assert.True(WaitForPhase(host, phase));
+    }
+
+    private static Transform Holder(HeadlessHost host) => host.Get("TutorialOverlay/Pointer").Transform;
+
     /// <summary>Does each step the hand shows, as a child would, from the duster step to the hint button.</summary>
     private static void FollowTheHand(HeadlessHost host)
     {
@@ -174,7 +204,7 @@ public class TutorialTests
 
     /// <summary>
     /// Steps <paramref name="seconds"/> of the tutorial and checks the hand as each frame draws it, whenever it can
-    /// be seen: all of it on the screen, and never the same pose for longer than a moment.
+    /// be seen: all of it on the screen, never the same pose for longer than a moment, and never turned one way and back.
     /// </summary>
     private static void WatchTheHand(HeadlessHost host, float seconds, string step)
     {
@@ -182,8 +212,8 @@ public class TutorialTests
         host.StepSeconds(seconds);
         watcher.DestroyComponent();
         host.Step();
-        Assert.True(watcher.Seen > 1, $"{step}: the hand was not seen");
         Assert.Null(watcher.Fault);
+        Assert.True(watcher.Seen > 1, $"{step}: the hand was not seen");
     }
 
     /// <summary>Looks at the hand after the tutorial has placed it for the frame, just before it is drawn.</summary>
@@ -215,7 +245,18 @@ public class TutorialTests
             still = pose == last ? still + Engine.Time.DeltaTime : 0;
             if (still >= 0.3f) Fault = $"{Step}: the hand rests still at {pose}";
             last = pose;
+
+            float turned = hand.Transform.Parent!.LocalScale.X;
+            if (turned != facing)
+            {
+                if (Engine.Time.Now - lastTurn < 0.5) Fault = $"{Step}: the hand turned to face {turned} and back at once";
+                facing = turned;
+                lastTurn = Engine.Time.Now;
+            }
         }
+
+        private float facing = 1;
+        private double lastTurn = double.NegativeInfinity;
     }
 
     [Theory]
@@ -242,4 +283,41 @@ public class TutorialTests
         Assert.True(WaitForPhase(host, 9));
         WatchTheHand(host, 6, "the hint button");
     }
+
+    /// <summary>
+    /// Where the fingertip is put in the overlay, as the distance from one of its edges (the other way in the middle),
+    /// and how the hand must be turned there: its step's own way when that fits with room for its lean, else the way
+    /// that sticks out less; hanging below the fingertip unless there is no room below.
+    /// </summary>
+    [Theory]
+    [InlineData(4, "middle", 0, 1, 1)]
+    [InlineData(4, "right", 130, 1, 1)]      // just room enough on the right
+    [InlineData(4, "right", 100, -1, 1)]     // too near the right edge: turned, which sticks out less
+    [InlineData(4, "left", 100, 1, 1)]       // near the left edge its own way sticks out less than the turn would
+    [InlineData(4, "bottom", 150, 1, -1)]    // no room below: it hangs above
+    [InlineData(4, "bottom", 200, 1, 1)]
+    [InlineData(9, "middle", 0, -1, 1)]
+    [InlineData(9, "left", 130, -1, 1)]
+    [InlineData(9, "left", 100, 1, 1)]
+    [InlineData(9, "right", 100, -1, 1)]
+    public void The_hand_turns_away_from_an_edge_only_when_that_keeps_more_of_it_on_the_screen(int phase, string edge, float distance, float facing, float hanging)
+    {
+        var host = RoomHost.Start(withSound: true);
+        PlayUpTo(host, phase);
+        host.Step(Frames(host, 2.5f)); // the hand has been put at its thing and holds still there
+        var screen = host.Get("TutorialOverlay").Rect!.Rect;
+        Holder(host).LocalPosition = edge switch
+        {
+            "middle" => Vector3.Zero,
+            "right" => new Vector3(screen.Right - distance, 0, 0),
+            "left" => new Vector3(screen.X + distance, 0, 0),
+            "bottom" => new Vector3(0, screen.Y + distance, 0),
+            _ => throw new ArgumentOutOfRangeException(nameof(edge)),
+        };
+        host.Step();
+        Assert.Equal(phase, Tutorial.TutorialPhase);
+        Assert.Equal(new Vector3(facing, hanging, 1), Holder(host).LocalScale);
+    }
+
+    private static int Frames(HeadlessHost host, float seconds) => (int)MathF.Round(seconds / host.FrameTime);
 }
