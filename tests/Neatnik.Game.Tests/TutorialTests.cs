@@ -320,4 +320,150 @@ public class TutorialTests
     }
 
     private static int Frames(HeadlessHost host, float seconds) => (int)MathF.Round(seconds / host.FrameTime);
+
+    /// <summary>The hand, frame by frame: the tutorial's phase, the hand's animation state and where its fingertip is.</summary>
+    private sealed class HandRecorder : Component, ILateUpdatable
+    {
+        public List<(double Time, int Phase, string State, Vector2 At)> Frames { get; } = [];
+
+        public void LateUpdate()
+        {
+            var holder = Engine.Find("TutorialOverlay/Pointer")!.Transform;
+            Frames.Add((Engine.Time.Now, Tutorial.TutorialPhase, holder.Find("Hand")!.Object.RequireComponent<Animator>().CurrentStateName,
+                new Vector2(holder.Position.X, holder.Position.Y)));
+        }
+    }
+
+    private static HandRecorder Record(HeadlessHost host) => host.Engine.MainCamera!.Object.AddComponent(new HandRecorder());
+
+    /// <summary>The middle of a thing, where the hand points at it.</summary>
+    private static Vector2 Middle(SceneObject target) => target.Rect is { } rect ? rect.TransformPoint(rect.Rect.Center) : At(target);
+
+    /// <summary>How far along from <paramref name="from"/> to <paramref name="to"/> a point is, and how far off that line.</summary>
+    private static (float Along, float Off) Progress(Vector2 at, Vector2 from, Vector2 to)
+    {
+        var way = to - from;
+        float along = Vector2.Dot(at - from, way) / way.LengthSquared();
+        return (along, Vector2.Distance(at, from + way * along));
+    }
+
+    /// <summary>
+    /// While it waits for the wipe or the drag, the hand shows it over and over: pressed, from the thing to where it goes
+    /// in 1.1 seconds, then lifted and back in 0.6, smoothly and never past either end.
+    /// </summary>
+    [Theory]
+    [InlineData(2)]
+    [InlineData(7)]
+    public void While_it_waits_the_hand_shows_the_drag_pressed_across_and_lifted_back(int phase)
+    {
+        var host = RoomHost.Start(withSound: true);
+        PlayUpTo(host, phase);
+        var tutorial = Tutorial.Instance!;
+        var (from, to) = phase == 2 ? (Middle(tutorial.F1Start!), Middle(tutorial.F1End!)) : (Middle(tutorial.F3Start!), Middle(tutorial.F3End!));
+        var recorder = Record(host);
+        host.StepSeconds(3.5f);
+        Assert.Equal(phase, Tutorial.TutorialPhase);
+
+        var frames = recorder.Frames;
+        double start = frames[0].Time - host.FrameTime; // the wait began a frame before the first recorded one
+        float last = 0;
+        foreach (var (time, _, state, at) in frames)
+        {
+            var (along, off) = Progress(at, from, to);
+            Assert.InRange(along, -0.01f, 1.01f);
+            Assert.InRange(off, 0f, 0.5f);
+            Assert.InRange(MathF.Abs(along - last), 0f, 0.05f);
+            last = along;
+
+            // Where it should be on the back-and-forth: 1.1 seconds across, 0.6 back.
+            float t = (float)((time - start) % 1.7);
+            bool across = t < 1.1f;
+            float expected = across ? t / 1.1f : 1 - (t - 1.1f) / 0.6f;
+            Assert.InRange(along, expected - 0.04f, expected + 0.04f);
+            // The hand is seen pressing from a frame after it sets off until it gets there, and lifted on the way back.
+            if (across && t > 0.05f) Assert.Equal("Press", state);
+            if (!across && t > 1.15f) Assert.NotEqual("Press", state);
+        }
+    }
+
+    /// <summary>
+    /// Once the child has done a step the hand fades away at once, and comes back, fading in, at the next thing after a
+    /// pause; after the hint button it is gone for good.
+    /// </summary>
+    [Theory]
+    [InlineData(2, 3.5f)]
+    [InlineData(4, 3f)]
+    [InlineData(7, 3.5f)]
+    [InlineData(9, 0f)]
+    public void Once_a_step_is_done_the_hand_fades_away_and_comes_back_at_the_next_thing_after_a_pause(int phase, float pause)
+    {
+        var host = RoomHost.Start(withSound: true);
+        PlayUpTo(host, phase);
+        var tutorial = Tutorial.Instance!;
+        var recorder = Record(host);
+        DoTheStep(host, phase);
+        host.StepSeconds(5);
+
+        var frames = recorder.Frames;
+        double done = frames.First(f => f.Phase != phase).Time;
+        var hidden = frames.First(f => f.State == "Hidden");
+        Assert.InRange(hidden.Time - done, 0.35, 0.5);
+        var back = frames.Where(f => f.Time > hidden.Time && f.State == "Appear").ToList();
+        if (phase == 9)
+        {
+            Assert.Empty(back);
+            Assert.Equal(100, Tutorial.TutorialPhase);
+            return;
+        }
+        Assert.InRange(back[0].Time - done, pause - 0.02, pause + 0.02);
+        var next = phase switch { 2 => tutorial.F2Start!, 4 => tutorial.F3Start!, _ => tutorial.F4Start! };
+        Assert.InRange(Vector2.Distance(Middle(next), back[0].At), 0f, 0.5f);
+    }
+
+    /// <summary>
+    /// The tutorial shows only the steps it has things for: without one (a room with nothing to tap, a thing gone), it
+    /// goes on to the next step instead of waiting for one that cannot be done, and it still ends.
+    /// </summary>
+    [Theory]
+    [InlineData("the duster's slot", false, new[] { 4, 7, 9 })]
+    [InlineData("the cobweb", false, new[] { 4, 7, 9 })]
+    [InlineData("the place to tap", true, new[] { 7, 9 })]
+    [InlineData("the thing to tap", true, new[] { 7, 9 })]
+    [InlineData("the place to drag from", true, new[] { 4, 9 })]
+    [InlineData("the thing to drag", true, new[] { 4, 9 })]
+    [InlineData("the drag's home", true, new[] { 4, 9 })]
+    public void Without_the_things_for_a_step_the_tutorial_goes_on_to_the_next_and_still_ends(string without, bool wipe, int[] asked)
+    {
+        var host = RoomHost.Start(withSound: true);
+        Assert.True(WaitForPhase(host, 2));
+        var tutorial = Tutorial.Instance!;
+        switch (without)
+        {
+            case "the duster's slot": tutorial.F1Start = null; break;
+            case "the cobweb": tutorial.F1End = null; break;
+            case "the place to tap": tutorial.F2Start = null; break;
+            case "the thing to tap": tutorial.F2Start!.Transform.GetChild(0).Object.Destroy(); break;
+            case "the place to drag from": tutorial.F3Start = null; break;
+            case "the thing to drag": tutorial.F3Start!.Transform.GetChild(0).Object.Destroy(); break;
+            case "the drag's home": tutorial.F3End = null; break;
+        }
+        // Without what it shows the wipe with, the wipe is shown no more once the child has let it be for five seconds.
+        if (wipe) DoTheStep(host, 2);
+        else host.StepSeconds(5.5f);
+
+        var steps = new List<int>();
+        while (true)
+        {
+            Assert.True(host.StepUntil(() => AskingPhases.Contains(Tutorial.TutorialPhase) || Tutorial.TutorialPhase == 100, 20),
+                $"the tutorial stopped in phase {Tutorial.TutorialPhase} after asking for {string.Join(", ", steps)}");
+            int phase = Tutorial.TutorialPhase;
+            if (phase == 100) break;
+            steps.Add(phase);
+            DoTheStep(host, phase);
+            Assert.True(host.StepUntil(() => Tutorial.TutorialPhase != phase, 1));
+        }
+        Assert.Equal(asked, steps);
+        Assert.Equal(1, host.Engine.Settings.GetInt(GameData.TutorialKey));
+        Assert.DoesNotContain(host.Log.Lines, l => l.Contains("Exception", StringComparison.Ordinal));
+    }
 }
