@@ -5,7 +5,8 @@
 # Start-up is timed for the build `dotnet run` makes and, where the publish profile exists, for the published
 # single-file program, each against a bare MonoGame window started in turn with it. Rooms 1, 6 and 8 are played
 # by the autoplayer in a window, each game frame followed by a bare SpriteBatch frame drawing the same calls; then
-# a resize storm in room 6; then the headless figures in fresh processes.
+# a resize storm in room 6; room 6 again, its recorded frames also drawn from vertices kept on the device (the most a
+# renderer that kept its vertices could save); then the headless figures in fresh processes.
 set -euo pipefail
 root="$(cd "$(dirname "$0")/.." && pwd)"
 cd "$root"
@@ -45,6 +46,8 @@ for room in 1 6 8; do
 done
 load "resize storm"
 dotnet "$window" resize 6 > "$out/storm.txt"
+load "kept vertices, room 6"
+dotnet "$window" kept-vertices 6 > "$out/kept.txt"
 load "headless figures"
 dotnet "$bench" engine 3 > "$out/engine.txt"
 load "done"
@@ -98,6 +101,7 @@ echo "| the same, a player's very first start (nothing kept from an earlier star
 echo "| first room in a fresh process (\`--room 6\`), to its first frame | ≤ 2x the bare window | published: $(start "$out/first-published.txt" "room 6"); \`dotnet run\` build: $(start "$out/first.txt" "room 6") |"
 echo "| room build until its items exist (headless, ms) | — | $(builds) |"
 echo "| frame-thread CPU per frame in rooms 6, 8, vs. bare SpriteBatch | ≤ 1.1x | $(cpu) |"
+echo "| room 6 frames drawn from vertices kept on the device, vs. the bare SpriteBatch replay (ms) | — | kept $(figure "$out/kept.txt" cpu-kept-ms), bare $(figure "$out/kept.txt" cpu-bare-ms): at most $(figure "$out/kept.txt" cpu-kept-saving-ms) ms saved, $(figure "$out/kept.txt" cpu-kept-ratio)x |"
 echo "| draw calls (texture switches) per frame in a room | ≤ 10 | $(rooms draw-calls) |"
 echo "| longest frame in play (ms); of it, waiting for or uploading pictures; worst frame of the clear | none over 16.7 ms | $(rooms frame-ms); pictures $(rooms picture-ms); clear: $(rooms clear-worst-ms) |"
 echo "| window resize storm (40 resizes in 6 s): worst frame / peak RSS | < 33 ms / < 300 MB | frames $(figure "$out/storm.txt" storm-frame-ms) ms / $(figure "$out/storm.txt" peak-rss-mb) MB |"

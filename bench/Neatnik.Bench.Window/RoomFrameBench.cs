@@ -13,9 +13,14 @@ namespace Neatnik.Bench.Window;
 /// <summary>
 /// Plays a room with the autoplayer until its room-cleared pop-up has been open a while. Frames alternate: a game
 /// frame (the engine's frame and drawing its list), then a bare frame that replays the game's recorded sprite-batch
-/// calls (same textures, sources, texts, scissors and blend state) with a plain SpriteBatch. Besides frame-thread
-/// CPU time it counts allocations, collections, draw calls and texture switches, the worst frame during the clear,
-/// and with <c>resizeStorm</c> the worst frame while the window is resized 40 times in 6 seconds.
+/// calls (same textures, sources, texts, scissors and blend state) with a plain SpriteBatch. Recording the calls is
+/// the benchmark's own work, not the game's: every other game frame records and its bare frame is timed; the game
+/// frames between them draw unrecorded, as a player's do, and are timed (their bare frames replay the last recording,
+/// untimed). Besides frame-thread CPU time it counts allocations, collections, draw calls and texture switches, the
+/// worst frame during the clear. <see cref="BenchMode.ResizeStorm"/> measures the worst frame while the window is resized
+/// 40 times in 6 seconds. <see cref="BenchMode.KeptVertices"/> records every game frame and follows it with the bare
+/// replay and a replay from vertices kept on the device (<see cref="KeptVertexReplay"/>), both timed: how much a
+/// renderer that kept its vertices could save at most.
 /// </summary>
 internal sealed class RoomFrameBench : Microsoft.Xna.Framework.Game
 {
@@ -27,11 +32,13 @@ internal sealed class RoomFrameBench : Microsoft.Xna.Framework.Game
     private static readonly Point[] StormSizes = [new(1600, 900), new(1024, 768), new(1920, 1080), new(1280, 720), new(1366, 768), new(900, 1000)];
 
     private readonly int room;
+    private readonly BenchMode mode;
     private readonly bool resizeStorm;
     private readonly GraphicsDeviceManager graphics;
     private readonly DrawRecording recording = new();
     private readonly FrameStats gameCpu = new(), bareCpu = new(), gameWall = new(), drawCalls = new(), textureSwitches = new(), allocated = new();
     private readonly FrameStats stormWall = new(), drawAllocated = new(), pictureMs = new(), renderCpu = new();
+    private readonly LongFrames longFrames = new(5);
     private Action<DrawList> drawCounted = null!;
     private long drawBytes;
     private double drawCpuMs;
@@ -41,7 +48,12 @@ internal sealed class RoomFrameBench : Microsoft.Xna.Framework.Game
     private Autoplayer autoplayer = null!;
     private SpriteBatch batch = null!;
     private int gameFrames;
-    private bool bareTurn;
+    private enum Turn { Game, Bare, Kept }
+    private Turn turn;
+    private KeptVertexReplay? kept;
+    private readonly FrameStats keptCpu = new();
+    // Whether the last game frame recorded its calls: the bare frame replaying them is the one timed.
+    private bool lastRecorded;
     private int clearStartFrame = -1, clearedFrame = -1;
     private double worstClearMs;
     private int[] gcAtStart = [];
@@ -50,10 +62,11 @@ internal sealed class RoomFrameBench : Microsoft.Xna.Framework.Game
     private int stormDone;
     private Stopwatch? stormClock;
 
-    public RoomFrameBench(int room, bool resizeStorm)
+    public RoomFrameBench(int room, BenchMode mode)
     {
         this.room = room;
-        this.resizeStorm = resizeStorm;
+        this.mode = mode;
+        resizeStorm = mode == BenchMode.ResizeStorm;
         graphics = new GraphicsDeviceManager(this) { PreferredBackBufferWidth = 1280, PreferredBackBufferHeight = 720, SynchronizeWithVerticalRetrace = false };
         IsFixedTimeStep = false;
     }
@@ -69,8 +82,9 @@ internal sealed class RoomFrameBench : Microsoft.Xna.Framework.Game
         engine = new Engine(new EngineOptions { ScreenWidth = 1280, ScreenHeight = 720, Seed = 3, Log = log, Settings = settings });
         GameStart.RoomAlone(engine, room);
         autoplayer = GameStart.AddAutoplayer(engine, new Autoplayer { DragSeconds = 0.4f, PauseSeconds = 0.05f });
-        renderer = new DrawListRenderer(GraphicsDevice, log, new FontLibrary(log)) { Recording = recording };
+        renderer = new DrawListRenderer(GraphicsDevice, log, new FontLibrary(log));
         batch = new SpriteBatch(GraphicsDevice);
+        if (mode == BenchMode.KeptVertices) kept = new KeptVertexReplay(GraphicsDevice);
         drawCounted = list =>
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
@@ -84,24 +98,43 @@ internal sealed class RoomFrameBench : Microsoft.Xna.Framework.Game
     protected override void Draw(GameTime gameTime)
     {
         bool measuring = gameFrames >= WarmupFrames;
-        if (bareTurn)
+        switch (turn)
         {
-            double cpu = ThreadClock.NowMs();
-            GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Beige);
-            recording.Replay(GraphicsDevice, batch, scissored);
-            if (measuring) bareCpu.Add(ThreadClock.NowMs() - cpu);
-        }
-        else
-        {
-            if (gameFrames == WarmupFrames) StartCounting();
-            GameFrame(measuring);
-            if (Finished())
+            case Turn.Bare:
             {
-                Report();
-                Exit();
+                double cpu = ThreadClock.NowMs();
+                GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Beige);
+                recording.Replay(GraphicsDevice, batch, scissored);
+                if (measuring && lastRecorded) bareCpu.Add(ThreadClock.NowMs() - cpu);
+                break;
             }
+            case Turn.Kept:
+            {
+                double cpu = ThreadClock.NowMs();
+                GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Beige);
+                kept!.Replay(recording, scissored);
+                if (measuring) keptCpu.Add(ThreadClock.NowMs() - cpu);
+                break;
+            }
+            default:
+                if (gameFrames == WarmupFrames) StartCounting();
+                GameFrame(measuring);
+                // Made after the game frame's timing: a kept frame has its vertices already.
+                if (lastRecorded) kept?.Keep(recording);
+                if (Finished())
+                {
+                    Report();
+                    Exit();
+                }
+                break;
         }
-        bareTurn = !bareTurn && !resizeStorm;
+        turn = (mode, turn) switch
+        {
+            (BenchMode.ResizeStorm, _) => Turn.Game,
+            (_, Turn.Game) => Turn.Bare,
+            (BenchMode.KeptVertices, Turn.Bare) => Turn.Kept,
+            _ => Turn.Game,
+        };
         base.Draw(gameTime);
     }
 
@@ -115,9 +148,13 @@ internal sealed class RoomFrameBench : Microsoft.Xna.Framework.Game
     private void GameFrame(bool measuring)
     {
         if (resizeStorm && measuring) StormStep();
-        recording.Clear();
+        bool record = mode == BenchMode.KeptVertices || (mode == BenchMode.Room && gameFrames % 2 == 0);
+        renderer.Recording = record ? recording : null;
+        if (record) recording.Clear();
+        lastRecorded = record;
         var metrics = GraphicsDevice.Metrics;
         long bytes = GC.GetAllocatedBytesForCurrentThread();
+        longFrames.Begin();
         var wall = Stopwatch.StartNew();
         double cpu = ThreadClock.NowMs();
         engine.RunFrame(1f / 60f, null, drawCounted);
@@ -126,12 +163,17 @@ internal sealed class RoomFrameBench : Microsoft.Xna.Framework.Game
         var after = GraphicsDevice.Metrics;
         gameFrames++;
         if (!measuring) return;
+        longFrames.End(gameFrames, cpuMs, frameBytes);
         playSeconds += 1f / 60f;
-        gameCpu.Add(cpuMs);
-        renderCpu.Add(drawCpuMs);
+        // What a frame costs comes from the frames that drew as the game does; counts and worst frames from all.
+        if (!record)
+        {
+            gameCpu.Add(cpuMs);
+            renderCpu.Add(drawCpuMs);
+            allocated.Add(frameBytes);
+            drawAllocated.Add(drawBytes);
+        }
         gameWall.Add(wallMs);
-        allocated.Add(frameBytes);
-        drawAllocated.Add(drawBytes);
         pictureMs.Add(renderer.LastPictureCost.TotalMilliseconds);
         drawCalls.Add(after.DrawCount - metrics.DrawCount);
         textureSwitches.Add(after.TextureCount - metrics.TextureCount);
@@ -172,8 +214,8 @@ internal sealed class RoomFrameBench : Microsoft.Xna.Framework.Game
         double minutes = Math.Max(playSeconds, 1e-6) / 60;
         double Per(int gen) => (GC.CollectionCount(gen) - gcAtStart[gen]) / minutes;
         var c = CultureInfo.InvariantCulture;
-        Console.WriteLine(resizeStorm ? $"# resize storm in room {room}: {stormDone} resizes" : $"# room {room}: {gameCpu.Count} game frames and as many bare ones, alternating");
-        Console.WriteLine($"frames {gameCpu.Count}");
+        Console.WriteLine(resizeStorm ? $"# resize storm in room {room}: {stormDone} resizes" : $"# room {room}: {gameWall.Count} game frames and as many bare ones, alternating; {gameCpu.Count} of each timed");
+        Console.WriteLine($"frames {gameWall.Count}");
         if (resizeStorm)
         {
             Console.WriteLine($"storm-frame-ms {stormWall.Describe()}");
@@ -186,16 +228,24 @@ internal sealed class RoomFrameBench : Microsoft.Xna.Framework.Game
             // The renderer alone (the draw list turned into batch calls) against the bare replay of those calls.
             Console.WriteLine($"cpu-render-ms {renderCpu.Describe()}");
             Console.WriteLine(string.Create(c, $"cpu-render-ratio {renderCpu.Median() / Math.Max(bareCpu.Median(), 1e-6):F2}"));
+            if (kept is not null)
+            {
+                // The same frames drawn from kept vertices: what keeping them could take off the bare replay, at most.
+                Console.WriteLine($"cpu-kept-ms {keptCpu.Describe()}");
+                Console.WriteLine(string.Create(c, $"cpu-kept-saving-ms {bareCpu.Median() - keptCpu.Median():F3}"));
+                Console.WriteLine(string.Create(c, $"cpu-kept-ratio {keptCpu.Median() / Math.Max(bareCpu.Median(), 1e-6):F2}"));
+            }
             Console.WriteLine(string.Create(c, $"clear-worst-ms {worstClearMs:F1}"));
         }
         Console.WriteLine($"frame-ms {gameWall.Describe()}");
+        foreach (var line in longFrames.Lines()) Console.WriteLine(line);
         Console.WriteLine($"picture-ms {pictureMs.Describe()}");
         Console.WriteLine($"draw-calls {drawCalls.Describe("F0")}");
         Console.WriteLine($"texture-switches {textureSwitches.Describe("F0")}");
         Console.WriteLine($"bytes-per-frame {allocated.Describe("F0")}");
         Console.WriteLine(string.Create(c, $"bytes-per-frame-mean {allocated.Mean:F0}"));
         Console.WriteLine($"draw-bytes-per-frame {drawAllocated.Describe("F0")}");
-        Console.WriteLine(string.Create(c, $"process-bytes-per-frame-mean {(GC.GetTotalAllocatedBytes() - processAllocatedAtStart) / Math.Max(1, gameCpu.Count):F0}"));
+        Console.WriteLine(string.Create(c, $"process-bytes-per-frame-mean {(GC.GetTotalAllocatedBytes() - processAllocatedAtStart) / Math.Max(1, gameWall.Count):F0}"));
         Console.WriteLine(string.Create(c, $"gc-per-minute {Per(0):F1}/{Per(1):F1}/{Per(2):F1}"));
         Console.WriteLine(string.Create(c, $"peak-rss-mb {self.PeakWorkingSet64 / 1048576.0:F0}"));
         // What of the memory is the managed heap (pooled raster buffers among it), the rest being native: the runtime,
@@ -209,9 +259,12 @@ internal sealed class RoomFrameBench : Microsoft.Xna.Framework.Game
         {
             renderer?.Dispose();
             recording.Dispose();
+            kept?.Dispose();
             batch?.Dispose();
             scissored.Dispose();
         }
         base.Dispose(disposing);
     }
 }
+
+internal enum BenchMode { Room, ResizeStorm, KeptVertices }

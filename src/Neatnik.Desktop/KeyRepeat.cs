@@ -1,3 +1,5 @@
+using Neatnik.Platform;
+
 namespace Neatnik.Desktop;
 
 /// <summary>
@@ -13,6 +15,18 @@ internal sealed class KeyRepeat
     public const long Interval = 60;
 
     private readonly Dictionary<int, long> nextAt = [];
+
+    /// <summary>
+    /// Whether the key counts as pressed at a reading at <paramref name="now"/> milliseconds, given what it did since the
+    /// last reading: a tap quicker than the readings fires once, and a key let go and pressed again starts a fresh wait.
+    /// </summary>
+    public bool Fires(int code, IEnumerable<PointerAction> between, bool down, long now)
+    {
+        bool fired = false;
+        foreach (var edge in between) fired |= Fires(code, edge == PointerAction.Press, now);
+        fired |= Fires(code, down, now);
+        return fired;
+    }
 
     /// <summary>Whether the key counts as pressed now, at <paramref name="now"/> milliseconds.</summary>
     public bool Fires(int code, bool down, long now)

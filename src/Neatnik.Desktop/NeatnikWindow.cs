@@ -129,6 +129,7 @@ internal sealed class NeatnikWindow : Microsoft.Xna.Framework.Game, IGameWindow
         StartTimeline.Mark("graphics device made");
         base.Initialize();
         MouseClicks.Watch(launcher.Log);
+        input.Listen(Window);
         if (launcher.Options.Fullscreen) CoverTheScreen();
         // The GL drawable was made at MonoGame's first 800 x 480, before the window took its size, and (under
         // software GL) keeps that size until a swap: swapping once while the window is still hidden gives the

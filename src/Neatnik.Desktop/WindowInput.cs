@@ -5,7 +5,8 @@ using Neatnik.Platform;
 namespace Neatnik.Desktop;
 
 /// <summary>
-/// Reads the mouse, touch screens and keys once per update and turns them into the engine's input frame.
+/// Reads the mouse, touch screens and keys once per update and turns them into the engine's input frame, with the
+/// clicks and key presses the window reported in between, so that none quicker than a frame is lost.
 /// The mouse is pointer 0; each finger gets its own number. While fingers are down the mouse that the
 /// system makes up from them is ignored. The arrow keys repeat while held, so a thing carried by keys glides on;
 /// the first game controller's buttons and left stick go into the frame as they are.
@@ -14,9 +15,12 @@ internal sealed class WindowInput : IInputSource
 {
     private InputFrame pending = new();
     private MouseState lastMouse;
+    // Whether the game was last told the left (the right) button is down.
+    private bool toldDown, toldRightDown;
     private KeyboardState lastKeys;
     private GamePadState lastPad;
     private readonly KeyRepeat repeat = new();
+    private readonly KeyPresses keyPresses = new();
     private readonly Func<GamePadState> readPad;
     // The fingers on the panel at the last reading and where they were, and those of this reading.
     private Dictionary<int, System.Numerics.Vector2> fingersDown = [];
@@ -45,25 +49,12 @@ internal sealed class WindowInput : IInputSource
 
     public bool FullScreenToggled { get; private set; }
 
+    /// <summary>Hears the window's key events, so a tap quicker than a frame is not lost.</summary>
+    public void Listen(Microsoft.Xna.Framework.GameWindow window) => keyPresses.Listen(window);
+
     public void Poll()
     {
-        var keys = Keyboard.GetState();
-        foreach (var (key, code) in Heard)
-        {
-            if (Pressed(keys, key)) pending.KeysPressed.Add(code);
-        }
-        if (Pressed(keys, Keys.Tab))
-        {
-            bool shift = keys.IsKeyDown(Keys.LeftShift) || keys.IsKeyDown(Keys.RightShift);
-            pending.KeysPressed.Add(shift ? KeyCode.BackTab : KeyCode.Tab);
-        }
-        long now = Environment.TickCount64;
-        foreach (var (key, code) in Arrows)
-        {
-            if (repeat.Fires(code, keys.IsKeyDown(key), now)) pending.KeysPressed.Add(code);
-        }
-        FullScreenToggled = Pressed(keys, Keys.F11);
-        lastKeys = keys;
+        ReadKeys(Keyboard.GetState(), Environment.TickCount64);
         PollPad();
 
         var touches = TouchPanel.GetState();
@@ -71,18 +62,27 @@ internal sealed class WindowInput : IInputSource
 
         var mouse = Mouse.GetState();
         var (presses, releases) = MouseClicks.Take();
+        var (rightPresses, rightReleases) = MouseClicks.Take(right: true);
+        bool down = mouse.LeftButton == ButtonState.Pressed, rightDown = mouse.RightButton == ButtonState.Pressed;
         // The mouse is read whether or not the window has the keyboard focus: a press on it is meant for it.
         if (touches.Count == 0)
         {
             var position = new System.Numerics.Vector2(mouse.X, mouse.Y);
-            bool down = mouse.LeftButton == ButtonState.Pressed, wasDown = lastMouse.LeftButton == ButtonState.Pressed;
             if (mouse.X != lastMouse.X || mouse.Y != lastMouse.Y) pending.Pointer.Add(new PointerSample(0, PointerAction.Move, position));
-            foreach (var action in ButtonEdges.Between(wasDown, down, presses, releases)) pending.Pointer.Add(new PointerSample(0, action, position));
-            if (mouse.RightButton == ButtonState.Pressed && lastMouse.RightButton != ButtonState.Pressed)
+            foreach (var action in ButtonEdges.Between(toldDown, down, presses, releases))
             {
-                pending.Pointer.Add(new PointerSample(0, PointerAction.SecondaryPress, position));
+                pending.Pointer.Add(new PointerSample(0, action, position));
+                toldDown = action == PointerAction.Press;
+            }
+            // The right button is heard only as it goes down.
+            foreach (var action in ButtonEdges.Between(toldRightDown, rightDown, rightPresses, rightReleases))
+            {
+                if (action == PointerAction.Press) pending.Pointer.Add(new PointerSample(0, PointerAction.SecondaryPress, position));
+                toldRightDown = action == PointerAction.Press;
             }
         }
+        // The mouse made up from fingers is not the game's to hear; it is only kept track of.
+        else (toldDown, toldRightDown) = (down, rightDown);
         lastMouse = mouse;
     }
 
@@ -137,5 +137,39 @@ internal sealed class WindowInput : IInputSource
         return frame;
     }
 
-    private bool Pressed(KeyboardState keys, Keys key) => keys.IsKeyDown(key) && !lastKeys.IsKeyDown(key);
+    /// <summary>A key the window reported going down or up, counted until the next reading.</summary>
+    internal void KeyReported(Keys key, bool down) => keyPresses.Count(key, down);
+
+    /// <summary>The keys as found at <paramref name="now"/> milliseconds, with what the window reported since the last reading.</summary>
+    internal void ReadKeys(KeyboardState keys, long now)
+    {
+        foreach (var (key, code) in Heard)
+        {
+            if (Pressed(keys, key)) pending.KeysPressed.Add(code);
+        }
+        if (Pressed(keys, Keys.Tab))
+        {
+            // A quick Shift+Tab may have let go of Shift by the reading too.
+            bool shift = Held(keys, Keys.LeftShift) || Held(keys, Keys.RightShift);
+            pending.KeysPressed.Add(shift ? KeyCode.BackTab : KeyCode.Tab);
+        }
+        foreach (var (key, code) in Arrows)
+        {
+            if (repeat.Fires(code, Edges(keys, key), keys.IsKeyDown(key), now)) pending.KeysPressed.Add(code);
+        }
+        FullScreenToggled = Pressed(keys, Keys.F11);
+        lastKeys = keys;
+        keyPresses.Clear();
+    }
+
+    private PointerAction[] Edges(KeyboardState keys, Keys key)
+    {
+        var (presses, releases) = keyPresses.Of(key);
+        return ButtonEdges.Between(lastKeys.IsKeyDown(key), keys.IsKeyDown(key), presses, releases);
+    }
+
+    private bool Pressed(KeyboardState keys, Keys key) => Edges(keys, key).Contains(PointerAction.Press);
+
+    /// <summary>Down now, or pressed since the last reading.</summary>
+    private bool Held(KeyboardState keys, Keys key) => keys.IsKeyDown(key) || keyPresses.Of(key).Presses > 0;
 }

@@ -102,12 +102,32 @@ internal static class DesktopProgram
         return (process.ExitCode, stdout.Result + stderr.Result);
     }
 
+    /// <summary>A fresh folder for one program's profile, screenshots or logs, removed with the rest when the tests end.</summary>
     public static string TempFolder()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "neatnik-window-" + Guid.NewGuid().ToString("N"));
+        var folder = Path.Combine(RunFolder.Value, Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         return folder;
     }
+
+    // Every folder of this test run lives under one, so a run leaves nothing behind however its tests end.
+    private static readonly Lazy<string> RunFolder = new(() =>
+    {
+        var folder = Path.Combine(Path.GetTempPath(), $"neatnik-window-tests-{Environment.ProcessId}");
+        Directory.CreateDirectory(folder);
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            try
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"The window tests' folder {folder} could not be removed: {e.Message}");
+            }
+        };
+        return folder;
+    });
 
     /// <summary>A fresh profile in which the first-room tutorial is already done, so the room can be played freely.</summary>
     public static string TutorialDoneProfile()
@@ -152,6 +172,17 @@ internal static class DesktopProgram
         Xdotool("keydown", key);
         Thread.Sleep(120);
         Xdotool("keyup", key);
+        Thread.Sleep(settleMs);
+    }
+
+    /// <summary>
+    /// A key pressed and let go at once, so both reach the window between two of its frames, as a child's quick tap
+    /// often does; then a pause for what it does to settle.
+    /// </summary>
+    public static void TapKeyInWindow(string window, string key, int settleMs = 600)
+    {
+        Xdotool("windowfocus", "--sync", window);
+        Xdotool("key", "--delay", "0", key);
         Thread.Sleep(settleMs);
     }
 

@@ -13,8 +13,10 @@ public sealed class KeysAndControllerWindowTests(ITestOutputHelper log)
     private static readonly SKColor RingYellow = SKColor.Parse("#FFB703");
     private static readonly SKColor CursorBlue = SKColor.Parse("#3A86FF");
 
-    [SkippableFact]
-    public void Key_presses_alone_clear_five_tasks_of_room_one_and_the_ring_shows_where_the_focus_is()
+    [SkippableTheory]
+    [InlineData("held")]
+    [InlineData("tapped")]  // down and up between two frames: the state alone would never see the key
+    public void Key_presses_alone_clear_five_tasks_of_room_one_and_the_ring_shows_where_the_focus_is(string how)
     {
         Skip.If(DesktopProgram.MissingDisplay is not null, DesktopProgram.MissingDisplay);
         Skip.If(DesktopProgram.MissingXdotool is not null, DesktopProgram.MissingXdotool);
@@ -29,7 +31,11 @@ public sealed class KeysAndControllerWindowTests(ITestOutputHelper log)
         var window = DesktopProgram.WaitForWindow(program.Process);
         program.WaitForLine("Room 1 ready to play");
         Thread.Sleep(2500);
-        foreach (var key in keys) DesktopProgram.KeyInWindow(window, key);
+        foreach (var key in keys)
+        {
+            if (how == "tapped") DesktopProgram.TapKeyInWindow(window, key);
+            else DesktopProgram.KeyInWindow(window, key);
+        }
         var output = program.Finish();
         log.WriteLine($"screenshot: {shot}");
 

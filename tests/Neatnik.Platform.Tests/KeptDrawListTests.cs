@@ -158,7 +158,7 @@ public class KeptDrawListTests
         {
             Host = Fixtures.Host();
             Engine.SortingLayers.Define(SortingLayers.Default, "Front", "UI");
-            Art = Picture.FromFile("art", WriteArt());
+            Art = Picture.FromFile("art", ArtFile.Value);
             Moving = AddSprite("Moving", new Vector2(-1, 0));
             Parent = new SceneObject(Engine, "Parent");
             Child = AddSprite("Child", new Vector2(0.5f, 0.5f));
@@ -223,12 +223,13 @@ public class KeptDrawListTests
             return obj;
         }
 
-        private static string WriteArt()
+        // One small picture for every fixture, written beside the tests so a run leaves nothing in the temp folder.
+        private static readonly Lazy<string> ArtFile = new(() =>
         {
-            var file = Path.Combine(Path.GetTempPath(), $"neatnik-kept-{Guid.NewGuid():N}.svg");
+            var file = Path.Combine(AppContext.BaseDirectory, "kept-draw-list-art.svg");
             File.WriteAllText(file, """<svg xmlns="http://www.w3.org/2000/svg" width="120" height="60"><rect width="120" height="60" fill="#3a6"/></svg>""");
             return file;
-        }
+        });
     }
 
     /// <summary>Draws one flat item and counts the times it was asked to.</summary>

@@ -165,8 +165,11 @@ internal sealed class DrawListRenderer : IFrameRenderer, IDisposable
         // Screen y runs down, so an ordinary transform turns the axes the other way round; one that does not is mirrored.
         bool mirrored = ex.X * ey.Y - ex.Y * ey.X > 0;
         if (mirrored) ex = -ex;
+        float across = ex.Length();
+        if (across == 0) return; // squashed to no width: nothing shows
         float rotation = MathF.Atan2(ex.Y, ex.X);
-        var down = new Vector2(-MathF.Sin(rotation), MathF.Cos(rotation));
+        // The picture's down on the screen: its across turned a quarter clockwise (screen y runs down).
+        var down = new Vector2(-ex.Y, ex.X) / across;
 
         // The part shown, as fractions of the rectangle across and down; a picture's is snapped to whole texels.
         float a = item.FillAmount;
@@ -187,7 +190,7 @@ internal sealed class DrawListRenderer : IFrameRenderer, IDisposable
             (u0, u1, v0, v1) = ((float)x0 / whole.Width, (float)x1 / whole.Width, (float)y0 / whole.Height, (float)y1 / whole.Height);
         }
         if (source.Width <= 0 || source.Height <= 0 || u1 <= u0 || v1 <= v0) return;
-        float scaleX = ex.Length() * r.Width * (u1 - u0) / source.Width;
+        float scaleX = across * r.Width * (u1 - u0) / source.Width;
         float scaleY = Vector2.Dot(-ey, down) * r.Height * (v1 - v0) / source.Height;
         var corner = new Vector2(r.X + r.Width * u0, r.Top - r.Height * v0);
         // Mirrored, the picture's right edge is the one on the left of the screen: start drawing there, flipped.
@@ -207,7 +210,7 @@ internal sealed class DrawListRenderer : IFrameRenderer, IDisposable
         var ey = Vector2.TransformNormal(Vector2.UnitY, t);
         float rotation = MathF.Atan2(ex.Y, ex.X);
         var right = Vector2.Normalize(ex);
-        var down = new Vector2(-MathF.Sin(rotation), MathF.Cos(rotation));
+        var down = new Vector2(-right.Y, right.X);
         var (font, scale) = fonts.Get(item.FontSize * ey.Length(), item.Bold);
         float width = ex.Length() * item.Rect.Width, height = ey.Length() * item.Rect.Height;
         var layout = layouts.Get(item.Text, width / scale, font);

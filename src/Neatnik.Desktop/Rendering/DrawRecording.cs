@@ -77,7 +77,8 @@ internal sealed class DrawRecording : IDisposable
         if (begun) batch.End();
     }
 
-    private void DrawFan(GraphicsDevice device, in Command fan, RasterizerState scissored)
+    /// <summary>One recorded radial fan, as the replay draws it.</summary>
+    public void DrawFan(GraphicsDevice device, in Command fan, RasterizerState scissored)
     {
         int count = fan.Triangles * 3;
         if (fanBuffer.Length < count) fanBuffer = new VertexPositionColorTexture[count];

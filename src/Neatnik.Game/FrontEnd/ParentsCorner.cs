@@ -9,7 +9,7 @@ namespace Neatnik.Game.FrontEnd;
 /// sliders over the stored settings, each applied the moment it moves, and starting again from the first room,
 /// which asks twice (a confirmation, then the gate once more) because it takes away what the child earned.
 /// </summary>
-public sealed class ParentsCorner : Component
+public sealed class ParentsCorner : Component, IUpdatable
 {
     public const string PanelName = "PopUpParentsCorner";
     public const string ResetPanelName = "PopUpResetProgress";
@@ -17,6 +17,12 @@ public sealed class ParentsCorner : Component
     public MenuManager? menuManager { get; set; }
     public ParentalGate? Gate { get; set; }
     public SceneObject? PopUpResetProgress { get; set; }
+
+    /// <summary>
+    /// The corner's own title ribbon: away while the "Start again?" question or the gate after it is open, whose ribbons
+    /// would lie across it (they grow more than the corner in a tall or square window, so no one place clears it everywhere).
+    /// </summary>
+    public SceneObject? Ribbon { get; set; }
     public IReadOnlyList<SettingSwitch> Switches { get; set; } = [];
     public IReadOnlyList<VolumeSlider> Sliders { get; set; } = [];
 
@@ -26,6 +32,14 @@ public sealed class ParentsCorner : Component
         foreach (var control in Switches) control.Show();
         foreach (var slider in Sliders) slider.Show();
         menuManager?.ShowPopUpMenu(Object);
+    }
+
+    /// <summary>Watches the question and the gate rather than their buttons: the back key ends them too.</summary>
+    public void Update()
+    {
+        if (Ribbon is null) return;
+        bool asking = PopUpResetProgress?.ActiveSelf == true || Gate?.IsAsking == true;
+        if (Ribbon.ActiveSelf == asking) Ribbon.SetActive(!asking);
     }
 
     public void btnCloseClick()

@@ -83,6 +83,7 @@ internal static class ParentsCornerPanel
         close.RequireComponent<Button>().AddClick(corner.btnCloseClick);
 
         corner.PopUpResetProgress = BuildResetConfirmation(engine, canvas, corner);
+        corner.Ribbon = panel.Title.Transform.Parent!.Object;
         return corner;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Neatnik.Game.Core;
 using Neatnik.Game.FrontEnd;
 using Neatnik.Game.Room;
@@ -115,11 +116,19 @@ public sealed class RoomSceneLayout : SceneLayout, IBackKeyScene
         return controller;
     }
 
+    /// <summary>
+    /// Each engine reads a room's layout once: reading the whole picture file again took about a quarter of every
+    /// later build of that room.
+    /// </summary>
+    private static readonly ConditionalWeakTable<Engine, Dictionary<int, RoomLayout>> Layouts = new();
+
     private static RoomLayout ReadLayout(Engine engine, RoomEntry room)
     {
+        var read = Layouts.GetValue(engine, _ => []);
+        if (read.TryGetValue(room.Number, out var known)) return known;
         var file = Path.Combine(engine.Resources.ContentRoot, room.Background + ".svg");
         var (layout, problem) = RoomLayout.Read(file);
-        if (layout is not null) return layout;
+        if (layout is not null) return read[room.Number] = layout;
         engine.Log.Error($"Room {room.Number} has no anchor layout: {problem}");
         return RoomLayout.Empty;
     }

@@ -19,7 +19,7 @@ public sealed class PictureEdgeBands : Component, IUpdatable
     /// <summary>The picture's edge rows are averaged over this many samples across it.</summary>
     private const int Samples = 32;
 
-    /// <summary>How many rows the picture is drawn in to find its edges: its top and bottom rows are this thin a slice of it.</summary>
+    /// <summary>The picture's height in rows when its edges are found: its top and bottom rows, drawn alone, are this thin a slice of it.</summary>
     private const int Rows = 200;
 
     private Image picture = null!;
@@ -53,7 +53,8 @@ public sealed class PictureEdgeBands : Component, IUpdatable
     {
         if (ReferenceEquals(picture.Sprite, coloured)) return;
         coloured = picture.Sprite;
-        var edges = coloured?.Rasterize(Samples, Rows, Engine.Log);
+        // Only the two edge rows are drawn: the whole picture at this size costs a room build some milliseconds.
+        var edges = coloured?.RasterizeRows(Samples, Rows, [0, Rows - 1], Engine.Log);
         above.Enabled = below.Enabled = edges is not null;
         if (edges is null) return;
         above.Color = RowColour(edges, 0);

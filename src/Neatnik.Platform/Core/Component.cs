@@ -39,6 +39,19 @@ public abstract class Component
     {
         if (Object is not null) Transform.NoteDrawChange();
     }
+
+    /// <summary>
+    /// Sets a field this component draws with: another value is noted (<see cref="NoteDrawChange"/>) before it lands; the
+    /// same value changes nothing. Values are compared as values, so NaN is the same as NaN: a NaN set every frame does
+    /// not make every frame build its list anew.
+    /// </summary>
+    protected void SetDrawn<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        NoteDrawChange();
+        field = value;
+    }
+
     internal bool IsAwake { get; set; }
     internal bool IsStarted { get; set; }
 

@@ -1,19 +1,17 @@
 using System.Collections;
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Neatnik.Platform;
 
 /// <summary>
 /// Calls methods by name, the way buttons, animations and other objects address a component.
-/// Each type and name is looked up once and compiled into a delegate, so a call costs what a direct call does.
+/// Each type and name is looked up once and bound to a delegate (<see cref="NamedCall"/>), so a call costs what a direct call does.
 /// </summary>
 internal static class NamedMessages
 {
     private const BindingFlags Members = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-    private static readonly ConcurrentDictionary<(Type, string), NamedMethod?> Methods = new();
-    private static readonly MethodInfo ConvertArgumentMethod = typeof(NamedMessages).GetMethod(nameof(ConvertArgument), BindingFlags.Static | BindingFlags.NonPublic)!;
+    private static readonly ConcurrentDictionary<(Type, string), NamedCall?> Methods = new();
 
     public static void Send(SceneObject target, string methodName, object? argument)
     {
@@ -36,51 +34,27 @@ internal static class NamedMessages
     public static IEnumerator CreateRoutine(Component component, string methodName, object? argument)
     {
         var method = Find(component.GetType(), methodName);
-        if (method is null || !typeof(IEnumerator).IsAssignableFrom(method.Info.ReturnType))
+        if (method is null || !typeof(IEnumerator).IsAssignableFrom(method.Method.ReturnType))
         {
             throw new ArgumentException($"{component.GetType().Name} has no routine method '{methodName}'.", nameof(methodName));
         }
         return (IEnumerator)method.Call(component, argument)!;
     }
 
-    private static NamedMethod? Find(Type type, string methodName) =>
+    private static NamedCall? Find(Type type, string methodName) =>
         Methods.GetOrAdd((type, methodName), key =>
         {
             for (var t = key.Item1; t is not null; t = t.BaseType)
             {
-                var candidates = t.GetMethods(Members | BindingFlags.DeclaredOnly)
-                    .Where(m => m.Name == key.Item2 && m.GetParameters().Length <= 1 && !m.IsGenericMethodDefinition)
+                // Asked by name: every method of every type of the object's components, made for the first message of
+                // a name, cost that frame milliseconds and some 100 KB.
+                var candidates = t.GetMember(key.Item2, MemberTypes.Method, Members | BindingFlags.DeclaredOnly)
+                    .Cast<MethodInfo>()
+                    .Where(m => m.GetParameters().Length <= 1 && !m.IsGenericMethodDefinition)
                     .OrderBy(m => m.GetParameters().Length)
                     .ToList();
-                if (candidates.Count > 0) return new NamedMethod(candidates[^1], Compile(key.Item1, candidates[^1]));
+                if (candidates.Count > 0) return NamedCall.For(key.Item1, candidates[^1]);
             }
             return null;
         });
-
-    /// <summary>(component, argument) => ((Type)component).Method(argument converted), the result boxed or null.</summary>
-    private static Func<Component, object?, object?> Compile(Type type, MethodInfo method)
-    {
-        var component = Expression.Parameter(typeof(Component), "component");
-        var argument = Expression.Parameter(typeof(object), "argument");
-        var parameters = method.GetParameters();
-        var arguments = parameters.Length == 0 ? [] : new Expression[]
-        {
-            Expression.Convert(Expression.Call(ConvertArgumentMethod, argument, Expression.Constant(parameters[0].ParameterType)), parameters[0].ParameterType),
-        };
-        Expression call = Expression.Call(Expression.Convert(component, type), method, arguments);
-        Expression body = method.ReturnType == typeof(void)
-            ? Expression.Block(call, Expression.Constant(null, typeof(object)))
-            : Expression.Convert(call, typeof(object));
-        return Expression.Lambda<Func<Component, object?, object?>>(body, component, argument).Compile();
-    }
-
-    /// <summary>The argument as the method's parameter type: a missing one as its default, a number converted.</summary>
-    private static object? ConvertArgument(object? argument, Type type)
-    {
-        if (argument is null) return type.IsValueType ? Activator.CreateInstance(type) : null;
-        if (type.IsInstanceOfType(argument)) return argument;
-        return Convert.ChangeType(argument, type, System.Globalization.CultureInfo.InvariantCulture);
-    }
-
-    private sealed record NamedMethod(MethodInfo Info, Func<Component, object?, object?> Call);
 }

@@ -18,11 +18,11 @@ public sealed class RectTransform : Transform
 
     internal RectTransform(SceneObject owner) : base(owner) { }
 
-    public Vector2 AnchorMin { get => anchorMin; set { if (anchorMin == value) return; NoteFlatMove(); anchorMin = value; } }
-    public Vector2 AnchorMax { get => anchorMax; set { if (anchorMax == value) return; NoteFlatMove(); anchorMax = value; } }
-    public Vector2 Pivot { get => pivot; set { if (pivot == value) return; NoteFlatMove(); pivot = value; } }
-    public Vector2 AnchoredPosition { get => anchoredPosition; set { if (anchoredPosition == value) return; NoteFlatMove(); anchoredPosition = value; } }
-    public Vector2 SizeDelta { get => sizeDelta; set { if (sizeDelta == value) return; NoteFlatMove(); sizeDelta = value; } }
+    public Vector2 AnchorMin { get => anchorMin; set { if (Same(anchorMin, value)) return; NoteFlatMove(); anchorMin = value; } }
+    public Vector2 AnchorMax { get => anchorMax; set { if (Same(anchorMax, value)) return; NoteFlatMove(); anchorMax = value; } }
+    public Vector2 Pivot { get => pivot; set { if (Same(pivot, value)) return; NoteFlatMove(); pivot = value; } }
+    public Vector2 AnchoredPosition { get => anchoredPosition; set { if (Same(anchoredPosition, value)) return; NoteFlatMove(); anchoredPosition = value; } }
+    public Vector2 SizeDelta { get => sizeDelta; set { if (Same(sizeDelta, value)) return; NoteFlatMove(); sizeDelta = value; } }
 
     /// <summary>Distance of the lower-left corner from the lower-left anchor.</summary>
     public Vector2 OffsetMin
@@ -70,7 +70,7 @@ public sealed class RectTransform : Transform
         set
         {
             var anchored = new Vector2(value.X, value.Y) - AnchorReference;
-            if (anchored == anchoredPosition && z == value.Z) return;
+            if (Same(anchored, anchoredPosition) && z.Equals(value.Z)) return;
             NoteMove(value.Z != z);
             anchoredPosition = anchored;
             z = value.Z;
@@ -80,6 +80,7 @@ public sealed class RectTransform : Transform
     /// <summary>Stretches the rectangle over its whole parent.</summary>
     public void Stretch()
     {
+        if (Same(anchorMin, Vector2.Zero) && Same(anchorMax, Vector2.One) && Same(anchoredPosition, Vector2.Zero) && Same(sizeDelta, Vector2.Zero)) return;
         NoteFlatMove();
         anchorMin = Vector2.Zero;
         anchorMax = Vector2.One;
@@ -90,12 +91,17 @@ public sealed class RectTransform : Transform
     /// <summary>Anchors the rectangle at one point of its parent, e.g. (0, 1) for the top-left corner.</summary>
     public void AnchorAt(Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivotAt = null)
     {
+        var pivotNow = pivotAt ?? anchor;
+        if (Same(anchorMin, anchor) && Same(anchorMax, anchor) && Same(pivot, pivotNow) && Same(anchoredPosition, position) && Same(sizeDelta, size)) return;
         NoteFlatMove();
         anchorMin = anchorMax = anchor;
-        pivot = pivotAt ?? anchor;
+        pivot = pivotNow;
         anchoredPosition = position;
         sizeDelta = size;
     }
+
+    // Laid out anew every frame as it was, a rectangle stays put: NaN counts as the same as NaN.
+    private static bool Same(Vector2 a, Vector2 b) => a.Equals(b);
 
     // The rectangle's own settings move it (and what it holds) in its plane only.
     private void NoteFlatMove() => NoteMove(changesDepth: false);

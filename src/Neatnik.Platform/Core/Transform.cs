@@ -34,12 +34,14 @@ public class Transform
     /// <summary>What this branch added to the last draw list, kept by the draw-list builder to copy when nothing changed.</summary>
     internal DrawListBuilder.KeptRun? KeptRun { get; set; }
 
+    // The same value set again is no move; values are compared as values (NaN is the same as NaN), so a place set to
+    // NaN every frame does not count as a move every frame.
     public virtual Vector3 LocalPosition
     {
         get => localPosition;
         set
         {
-            if (localPosition == value) return;
+            if (localPosition.Equals(value)) return;
             NoteMove(value.Z != localPosition.Z);
             localPosition = value;
         }
@@ -51,7 +53,7 @@ public class Transform
         get => localRotation;
         set
         {
-            if (localRotation == value) return;
+            if (localRotation.Equals(value)) return;
             NoteMove(changesDepth: false);
             localRotation = value;
         }
@@ -62,7 +64,7 @@ public class Transform
         get => localScale;
         set
         {
-            if (localScale == value) return;
+            if (localScale.Equals(value)) return;
             // The depth of what lies below follows the scale's z.
             NoteMove(value.Z != localScale.Z);
             localScale = value;

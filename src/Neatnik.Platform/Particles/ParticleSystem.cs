@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Neatnik.Platform;
 
@@ -21,12 +22,7 @@ public sealed class ParticleSystem() : SortedDrawing(SortingLayers.Default), IFr
     public Picture? Sprite
     {
         get => sprite;
-        set
-        {
-            if (sprite == value) return;
-            NoteDrawChange();
-            sprite = value;
-        }
+        set => SetDrawn(ref sprite, value);
     }
 
     /// <summary>Particles per second while emitting.</summary>
@@ -42,32 +38,17 @@ public sealed class ParticleSystem() : SortedDrawing(SortingLayers.Default), IFr
     public float EndSizeFactor
     {
         get => endSizeFactor;
-        set
-        {
-            if (endSizeFactor == value) return;
-            NoteDrawChange();
-            endSizeFactor = value;
-        }
+        set => SetDrawn(ref endSizeFactor, value);
     }
     public Color StartColor
     {
         get => startColor;
-        set
-        {
-            if (startColor == value) return;
-            NoteDrawChange();
-            startColor = value;
-        }
+        set => SetDrawn(ref startColor, value);
     }
     public Color EndColor
     {
         get => endColor;
-        set
-        {
-            if (endColor == value) return;
-            NoteDrawChange();
-            endColor = value;
-        }
+        set => SetDrawn(ref endColor, value);
     }
     public Vector2 Gravity { get; set; }
     /// <summary>Direction of emission in degrees (0 = right, counter-clockwise) and the spread around it.</summary>
@@ -160,20 +141,22 @@ public sealed class ParticleSystem() : SortedDrawing(SortingLayers.Default), IFr
 
     internal void Emit(DrawListBuilder.Emitter emit, SortKey key)
     {
-        if (Sprite is null) return;
-        foreach (var p in particles)
+        // What every particle shares is read once: a burst is emitted every frame while it flies.
+        if (sprite is not { } picture) return;
+        var aspect = picture.IsUsable ? picture.Size.Y / picture.Size.X : 1f;
+        var (start, end, grown) = (startColor, endColor, endSizeFactor - 1);
+        foreach (ref readonly var p in CollectionsMarshal.AsSpan(particles))
         {
             float life = p.Age / p.Lifetime;
-            float size = p.Size * (1 + (EndSizeFactor - 1) * life);
-            var aspect = Sprite.IsUsable ? Sprite.Size.Y / Sprite.Size.X : 1f;
+            float size = p.Size * (1 + grown * life);
             var world = Matrix3x2.CreateRotation(p.Rotation * MathF.PI / 180f) * Matrix3x2.CreateTranslation(p.Position);
             emit.Add(new DrawItem
             {
                 Kind = DrawKind.Picture,
-                Picture = Sprite,
+                Picture = picture,
                 World = world,
                 Rect = new RectF(-size / 2, -size * aspect / 2, size, size * aspect),
-                Color = Color.Lerp(StartColor, EndColor, life),
+                Color = Color.Lerp(start, end, life),
                 FillAmount = 1f,
                 Key = key,
                 Source = this,

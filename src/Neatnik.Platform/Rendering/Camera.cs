@@ -5,9 +5,9 @@ namespace Neatnik.Platform;
 /// <summary>An orthographic camera looking along +z; the view is 2 × <see cref="OrthographicSize"/> world units tall.</summary>
 public sealed class Camera : Component
 {
-    public float OrthographicSize { get; set { if (field == value) return; NoteDrawChange(); field = value; } } = 5f;
-    public bool IsMain { get; set { if (field == value) return; NoteDrawChange(); field = value; } } = true;
-    public Color Background { get; set { if (field == value) return; NoteDrawChange(); field = value; } } = Color.FromHex("#FDE2C8");
+    public float OrthographicSize { get; set => SetDrawn(ref field, value); } = 5f;
+    public bool IsMain { get; set => SetDrawn(ref field, value); } = true;
+    public Color Background { get; set => SetDrawn(ref field, value); } = Color.FromHex("#FDE2C8");
 
     public float ViewHeight => 2 * OrthographicSize;
     public float ViewWidth => ViewHeight * Engine.Screen.Aspect;

@@ -15,23 +15,13 @@ public abstract class SortedDrawing : Component
     public string SortingLayerName
     {
         get => sortingLayerName;
-        set
-        {
-            if (string.Equals(sortingLayerName, value, StringComparison.Ordinal)) return;
-            NoteDrawChange();
-            sortingLayerName = value;
-        }
+        set => SetDrawn(ref sortingLayerName, value);
     }
 
     public int SortingOrder
     {
         get => sortingOrder;
-        set
-        {
-            if (sortingOrder == value) return;
-            NoteDrawChange();
-            sortingOrder = value;
-        }
+        set => SetDrawn(ref sortingOrder, value);
     }
 
     internal SortKey Key => layerRank.KeyOf(this, SortingLayerName, SortingOrder);

@@ -31,42 +31,22 @@ public sealed class SpriteRenderer() : SortedDrawing(SortingLayers.Default)
     public Color Color
     {
         get => color;
-        set
-        {
-            if (color == value) return;
-            NoteDrawChange();
-            color = value;
-        }
+        set => SetDrawn(ref color, value);
     }
     public bool FlipX
     {
         get => flipX;
-        set
-        {
-            if (flipX == value) return;
-            NoteDrawChange();
-            flipX = value;
-        }
+        set => SetDrawn(ref flipX, value);
     }
     public bool FlipY
     {
         get => flipY;
-        set
-        {
-            if (flipY == value) return;
-            NoteDrawChange();
-            flipY = value;
-        }
+        set => SetDrawn(ref flipY, value);
     }
     public float PixelsPerUnit
     {
         get => pixelsPerUnit;
-        set
-        {
-            if (pixelsPerUnit == value) return;
-            NoteDrawChange();
-            pixelsPerUnit = value;
-        }
+        set => SetDrawn(ref pixelsPerUnit, value);
     }
 
     /// <summary>The picture's rectangle in the object's local units, centred on the origin.</summary>

@@ -158,6 +158,41 @@ public sealed class Picture
     }
 
     /// <summary>
+    /// Some rows of the picture drawn at <paramref name="width"/> x <paramref name="height"/>, as an image of as many
+    /// rows in the order given: the same rows as <see cref="Rasterize"/> draws, each drawn alone, skipping what lies
+    /// wholly above or below it. A slanted or curved edge may be shaded a little differently at a row's top, as where
+    /// the bands of a large picture meet. While a start keeps its rasters (<see cref="KeepRastersIn"/>) the rows are
+    /// cut from the whole image instead, so that a later start reads them back without parsing the SVG.
+    /// </summary>
+    public RasterImage? RasterizeRows(int width, int height, ReadOnlySpan<int> rows, PlatformLog? log = null)
+    {
+        if (width < 1 || rows.IsEmpty) throw new ArgumentOutOfRangeException(nameof(rows), $"no rows of a {width} x {height} picture asked for");
+        foreach (int row in rows)
+        {
+            if (row < 0 || row >= height) throw new ArgumentOutOfRangeException(nameof(rows), $"row {row} is not a row of a {width} x {height} picture");
+        }
+        int stride = width * 4;
+        var pixels = new byte[stride * rows.Length];
+        if (kept is not null)
+        {
+            if (Rasterize(width, height, log) is not { } whole) return null;
+            for (int i = 0; i < rows.Length; i++) whole.Pixels.AsSpan(rows[i] * stride, stride).CopyTo(pixels.AsSpan(i * stride));
+            return new RasterImage(width, rows.Length, pixels);
+        }
+        if (!ParseVector(log)) return null;
+        var pin = GCHandle.Alloc(pixels, GCHandleType.Pinned);
+        try
+        {
+            for (int i = 0; i < rows.Length; i++) DrawBand(pin.AddrOfPinnedObject() + i * stride, stride, width, height, rows[i], 1);
+        }
+        finally
+        {
+            pin.Free();
+        }
+        return new RasterImage(width, rows.Length, pixels);
+    }
+
+    /// <summary>
     /// Where <see cref="Rasterize"/> finds and keeps its images, or null (the default) to draw every one: a start
     /// keeps what its first scene draws small, so the next start finds it without parsing the SVG.
     /// </summary>

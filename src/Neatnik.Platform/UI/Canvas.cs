@@ -18,24 +18,14 @@ public sealed class Canvas() : SortedDrawing("UI")
     public Vector2 ReferenceResolution
     {
         get => referenceResolution;
-        set
-        {
-            if (referenceResolution == value) return;
-            NoteDrawChange();
-            referenceResolution = value;
-        }
+        set => SetDrawn(ref referenceResolution, value);
     }
 
     /// <summary>Distance in front of the camera; only the drawing order between canvases and sprites depends on it.</summary>
     public float PlaneDistance
     {
         get => planeDistance;
-        set
-        {
-            if (planeDistance == value) return;
-            NoteDrawChange();
-            planeDistance = value;
-        }
+        set => SetDrawn(ref planeDistance, value);
     }
 
     /// <summary>Screen pixels per canvas unit.</summary>

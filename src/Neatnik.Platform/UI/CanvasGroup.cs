@@ -11,12 +11,7 @@ public sealed class CanvasGroup : Component
     public float Alpha
     {
         get => alpha;
-        set
-        {
-            if (alpha == value) return;
-            NoteDrawChange();
-            alpha = value;
-        }
+        set => SetDrawn(ref alpha, value);
     }
     public bool BlocksInput { get; set; } = true;
     public bool Interactable { get; set; } = true;

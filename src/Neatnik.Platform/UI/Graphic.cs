@@ -10,12 +10,7 @@ public abstract class Graphic : Component
     public Color Color
     {
         get => color;
-        set
-        {
-            if (color == value) return;
-            NoteDrawChange();
-            color = value;
-        }
+        set => SetDrawn(ref color, value);
     }
 
     /// <summary>Whether the pointer stops at this graphic (and goes to its object's handlers).</summary>

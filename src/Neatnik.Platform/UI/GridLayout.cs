@@ -13,12 +13,12 @@ public enum GridConstraint
 /// <summary>Lays its active children out in a grid from the upper-left corner, row by row, each keeping its own pivot.</summary>
 public sealed class GridLayout : Component
 {
-    public Vector2 CellSize { get; set { if (field == value) return; NoteDrawChange(); field = value; } } = new(100, 100);
-    public Vector2 Spacing { get; set { if (field == value) return; NoteDrawChange(); field = value; } }
+    public Vector2 CellSize { get; set => SetDrawn(ref field, value); } = new(100, 100);
+    public Vector2 Spacing { get; set => SetDrawn(ref field, value); }
     /// <summary>Left, right, top, bottom padding.</summary>
-    public (float Left, float Right, float Top, float Bottom) Padding { get; set { if (field == value) return; NoteDrawChange(); field = value; } }
-    public GridConstraint Constraint { get; set { if (field == value) return; NoteDrawChange(); field = value; } }
-    public int ConstraintCount { get; set { if (field == value) return; NoteDrawChange(); field = value; } } = 1;
+    public (float Left, float Right, float Top, float Bottom) Padding { get; set => SetDrawn(ref field, value); }
+    public GridConstraint Constraint { get; set => SetDrawn(ref field, value); }
+    public int ConstraintCount { get; set => SetDrawn(ref field, value); } = 1;
 
     /// <summary>Number of columns the current children are laid out in.</summary>
     public int Columns { get; private set; }

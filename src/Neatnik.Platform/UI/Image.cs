@@ -12,32 +12,17 @@ public sealed class Image : Graphic
     public Picture? Sprite
     {
         get => sprite;
-        set
-        {
-            if (sprite == value) return;
-            NoteDrawChange();
-            sprite = value;
-        }
+        set => SetDrawn(ref sprite, value);
     }
     public FillMethod Fill
     {
         get => fill;
-        set
-        {
-            if (fill == value) return;
-            NoteDrawChange();
-            fill = value;
-        }
+        set => SetDrawn(ref fill, value);
     }
     public int FillOrigin
     {
         get => fillOrigin;
-        set
-        {
-            if (fillOrigin == value) return;
-            NoteDrawChange();
-            fillOrigin = value;
-        }
+        set => SetDrawn(ref fillOrigin, value);
     }
 
     private float fillAmount = 1f;
@@ -46,25 +31,14 @@ public sealed class Image : Graphic
     public float FillAmount
     {
         get => fillAmount;
-        set
-        {
-            float amount = Math.Clamp(value, 0f, 1f);
-            if (fillAmount == amount) return;
-            NoteDrawChange();
-            fillAmount = amount;
-        }
+        set => SetDrawn(ref fillAmount, Math.Clamp(value, 0f, 1f));
     }
 
     /// <summary>Keeps the picture's proportions inside the rectangle instead of stretching it.</summary>
     public bool PreserveAspect
     {
         get => preserveAspect;
-        set
-        {
-            if (preserveAspect == value) return;
-            NoteDrawChange();
-            preserveAspect = value;
-        }
+        set => SetDrawn(ref preserveAspect, value);
     }
 
     internal override void Emit(DrawListBuilder.Emitter emit, float alpha, RectF? clip, SortKey key)

@@ -8,12 +8,7 @@ public sealed class Mask : Component
     public bool ShowMaskGraphic
     {
         get => showMaskGraphic;
-        set
-        {
-            if (showMaskGraphic == value) return;
-            NoteDrawChange();
-            showMaskGraphic = value;
-        }
+        set => SetDrawn(ref showMaskGraphic, value);
     }
 
     internal RectF WorldClip => Object.Rect is { } rect ? rect.Rect.TransformBounds(Transform.WorldMatrix) : default;

@@ -15,64 +15,34 @@ public sealed class Text : Graphic
     public string Value
     {
         get => text;
-        set
-        {
-            if (string.Equals(text, value, StringComparison.Ordinal)) return;
-            NoteDrawChange();
-            text = value;
-        }
+        set => SetDrawn(ref text, value);
     }
 
     /// <summary>Height of a line in canvas units.</summary>
     public float FontSize
     {
         get => fontSize;
-        set
-        {
-            if (fontSize == value) return;
-            NoteDrawChange();
-            fontSize = value;
-        }
+        set => SetDrawn(ref fontSize, value);
     }
     public TextAlignment Alignment
     {
         get => alignment;
-        set
-        {
-            if (alignment == value) return;
-            NoteDrawChange();
-            alignment = value;
-        }
+        set => SetDrawn(ref alignment, value);
     }
     public bool Bold
     {
         get => bold;
-        set
-        {
-            if (bold == value) return;
-            NoteDrawChange();
-            bold = value;
-        }
+        set => SetDrawn(ref bold, value);
     }
     public Color OutlineColor
     {
         get => outlineColor;
-        set
-        {
-            if (outlineColor == value) return;
-            NoteDrawChange();
-            outlineColor = value;
-        }
+        set => SetDrawn(ref outlineColor, value);
     }
     public float OutlineWidth
     {
         get => outlineWidth;
-        set
-        {
-            if (outlineWidth == value) return;
-            NoteDrawChange();
-            outlineWidth = value;
-        }
+        set => SetDrawn(ref outlineWidth, value);
     }
 
     internal override void Emit(DrawListBuilder.Emitter emit, float alpha, RectF? clip, SortKey key)
