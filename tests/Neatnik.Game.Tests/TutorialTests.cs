@@ -466,4 +466,56 @@ public class TutorialTests
         Assert.Equal(1, host.Engine.Settings.GetInt(GameData.TutorialKey));
         Assert.DoesNotContain(host.Log.Lines, l => l.Contains("Exception", StringComparison.Ordinal));
     }
+
+    /// <summary>
+    /// Before it asks, the hand shows the step: it fades in at the duster (or the thing to drag), presses a moment later
+    /// (half a second at the duster, two at the thing, which it lifts above the room meanwhile) and carries it, held at its fingertip, to the cobweb (or its home) in about a second, lets go, and half a
+    /// second later the thing goes back, smoothly, to where it was, drawn among the room's things again.
+    /// </summary>
+    [Theory]
+    [InlineData(1, 0.5f)]
+    [InlineData(6, 2f)]
+    public void The_hand_first_shows_the_step_carrying_the_thing_across_and_it_then_goes_back(int phase, float pressAfter)
+    {
+        var host = RoomHost.Start(withSound: true);
+        if (phase > 1) PlayUpTo(host, 4);
+        if (phase > 1) DoTheStep(host, 4);
+        Assert.True(WaitForPhase(host, phase));
+        var tutorial = Tutorial.Instance!;
+        var (from, to) = phase == 1 ? (Middle(tutorial.F1Start!), Middle(tutorial.F1End!)) : (Middle(tutorial.F3Start!), Middle(tutorial.F3End!));
+        var thing = phase == 1 ? Duster(host).Transform : tutorial.F3Start!.Transform.GetChild(0);
+        var home = thing.Position;
+        var recorder = Record(host);
+        var carried = new List<Vector2>();
+        Assert.True(host.StepUntil(() =>
+        {
+            carried.Add(At(thing.Object));
+            return Tutorial.TutorialPhase == phase + 1;
+        }, 20));
+
+        var frames = recorder.Frames;
+        int appear = frames.FindIndex(f => f.State == "Appear");
+        int press = frames.FindIndex(f => f.State == "Press");
+        int letGo = frames.FindIndex(f => f.State == "Release");
+        Assert.True(appear >= 0 && press > appear && letGo > press, "the hand should appear, press and let go, in that order");
+        Assert.InRange(frames[press].Time - frames[appear].Time, pressAfter - 0.05, pressAfter + 0.05);
+        Assert.InRange(Vector2.Distance(frames[appear].At, from), 0f, 0.5f);
+
+        // Pressed, it carries the thing across at its fingertip, arriving in about a second.
+        int arrived = frames.FindIndex(press, f => Progress(f.At, from, to).Along >= 0.999f);
+        Assert.InRange(frames[arrived].Time - frames[press].Time, 0.95, 1.05);
+        Assert.InRange(arrived, press, letGo);
+        for (int i = press + 1; i < letGo; i++) Assert.InRange(Vector2.Distance(carried[i], frames[i].At), 0f, 0.5f);
+
+        // Let go, the thing rests half a second, then goes home without jumping.
+        int leaves = carried.FindIndex(letGo, c => Vector2.Distance(c, carried[letGo]) > 0.01f);
+        Assert.InRange(frames[leaves].Time - frames[letGo].Time, 0.45, 0.55);
+        for (int i = leaves; i < carried.Count; i++) Assert.InRange(Vector2.Distance(carried[i], carried[i - 1]), 0f, Vector2.Distance(from, to) / 4);
+        Assert.Equal(home, thing.Position);
+        if (thing.Object.GetComponent<SpriteRenderer>() is { } sprite)
+        {
+            Assert.Equal(SortingLayers.Default, sprite.SortingLayerName);
+            Assert.Equal(0, sprite.SortingOrder);
+        }
+    }
 }
