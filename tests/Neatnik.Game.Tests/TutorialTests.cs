@@ -139,6 +139,8 @@ public class TutorialTests
         duster.Transform.SetParent(host.Get("ActiveTool").Transform);
         Assert.True(WaitForPhase(host, 4));
         Assert.Contains(host.Log.Lines, l => l.Contains("no duster", StringComparison.Ordinal));
+        host.StepSeconds(1);
+        Assert.DoesNotContain(host.Log.Lines, l => l.Contains("Exception", StringComparison.Ordinal));
     }
 
     [Fact]
