@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Neatnik.Game.Audio;
 using Neatnik.Platform;
 
 namespace Neatnik.Game.FrontEnd;
@@ -95,9 +96,13 @@ public sealed class DailyRewards : Component
         settings.Flush();
     }
 
-    /// <summary>Takes the day's reward once: days one to five count their coins up; the sixth only marks it taken.</summary>
+    /// <summary>
+    /// The collect button: it clicks as every button does, then the day's reward is taken once: days one to five count
+    /// their coins up; the sixth only marks it taken.
+    /// </summary>
     public void Collect()
     {
+        SoundManager.Instance?.Play_ButtonClick();
         if (rewardCompleted) return;
         rewardCompleted = true;
         if (LevelReward <= 5) StartRoutine(nameof(moneyCounter), DailyRewardAmount[Math.Max(LevelReward, 0)]);
