@@ -118,8 +118,8 @@ public class CleaningAndParticleTests
         Wipe(host, brush, new Vector3(0, 0, 0)); // refused: it flies home for a fifth of a second
         Assert.Equal(2, CleaningTool.activeToolNo);
 
-        sponge.OnDragStart(new PointerEvent(0, host.ToScreen(sponge.Transform.Position), Vector2.Zero, Vector2.Zero));
-        brush.OnDragStart(new PointerEvent(0, host.ToScreen(brush.Transform.Position), Vector2.Zero, Vector2.Zero));
+        sponge.OnDragStart(new PointerEvent(0, host.ToScreen(sponge.Transform.Position), Vector2.Zero));
+        brush.OnDragStart(new PointerEvent(0, host.ToScreen(brush.Transform.Position), Vector2.Zero));
 
         Assert.False(sponge.bDrag || brush.bDrag);
         Assert.Equal(2, CleaningTool.activeToolNo);

@@ -7,7 +7,7 @@ namespace Neatnik.Game.Tests;
 
 public class ItemPlacementTests
 {
-    private static readonly PointerEvent AtNowhere = new(0, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+    private static readonly PointerEvent AtNowhere = new(0, Vector2.Zero, Vector2.Zero);
 
     /// <summary>Picks the item up, puts it exactly at a point and lets go, through its own handlers.</summary>
     private static void DropAt(HeadlessHost host, Item item, Vector3 at, bool settle = true)

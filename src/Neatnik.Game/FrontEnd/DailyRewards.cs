@@ -96,24 +96,16 @@ public sealed class DailyRewards : Component
         settings.Flush();
     }
 
-    /// <summary>The collect button: it clicks as every button does, then the day's coins count up.</summary>
+    /// <summary>
+    /// The collect button: it clicks as every button does, then the day's reward is taken once: days one to five count
+    /// their coins up; the sixth only marks it taken.
+    /// </summary>
     public void Collect()
     {
         SoundManager.Instance?.Play_ButtonClick();
-        if (LevelReward > 5) TakeSixthReward();
-        else TakeReward();
-    }
-
-    public void TakeReward()
-    {
         if (rewardCompleted) return;
-        if (LevelReward != 6) StartRoutine(nameof(moneyCounter), DailyRewardAmount[Math.Clamp(LevelReward, 0, 6)]);
         rewardCompleted = true;
-    }
-
-    public void TakeSixthReward()
-    {
-        if (!rewardCompleted) rewardCompleted = true;
+        if (LevelReward <= 5) StartRoutine(nameof(moneyCounter), DailyRewardAmount[Math.Max(LevelReward, 0)]);
     }
 
     public void SetActiveDay(int dayNumber)

@@ -59,11 +59,8 @@ public sealed class EscapeButtonManager : RunLongComponent<EscapeButtonManager>,
 
         var state = Engine.State<State>();
         var stack = BackKeyActions.Stack;
-        if (stack.Count == 0)
-        {
-            StartRoutine(nameof(DisableEsc));
-            return;
-        }
+        // Nothing to go back to: the press is lost. It starts no cool-down, which would end a later press's own early.
+        if (stack.Count == 0) return;
         string top = stack.Peek();
         Engine.Log.Info($"{stack.Count}    {top}");
         bDisableEsc = true;

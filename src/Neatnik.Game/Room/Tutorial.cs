@@ -291,8 +291,8 @@ public sealed class Tutorial : Component, ILateUpdatable
     private const float EdgeRoom = 40;
 
     /// <summary>
-    /// After every step has placed the hand: it faces the way the step wants unless that would put part of it off
-    /// the screen, and hangs above what it points at when there is no room below.
+    /// After every step has placed the hand: it faces the way the step wants unless that would put more of it off
+    /// the screen than the other way, and hangs above what it points at when there is no room below.
     /// </summary>
     public void LateUpdate()
     {
@@ -302,8 +302,9 @@ public sealed class Tutorial : Component, ILateUpdatable
         var pivot = hand.Pivot;
         // The fingertip's place in the overlay, which covers the whole screen.
         var tip = new Vector2(hand.LocalPosition.X, hand.LocalPosition.Y);
-        float x = facing;
-        if (tip.X + Reach(x) > screen.Right || tip.X - Reach(-x) < screen.X) x = -x;
+        // Turning only when the other way sticks out less keeps the hand from turning to the worse side, and from
+        // turning back and forth near an edge where neither way fits.
+        float x = Overhang(-facing) < Overhang(facing) ? -facing : facing;
         float y = tip.Y - pivot.Y * size.Y - EdgeRoom < screen.Y ? -1 : 1;
         bounceTime = Math.Min(BounceLength, bounceTime + Engine.Time.DeltaTime);
         float grow = 1 + BounceGrowth * Hop(bounceTime / BounceLength);
@@ -311,6 +312,8 @@ public sealed class Tutorial : Component, ILateUpdatable
 
         // How far the hand reaches right of its fingertip when facing <paramref name="way"/>.
         float Reach(float way) => (way > 0 ? (1 - pivot.X) * size.X : pivot.X * size.X) + EdgeRoom;
+        // How far past the screen's sides the hand, with its room, sticks out facing <paramref name="way"/>.
+        float Overhang(float way) => MathF.Max(0, tip.X + Reach(way) - screen.Right) + MathF.Max(0, screen.X - (tip.X - Reach(-way)));
     }
 
     /// <summary>Two hops over the bounce's time (0 to 1), the second lower, ending at the hand's own size.</summary>

@@ -313,14 +313,14 @@ public sealed partial class InputState
             UpdateHover(HitTest(sample.Position), sample);
             return;
         }
-        var e = Event(sample, press) with { Delta = sample.Position - press.Last };
+        var e = Event(sample, press);
         press.Last = sample.Position;
         if (!press.Dragging && press.DragTarget is not null && Vector2.Distance(sample.Position, press.Start) >= DragThreshold)
         {
             press.Dragging = true;
             // The drag begins where the press was, so a grab offset is measured from the point touched,
             // however far the pointer got before the frame saw it move.
-            var begin = e with { Position = press.Start, Delta = Vector2.Zero };
+            var begin = e with { Position = press.Start };
             Deliver<IDragStartHandler>(press.DragTarget, begin, static (h, e) => h.OnDragStart(e), climb: false);
         }
         if (press.Dragging) Deliver<IDragHandler>(press.DragTarget!, e, static (h, e) => h.OnDrag(e), climb: false);
@@ -360,12 +360,12 @@ public sealed partial class InputState
         if (before is null || before == now || before.IsDestroyed) return;
         var exitHandler = HandlerObject<IPointerExitHandler>(before);
         if (exitHandler is null || (now is not null && HandlerObject<IPointerExitHandler>(now) == exitHandler)) return;
-        var e = new PointerEvent(sample.PointerId, sample.Position, Vector2.Zero, sample.Position);
+        var e = new PointerEvent(sample.PointerId, sample.Position, sample.Position);
         Deliver<IPointerExitHandler>(exitHandler, e, static (h, e) => h.OnPointerExit(e), climb: false);
     }
 
     private static PointerEvent Event(PointerSample sample, Press press) =>
-        new(sample.PointerId, sample.Position, sample.Position - press.Last, press.Start);
+        new(sample.PointerId, sample.Position, press.Start);
 
     /// <summary>The object on the path from <paramref name="hit"/> up to the root whose enabled component handles <typeparamref name="T"/>.</summary>
     private static SceneObject? HandlerObject<T>(SceneObject hit) where T : class

@@ -2,8 +2,8 @@ using System.Numerics;
 
 namespace Neatnik.Platform;
 
-/// <summary>A pointer event: where the pointer is (screen pixels, origin top-left) and how far it moved since the last event.</summary>
-public readonly record struct PointerEvent(int PointerId, Vector2 Position, Vector2 Delta, Vector2 PressPosition);
+/// <summary>A pointer event: where the pointer is and where its press began (screen pixels, origin top-left).</summary>
+public readonly record struct PointerEvent(int PointerId, Vector2 Position, Vector2 PressPosition);
 
 public interface IPointerPressHandler { void OnPointerPress(PointerEvent pointer); }
 public interface IPointerReleaseHandler { void OnPointerRelease(PointerEvent pointer); }

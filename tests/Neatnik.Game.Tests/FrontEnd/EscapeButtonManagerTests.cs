@@ -87,6 +87,7 @@ public class EscapeButtonManagerTests
         var host = MenuScenes.Host();
         MenuScenes.Load(host, SceneNames.Home);
         // A canvas whose pop-up is already gone: the attempt repeats on every press.
+        var canvas = host.Get("Canvas").AddComponent<MessageReceiver>();
         EscapeButtonManager.AddEscapeButonFunction("ClosePopUpMenuEsc", "PopUpGone");
 
         MenuScenes.Back(host);
@@ -94,6 +95,7 @@ public class EscapeButtonManagerTests
         MenuScenes.Back(host);
 
         Assert.Equal(["ClosePopUpMenuEsc*PopUpGone", "ExitGame"], MenuScenes.Stack());
+        Assert.Equal(["ClosePopUpMenuEsc(PopUpGone)", "ClosePopUpMenuEsc(PopUpGone)"], canvas.Received);
         Assert.Equal(2, host.Log.Lines.Count(l => l.EndsWith("2    ClosePopUpMenuEsc*PopUpGone", StringComparison.Ordinal)));
         Assert.Empty(MenuScenes.Camera(host).Received);
     }
@@ -113,6 +115,25 @@ public class EscapeButtonManagerTests
         MenuScenes.Back(host);
 
         Assert.Equal(["btnPauseClick"], MenuScenes.Camera(host).Received);
+        Assert.True(Handler(host).bDisableEsc);
+    }
+
+    [Fact]
+    public void A_press_with_nothing_to_go_back_to_does_not_shorten_a_later_press_s_two_seconds()
+    {
+        var host = MenuScenes.Host();
+        MenuScenes.Load(host, SceneNames.Map);
+        MenuScenes.Back(host);      // uses up the map's entry
+        host.StepSeconds(2.5f);
+        MenuScenes.Back(host);      // nothing to go back to
+        host.StepSeconds(1f);
+        EscapeButtonManager.AddEscapeButonFunction("btnCloseMoreAppsClick", "");
+        MenuScenes.Back(host);
+        host.StepSeconds(1.2f);     // past two seconds after the empty press, not after the handled one
+        EscapeButtonManager.AddEscapeButonFunction("btnCloseMoreAppsClick", "");
+        MenuScenes.Back(host);
+
+        Assert.Equal(["btnBackClick", "btnCloseMoreAppsClick()"], MenuScenes.Camera(host).Received);
         Assert.True(Handler(host).bDisableEsc);
     }
 
