@@ -32,8 +32,8 @@ internal static unsafe partial class MouseClicks
         if (Interlocked.Exchange(ref watching, 1) == 1) return;
         try
         {
-            if (OperatingSystem.IsLinux()) LinuxAddEventWatch(&OnEvent, null);
-            else SDL_AddEventWatch(&OnEvent, null);
+            SdlLibrary.Resolve();
+            SDL_AddEventWatch(&OnEvent, null);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -62,10 +62,6 @@ internal static unsafe partial class MouseClicks
         return 1;
     }
 
-    // MonoGame ships SDL under its versioned name on Linux.
-    [LibraryImport("libSDL2-2.0.so.0", EntryPoint = "SDL_AddEventWatch")]
-    private static partial void LinuxAddEventWatch(delegate* unmanaged[Cdecl]<void*, byte*, int> filter, void* userData);
-
-    [LibraryImport("SDL2")]
+    [LibraryImport(SdlLibrary.ImportName)]
     private static partial void SDL_AddEventWatch(delegate* unmanaged[Cdecl]<void*, byte*, int> filter, void* userData);
 }

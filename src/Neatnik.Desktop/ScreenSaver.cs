@@ -14,12 +14,8 @@ internal static partial class ScreenSaver
         applied = keepAwake;
         try
         {
-            if (OperatingSystem.IsLinux())
-            {
-                if (keepAwake) LinuxDisable();
-                else LinuxEnable();
-            }
-            else if (keepAwake) SDL_DisableScreenSaver();
+            SdlLibrary.Resolve();
+            if (keepAwake) SDL_DisableScreenSaver();
             else SDL_EnableScreenSaver();
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -28,16 +24,9 @@ internal static partial class ScreenSaver
         }
     }
 
-    // MonoGame ships SDL under its versioned name on Linux.
-    [LibraryImport("libSDL2-2.0.so.0", EntryPoint = "SDL_DisableScreenSaver")]
-    private static partial void LinuxDisable();
-
-    [LibraryImport("libSDL2-2.0.so.0", EntryPoint = "SDL_EnableScreenSaver")]
-    private static partial void LinuxEnable();
-
-    [LibraryImport("SDL2")]
+    [LibraryImport(SdlLibrary.ImportName)]
     private static partial void SDL_DisableScreenSaver();
 
-    [LibraryImport("SDL2")]
+    [LibraryImport(SdlLibrary.ImportName)]
     private static partial void SDL_EnableScreenSaver();
 }

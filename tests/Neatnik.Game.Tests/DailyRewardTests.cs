@@ -139,6 +139,20 @@ public class DailyRewardTests
         Assert.True(StoryOpen());
     }
 
+    [Theory]
+    [InlineData(2)] // day 3: the coins count up
+    [InlineData(5)] // day 6: no coins, the present just goes
+    public void Collect_clicks_when_tapped_as_every_button_does(int levelReward)
+    {
+        var clock = TestGame.Clock(new DateTime(2026, 3, 15, 8, 0, 0));
+        var host = Booted(LeftOn(new DateTime(2026, 3, 14, 18, 0, 0), levelReward), clock, SceneNames.Home);
+        Assert.True(host.StepUntil(() => Panel(host) == "Shown", 2));
+        int before = RoomHost.Plays(host, "ButtonClick");
+
+        host.Tap(TestGame.ScreenCentre(host, host.Get("BtnCollect")));
+        Assert.Equal(before + 1, RoomHost.Plays(host, "ButtonClick"));
+    }
+
     private static bool RatePromptOpen(HeadlessHost host) => host.Find("Canvas/" + MenuManager.RatePopUpPath) is not null;
 
     [Theory]

@@ -12,6 +12,9 @@ public class RatePromptTests
         var settings = RoomHost.TutorialDone();
         if (url != "") settings.SetString(Rate.RateUrlKey, url);
         var host = new HeadlessHost(settings: settings);
+        // As the first scene does: the run-long sound exists before home is loaded.
+        TestGame.Sound(host.Engine);
+        host.Step();
         GameStart.SceneAlone(host.Engine, SceneNames.Home);
         host.Step();
         var menus = host.Get("Canvas").RequireComponent<MenuManager>();
@@ -64,5 +67,18 @@ public class RatePromptTests
         other.StepSeconds(1.2f);
         Assert.Empty(other.Links.Opened);
         Assert.True(other.Log.Contains("No rating page is set"));
+    }
+
+    /// <summary>Every button of the prompt clicks at the tap, as every other button does: a star's answer comes half a second later.</summary>
+    [Theory]
+    [InlineData(Rate.StarPath + "1")]
+    [InlineData(Rate.StarPath + "5")]
+    [InlineData(PopUpBuilder.ButtonsPath + "/BtnNoThanks")]
+    public void Each_star_and_the_decline_button_click_when_tapped(string button)
+    {
+        var (host, _, _) = Open();
+        int before = RoomHost.Plays(host, "ButtonClick");
+        host.Tap(TestGame.ScreenCentre(host, host.Get("PopUpRate/" + button)));
+        Assert.Equal(before + 1, RoomHost.Plays(host, "ButtonClick"));
     }
 }

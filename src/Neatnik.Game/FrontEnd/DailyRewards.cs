@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Neatnik.Game.Audio;
 using Neatnik.Platform;
 
 namespace Neatnik.Game.FrontEnd;
@@ -95,8 +96,10 @@ public sealed class DailyRewards : Component
         settings.Flush();
     }
 
+    /// <summary>The collect button: it clicks as every button does, then the day's coins count up.</summary>
     public void Collect()
     {
+        SoundManager.Instance?.Play_ButtonClick();
         if (LevelReward > 5) TakeSixthReward();
         else TakeReward();
     }

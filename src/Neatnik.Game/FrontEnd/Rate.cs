@@ -1,4 +1,5 @@
 using System.Collections;
+using Neatnik.Game.Audio;
 using Neatnik.Game.Core;
 using Neatnik.Platform;
 
@@ -39,8 +40,10 @@ public sealed class Rate : Component
         rateURL = rateUrlAndroid;
     }
 
+    /// <summary>A star's tap clicks at once, as every button does; the stars it lights answer for the rating.</summary>
     public void RateClicked(int number)
     {
+        SoundManager.Instance?.Play_ButtonClick();
         if (rateClicked) return;
         Remember();
         rateClicked = true;
@@ -49,6 +52,7 @@ public sealed class Rate : Component
 
     public void NoThanks()
     {
+        SoundManager.Instance?.Play_ButtonClick();
         Remember();
         HideRateMenu(Object);
     }

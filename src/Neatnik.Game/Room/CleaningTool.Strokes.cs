@@ -36,7 +36,11 @@ public sealed partial class CleaningTool : ITapHandler
     {
         if (GameData.bOutOfTime) return false;
         bCleaning = false;
-        if (Tutorial.IsGuiding && !IsTutorialTool) return false;
+        if (Tutorial.IsGuiding && !IsTutorialTool)
+        {
+            Tutorial.Refuse(Object);
+            return false;
+        }
         if (bIskoriscen || bDrag || bFlyingHome || activeToolNo != 0) return false;
         SoundManager.Instance?.Play_ToolClick();
         return true;

@@ -24,6 +24,7 @@ public sealed partial class Item : ITapHandler
                 ChangeSprite();
                 SoundManager.Instance?.Play_ToolClick();
             }
+            else Tutorial.Refuse(Object);
             return;
         }
         if (GameData.bOutOfTime || Meaning.Gesture != ItemGesture.Tap) return;

@@ -37,7 +37,13 @@ public sealed partial class Item
     {
         if (bTaskCompleted || bMovingBack || bFading) return false;
         if (GameData.bOutOfTime || RoomScene.bPause || CleaningTool.activeToolNo >= 1 || GameData.ActiveMenu != "") return false;
-        if (Tutorial.IsGuiding && !IsTutorialDragTarget()) return false;
+        if (Tutorial.IsGuiding && !IsTutorialDragTarget())
+        {
+            // The thing the hand taps, touched with a drag, is heard as in play; its step still waits for the tap.
+            if (IsTutorialTapTarget()) SoundManager.Instance?.Play_ToolClick();
+            else Tutorial.Refuse(Object);
+            return false;
+        }
         SoundManager.Instance?.Play_ToolClick();
         if (Meaning.Gesture != ItemGesture.Drag) return false;
         bCleaning = false;

@@ -49,6 +49,12 @@ public sealed class RoomPause : RoomPart
             StartRoutine(nameof(PauseOnceStill));
             return;
         }
+        if (Tutorial.IsGuiding && !RoomScene.bPause)
+        {
+            // The tutorial's room does not pause; the button says so rather than nothing.
+            if (Engine.Find(ObjectNames.PauseButton) is { } button) Tutorial.Refuse(button);
+            return;
+        }
         if (RoomScene.bPause || !CanStopForAPopUp) return;
         RoomScene.bPause = true;
         if (RoomScene.bMoreOptionsMenu) btnMenuClick();

@@ -32,8 +32,13 @@ public sealed class Tutorial : Component, ILateUpdatable
     public SceneObject? F3End { get; set; }
     public SceneObject? F4Start { get; set; }
 
+    /// <summary>Seconds the hand bounces after a refused try, and how much bigger it grows at the top of its first hop.</summary>
+    public const float BounceLength = 0.5f;
+    public const float BounceGrowth = 0.25f;
+
     private CleaningTool? ct1;
     private Vector3 movedPos;
+    private float bounceTime = BounceLength;
     // Which way the hand faces, as each step wants it; it turns the other way only to stay on the screen.
     private float facing = 1;
     private bool pressing;
@@ -57,6 +62,17 @@ public sealed class Tutorial : Component, ILateUpdatable
             StartRoutine(nameof(TutorialProgress));
         }
         if (btnHints is not null) btnHints.Interactable = false;
+    }
+
+    /// <summary>
+    /// A try the hand does not show now (another thing, another tool, a button before its step) is not silence:
+    /// what was tried wiggles with the soft "uh-uh", as any refused try in the room does, and the hand hops twice
+    /// where it points, so the child looks back at what it shows. The step goes on waiting as it was.
+    /// </summary>
+    public static void Refuse(SceneObject tried)
+    {
+        RefusalShake.Refuse(tried);
+        if (Instance is { } tutorial) tutorial.bounceTime = 0;
     }
 
     /// <summary>Removes the tutorial from the room: it is not needed once it has been done.</summary>
@@ -289,11 +305,16 @@ public sealed class Tutorial : Component, ILateUpdatable
         float x = facing;
         if (tip.X + Reach(x) > screen.Right || tip.X - Reach(-x) < screen.X) x = -x;
         float y = tip.Y - pivot.Y * size.Y - EdgeRoom < screen.Y ? -1 : 1;
-        Pointer.LocalScale = new Vector3(x, y, 1);
+        bounceTime = Math.Min(BounceLength, bounceTime + Engine.Time.DeltaTime);
+        float grow = 1 + BounceGrowth * Hop(bounceTime / BounceLength);
+        Pointer.LocalScale = new Vector3(x * grow, y * grow, 1);
 
         // How far the hand reaches right of its fingertip when facing <paramref name="way"/>.
         float Reach(float way) => (way > 0 ? (1 - pivot.X) * size.X : pivot.X * size.X) + EdgeRoom;
     }
+
+    /// <summary>Two hops over the bounce's time (0 to 1), the second lower, ending at the hand's own size.</summary>
+    private static float Hop(float t) => t >= 1 ? 0 : MathF.Abs(MathF.Sin(t * MathF.Tau)) * (1 - t);
 
     private sealed class State
     {

@@ -52,6 +52,7 @@ internal static class RoomHud
         fit.Keep(hint.Rect!, k => RoomHudPlaces.Grown(RoomHudPlaces.HintButton, k));
         hints.btnHintsLeft = hint.AddComponent<Button>();
         hints.btnHintsLeft.AddClick(hints.ShowHint);
+        hint.AddComponent<TutorialHoldsBack>();
         var badge = Picture(engine, RoomHudPlaces.HintsLeft, hint.Transform, "UI/HintBadge3");
         fit.Keep(badge.Rect!, k => RoomHudPlaces.Grown(RoomHudPlaces.HintsLeft, k));
         hints.imgHintsLeft = badge.RequireComponent<Image>();

@@ -45,6 +45,29 @@ public class FrontEndByKeysTests
         Assert.Equal(startRoom, GameData.SelectedRoom);
     }
 
+    /// <summary>A locked room only wiggles: the ring goes round what can be done now and passes the locked tiles by.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(8)]
+    public void Tab_on_the_map_goes_round_the_open_rooms_and_passes_the_locked_ones_by(int lastLevel)
+    {
+        var settings = RoomHost.TutorialDone();
+        settings.SetInt(GameData.LastLevelKey, lastLevel);
+        var host = HomeHost.Boot(settings, scene: SceneNames.Map);
+        Press(host, KeyCode.Tab);
+        var visited = new HashSet<string>();
+        for (int i = 0; i <= Hand.Pressables.Count; i++)
+        {
+            visited.Add(Hand.Focused!.Name);
+            Press(host, KeyCode.Tab);
+        }
+
+        var rooms = Enumerable.Range(1, RoomCatalogue.Count).Where(r => visited.Contains(ObjectNames.RoomTile(r)));
+        Assert.Equal(Enumerable.Range(1, lastLevel), rooms);
+        Assert.Contains("BtnBack", visited);
+    }
+
     [Fact]
     public void The_pause_pop_up_by_keys_stops_at_its_own_buttons_only_and_resumes_the_room()
     {
