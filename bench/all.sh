@@ -7,6 +7,13 @@
 # by the autoplayer in a window, each game frame followed by a bare SpriteBatch frame drawing the same calls; then
 # a resize storm in room 6; room 6 again, its recorded frames also drawn from vertices kept on the device (the most a
 # renderer that kept its vertices could save); then the headless figures in fresh processes.
+# Each room is played twice, by the same window benchmark: "normal build" is `dotnet build -c Release`, whose code
+# is compiled as it first runs, frame by frame; "compiled ahead" is that benchmark published ReadyToRun for linux-x64
+# (its publish profile compiled-ahead), the game's assemblies and its libraries compiled ahead as in the player's
+# copy, on the same installed runtime, started the same way. Same room, seed, autoplayer and frames (the table says
+# if the frame counts differ); the two runs of a room follow each other, which goes first alternating from room to
+# room. The long frame, pictures, draw calls, frame CPU, longest-CPU-frame and peak RSS rows give both; the resize
+# storm, kept vertices and allocation rows are the normal build's.
 set -euo pipefail
 root="$(cd "$(dirname "$0")/.." && pwd)"
 cd "$root"
@@ -32,6 +39,9 @@ if [[ -f src/Neatnik.Desktop/Properties/PublishProfiles/linux-x64.pubxml ]]; the
     dotnet publish bench/BareWindow -p:PublishProfile=linux-x64 -v q -nologo >> "$out/publish.log" 2>&1 || { cat "$out/publish.log"; exit 1; }
   published=yes
 fi
+load "publish the window benchmark compiled ahead"
+dotnet publish bench/Neatnik.Bench.Window -p:PublishProfile=compiled-ahead -o "$out/ahead" -v q -nologo > "$out/publish-ahead.log" 2>&1 || { cat "$out/publish-ahead.log"; exit 1; }
+ahead="$out/ahead/Neatnik.Bench.Window.dll"
 
 load "first frame, dotnet run build"
 dotnet "$bench" first-frame "$starts" > "$out/first.txt"
@@ -40,10 +50,14 @@ if [[ $published == yes ]]; then
   dotnet "$bench" first-frame "$starts" --published > "$out/first-published.txt"
 fi
 
-for room in 1 6 8; do
-  load "room $room in a window"
-  dotnet "$window" room "$room" > "$out/room$room.txt"
-done
+# play ROOM BUILD: one room in a window, by the normal build or the one compiled ahead.
+play() {
+  if [[ $2 == ahead ]]; then load "room $1 in a window, compiled ahead"; dotnet "$ahead" room "$1" > "$out/room$1-ahead.txt"
+  else load "room $1 in a window, normal build"; dotnet "$window" room "$1" > "$out/room$1.txt"; fi
+}
+play 1 normal; play 1 ahead
+play 6 ahead; play 6 normal
+play 8 normal; play 8 ahead
 load "resize storm"
 dotnet "$window" resize 6 > "$out/storm.txt"
 load "kept vertices, room 6"
@@ -54,12 +68,33 @@ load "done"
 
 # figure FILE NAME: the value the benchmark printed for NAME.
 figure() { awk -v name="$2" '$1 == name { print $2; exit }' "$1"; }
-rooms() { local s=""; for r in ${2:-1 6 8}; do s+="room $r: $(figure "$out/room$r.txt" "$1") · "; done; echo "${s% · }"; }
+# rooms NAME [-ahead]: NAME in rooms 1, 6 and 8, of the normal build or (-ahead) the one compiled ahead.
+rooms() { local s=""; for r in 1 6 8; do s+="room $r: $(figure "$out/room$r${2:-}.txt" "$1") · "; done; echo "${s% · }"; }
 cpu() {
-  local s=""
+  local s="" f
   for r in 6 8; do
-    s+="room $r: game $(figure "$out/room$r.txt" cpu-game-ms) ms, bare $(figure "$out/room$r.txt" cpu-bare-ms) ms, ratio of medians $(figure "$out/room$r.txt" cpu-ratio)x"
-    s+=" (the renderer alone $(figure "$out/room$r.txt" cpu-render-ms) ms, $(figure "$out/room$r.txt" cpu-render-ratio)x) · "
+    f="$out/room$r${1:-}.txt"
+    s+="room $r: game $(figure "$f" cpu-game-ms) ms, bare $(figure "$f" cpu-bare-ms) ms, ratio of medians $(figure "$f" cpu-ratio)x"
+    s+=" (the renderer alone $(figure "$f" cpu-render-ms) ms, $(figure "$f" cpu-render-ratio)x) · "
+  done
+  echo "${s% · }"
+}
+# longest [-ahead]: each room's frame of most frame-thread CPU, with the methods compiled on it.
+longest() {
+  local s=""
+  for r in 1 6 8; do
+    s+="room $r: $(awk '$1 == "long-frame" { sub(/:$/, "", $2); print $4 " ms (frame " $2 ", " $7 " methods compiled in " $10 " ms)"; exit }' "$out/room$r${1:-}.txt") · "
+  done
+  echo "${s% · }"
+}
+# both WHAT...: a figure of the normal build and of the one compiled ahead, WHAT being a function taking the suffix.
+both() { echo "normal build: $("$@") — compiled ahead: $("$@" -ahead)"; }
+# The two builds are compared on the same frames: a room that ended after a different number of frames is named.
+frames() {
+  local s="" a b
+  for r in 1 6 8; do
+    a="$(figure "$out/room$r.txt" frames)"; b="$(figure "$out/room$r-ahead.txt" frames)"
+    if [[ $a == "$b" ]]; then s+="room $r $a · "; else s+="room $r NOT THE SAME: normal build $a, compiled ahead $b · "; fi
   done
   echo "${s% · }"
 }
@@ -90,6 +125,8 @@ builds() {
 echo
 echo "Window figures: min/median/max over the measured frames of one run per room; 'bare' replays the game's own draw calls"
 echo "(sprites, texts, scissors, radial fans, blend state) with a plain SpriteBatch, frame by frame in the same process."
+echo "Each room played by the normal build (compiled as it runs) and by the same benchmark compiled ahead as the player's"
+echo "copy is; frames measured in each: $(frames)."
 echo "Start-up: min/median/max over $starts starts of each, the game and a bare MonoGame window taking turns."
 echo "Headless: min/median/max over 3 fresh processes."
 echo "Load (1, 5, 15 min) at each step: $(paste -sd ';' "$out/load.txt" | sed 's/;/; /g')"
@@ -100,11 +137,13 @@ echo "| start → first drawn frame, vs. a bare MonoGame window | ≤ 1.5x (aim 
 echo "| the same, a player's very first start (nothing kept from an earlier start) | — | published: $(start "$out/first-published.txt" cold); \`dotnet run\` build: $(start "$out/first.txt" cold) |"
 echo "| first room in a fresh process (\`--room 6\`), to its first frame | ≤ 2x the bare window | published: $(start "$out/first-published.txt" "room 6"); \`dotnet run\` build: $(start "$out/first.txt" "room 6") |"
 echo "| room build until its items exist (headless, ms) | — | $(builds) |"
-echo "| frame-thread CPU per frame in rooms 6, 8, vs. bare SpriteBatch | ≤ 1.1x | $(cpu) |"
+echo "| frame-thread CPU per frame in rooms 6, 8, vs. bare SpriteBatch | ≤ 1.1x | $(both cpu) |"
 echo "| room 6 frames drawn from vertices kept on the device, vs. the bare SpriteBatch replay (ms) | — | kept $(figure "$out/kept.txt" cpu-kept-ms), bare $(figure "$out/kept.txt" cpu-bare-ms): at most $(figure "$out/kept.txt" cpu-kept-saving-ms) ms saved, $(figure "$out/kept.txt" cpu-kept-ratio)x |"
-echo "| draw calls (texture switches) per frame in a room | ≤ 10 | $(rooms draw-calls) |"
-echo "| longest frame in play (ms); of it, waiting for or uploading pictures; worst frame of the clear | none over 16.7 ms | $(rooms frame-ms); pictures $(rooms picture-ms); clear: $(rooms clear-worst-ms) |"
+echo "| draw calls (texture switches) per frame in a room | ≤ 10 | $(both rooms draw-calls) |"
+frame_times() { echo "$(rooms frame-ms "${1:-}"); pictures $(rooms picture-ms "${1:-}"); clear: $(rooms clear-worst-ms "${1:-}")"; }
+echo "| longest frame in play (ms); of it, waiting for or uploading pictures; worst frame of the clear | none over 16.7 ms | $(both frame_times) |"
+echo "| the frame of most frame-thread CPU in play (ms), with the methods compiled on it | — | $(both longest) |"
 echo "| window resize storm (40 resizes in 6 s): worst frame / peak RSS | < 33 ms / < 300 MB | frames $(figure "$out/storm.txt" storm-frame-ms) ms / $(figure "$out/storm.txt" peak-rss-mb) MB |"
-echo "| peak RSS in any room (MB) | < 250 MB | $(rooms peak-rss-mb); of it the managed heap at the end $(rooms managed-heap-mb) |"
+echo "| peak RSS in any room (MB) | < 250 MB | $(rooms peak-rss-mb) (compiled ahead: $(rooms peak-rss-mb -ahead)); of it the managed heap at the end $(rooms managed-heap-mb) |"
 echo "| allocation per frame in play (frame thread, bytes); gen0/gen1/gen2 collections per minute of play | < 1 KB; gen2 0 | $(rooms bytes-per-frame); mean $(rooms bytes-per-frame-mean); GCs/min $(rooms gc-per-minute); headless gen2/min $(engine "gen2 collections per minute of play") |"
 echo "| headless simulation (simulated s per wall s) | ≥ 2,000 | $(headless) |"
