@@ -123,24 +123,46 @@ internal static class DesktopProgram
         return folder;
     }
 
-    // Every folder of this test run lives under one, so a run leaves nothing behind however its tests end.
+    private const string RunFolderPrefix = "neatnik-window-tests-";
+
+    // Every folder of this test run lives under one, named by the test process. The test host may be ended without
+    // its exit handlers running, so each run also removes the folders of runs whose process is gone.
     private static readonly Lazy<string> RunFolder = new(() =>
     {
-        var folder = Path.Combine(Path.GetTempPath(), $"neatnik-window-tests-{Environment.ProcessId}");
-        Directory.CreateDirectory(folder);
-        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        foreach (var old in Directory.EnumerateDirectories(Path.GetTempPath(), RunFolderPrefix + "*"))
         {
-            try
-            {
-                Directory.Delete(folder, recursive: true);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Console.Error.WriteLine($"The window tests' folder {folder} could not be removed: {e.Message}");
-            }
-        };
+            if (int.TryParse(Path.GetFileName(old)[RunFolderPrefix.Length..], out int pid) && !IsRunning(pid)) RemoveFolder(old);
+        }
+        var folder = Path.Combine(Path.GetTempPath(), RunFolderPrefix + Environment.ProcessId);
+        Directory.CreateDirectory(folder);
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => RemoveFolder(folder);
         return folder;
     });
+
+    private static bool IsRunning(int pid)
+    {
+        try
+        {
+            using var process = Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
+    }
+
+    private static void RemoveFolder(string folder)
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"The window tests' folder {folder} could not be removed: {e.Message}");
+        }
+    }
 
     /// <summary>A fresh profile in which the first-room tutorial is already done, so the room can be played freely.</summary>
     public static string TutorialDoneProfile()
