@@ -132,14 +132,7 @@ public class InputRoutingTests
     [Fact]
     public void Sliding_off_a_pressed_object_sends_it_an_exit_and_the_release_still_goes_to_it()
     {
-        var host = Fixtures.Host();
-        var journal = new List<string>();
-        var canvas = Fixtures.Canvas(host.Engine);
-        var obj = Fixtures.Panel(host.Engine, canvas.Transform, "Button");
-        obj.Rect!.AnchorAt(new(0.5f, 0.5f), Vector2.Zero, new(100, 100));
-        obj.AddComponent(new Recorder { Journal = journal });
-        host.Step();
-        journal.Clear();
+        var (host, journal) = ButtonInTheMiddle();
 
         host.PointerPress(new(960, 540));
         host.Step();
@@ -191,14 +184,7 @@ public class InputRoutingTests
     [InlineData(0, false)]   // a mouse stays where it is
     public void A_lifted_finger_leaves_what_it_pressed_and_a_mouse_button_does_not(int pointer, bool exits)
     {
-        var host = Fixtures.Host();
-        var journal = new List<string>();
-        var canvas = Fixtures.Canvas(host.Engine);
-        var obj = Fixtures.Panel(host.Engine, canvas.Transform, "Button");
-        obj.Rect!.AnchorAt(new(0.5f, 0.5f), Vector2.Zero, new(100, 100));
-        obj.AddComponent(new Recorder { Journal = journal });
-        host.Step();
-        journal.Clear();
+        var (host, journal) = ButtonInTheMiddle();
 
         host.PointerPress(new(960, 540), pointer);
         host.Step();
@@ -333,5 +319,19 @@ public class InputRoutingTests
         Assert.Equal(y, back.Y, 2);
         Assert.Equal(10f, camera.ViewHeight);
         Assert.Equal(-10f + 100f, camera.ScreenToWorld(new(x, y), 100).Z);
+    }
+
+    /// <summary>A 100 x 100 interface button in the middle of the 1920 x 1080 screen, journalling what reaches it.</summary>
+    private static (HeadlessHost Host, List<string> Journal) ButtonInTheMiddle()
+    {
+        var host = Fixtures.Host();
+        var journal = new List<string>();
+        var canvas = Fixtures.Canvas(host.Engine);
+        var obj = Fixtures.Panel(host.Engine, canvas.Transform, "Button");
+        obj.Rect!.AnchorAt(new(0.5f, 0.5f), Vector2.Zero, new(100, 100));
+        obj.AddComponent(new Recorder { Journal = journal });
+        host.Step();
+        journal.Clear();
+        return (host, journal);
     }
 }
